@@ -1,0 +1,70 @@
+using Engine.Async;
+using Engine.Core;
+using Engine.Logging;
+using Engine.Scene;
+
+namespace Engine.Hosting;
+
+/// <summary>
+/// One frame of the engine, the same in every host:
+/// input sampling; resumption of waiting asynchronous work; Update of every enabled component in creation
+/// order; routines; LateUpdate; the accumulated fixed steps (0.02 s) with FixedUpdate; drawing (window only);
+/// end-of-frame destruction.
+/// </summary>
+public sealed class EngineLoop
+{
+    private double _fixedAccumulator;
+    private bool _shutDown;
+
+    /// <summary>Called in the drawing phase; the window host renders here.</summary>
+    public Action? Draw { get; set; }
+
+    /// <summary>Called after the fixed steps and before drawing (the physics world may sync here).</summary>
+    public event Action? AfterFixedSteps;
+
+    public void RunFrame(float dt)
+    {
+        if (_shutDown) return;
+        Time.BeginFrame(dt);
+        Input.Input.BeginFrame();
+        FrameScheduler.Resume();
+        SceneRegistry.Update();
+        Routines.Step();
+        SceneRegistry.LateUpdate();
+
+        _fixedAccumulator += Time.DeltaTime;
+        // float error must not drop a step: 5 frames of 0.02 s are 5 steps
+        while (_fixedAccumulator >= Time.FixedDeltaTime - 1e-6)
+        {
+            _fixedAccumulator -= Time.FixedDeltaTime;
+            SceneRegistry.FixedUpdate();
+        }
+        if (_fixedAccumulator < 0) _fixedAccumulator = 0;
+        try { AfterFixedSteps?.Invoke(); }
+        catch (Exception e) { Log.Exception(e, "after-fixed-steps handler failed"); }
+
+        if (Draw is not null)
+        {
+            try { Draw(); }
+            catch (Exception e) { Log.Exception(e, "drawing failed"); }
+        }
+        SceneRegistry.EndOfFrame();
+        FrameScheduler.DrainPosted();
+    }
+
+    /// <summary>Reports a focus change as the application pause notification.</summary>
+    public void SetApplicationPause(bool paused)
+    {
+        if (Application.IsPaused == paused) return;
+        Application.IsPaused = paused;
+        SceneRegistry.ApplicationPause(paused);
+    }
+
+    /// <summary>The destroy notification: every object, persistent ones too, is destroyed once.</summary>
+    public void Shutdown()
+    {
+        if (_shutDown) return;
+        _shutDown = true;
+        SceneRegistry.DestroyEverything();
+    }
+}

@@ -1,0 +1,88 @@
+using Engine.Async;
+using Engine.Core;
+using Engine.Input;
+
+namespace Engine.Hosting;
+
+/// <summary>
+/// A host with no window and no GL: each <see cref="Step"/> runs exactly one frame with the given time step
+/// and the scripted input. Creating one resets the engine, so every test starts from a clean engine.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    public const float DefaultStep = 1f / 60f;
+
+    private readonly EngineSynchronizationContext _context = new();
+    private bool _disposed;
+
+    public HeadlessHost(HostOptions? options = null)
+    {
+        Options = options ?? new HostOptions();
+        EngineRuntime.ResetAll();
+        Hosting.HostServices.InstallHeadless(Options);
+        Loop = new EngineLoop();
+        Input.Input.Source = ScriptedInput;
+    }
+
+    public HostOptions Options { get; }
+
+    public EngineLoop Loop { get; }
+
+    public ScriptedInput ScriptedInput { get; } = new();
+
+    /// <summary>Runs one frame with time step <paramref name="dt"/>.</summary>
+    public void Step(float dt = DefaultStep)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(_context);
+        try { Loop.RunFrame(dt); }
+        finally { SynchronizationContext.SetSynchronizationContext(previous); }
+    }
+
+    /// <summary>Runs one frame with this input held.</summary>
+    public void Step(float dt, InputFrame input)
+    {
+        input.CopyTo(ScriptedInput.Held);
+        Step(dt);
+    }
+
+    public void RunFrames(int frames, float dt = DefaultStep)
+    {
+        for (int i = 0; i < frames; i++) Step(dt);
+    }
+
+    /// <summary>Steps frames until the condition holds; false if it did not within <paramref name="maxFrames"/>.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames = 10_000, float dt = DefaultStep)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Step(dt);
+        }
+        return condition();
+    }
+
+    /// <summary>Starts asynchronous work inside the engine's context, as a component would.</summary>
+    public void Start(Func<Task> work, string? what = null)
+    {
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(_context);
+        try { work().Forget(what); }
+        finally { SynchronizationContext.SetSynchronizationContext(previous); }
+        FrameScheduler.DrainPosted();
+    }
+
+    /// <summary>Simulates the window losing or regaining focus.</summary>
+    public void SetFocus(bool focused) => Loop.SetApplicationPause(!focused);
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(_context);
+        try { Loop.Shutdown(); }
+        finally { SynchronizationContext.SetSynchronizationContext(previous); }
+    }
+}

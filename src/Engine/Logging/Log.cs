@@ -1,0 +1,65 @@
+namespace Engine.Logging;
+
+/// <summary>Severity of a log line, lowest first.</summary>
+public enum LogSeverity
+{
+    Info = 0,
+    Warning = 1,
+    Error = 2,
+    Exception = 3,
+}
+
+/// <summary>Receives every line written through <see cref="Log"/>.</summary>
+public interface ILogSink
+{
+    void Write(LogSeverity severity, string message);
+}
+
+/// <summary>
+/// The engine log. Every layer writes here; sinks decide where the lines go (console, rotating file,
+/// a test's memory). A sink that throws is dropped from that line only, never takes the caller down.
+/// </summary>
+public static class Log
+{
+    private static ILogSink[] _sinks = [new ConsoleLogSink()];
+    private static readonly object Gate = new();
+
+    public static void Info(string message) => Write(LogSeverity.Info, message);
+    public static void Warning(string message) => Write(LogSeverity.Warning, message);
+    public static void Error(string message) => Write(LogSeverity.Error, message);
+
+    /// <summary>Logs an exception with its type, message and stack.</summary>
+    public static void Exception(Exception exception, string? context = null)
+    {
+        var text = context is null ? exception.ToString() : context + ": " + exception;
+        Write(LogSeverity.Exception, text);
+    }
+
+    public static void Write(LogSeverity severity, string message)
+    {
+        var sinks = _sinks;
+        foreach (var sink in sinks)
+        {
+            try { sink.Write(severity, message); }
+            catch { /* a broken sink must not break the caller */ }
+        }
+    }
+
+    public static void AddSink(ILogSink sink)
+    {
+        lock (Gate) { _sinks = [.. _sinks, sink]; }
+    }
+
+    public static void RemoveSink(ILogSink sink)
+    {
+        lock (Gate) { _sinks = _sinks.Where(s => !ReferenceEquals(s, sink)).ToArray(); }
+    }
+
+    /// <summary>Replaces every sink (start-up wiring, tests).</summary>
+    public static void SetSinks(params ILogSink[] sinks)
+    {
+        lock (Gate) { _sinks = sinks.ToArray(); }
+    }
+
+    public static IReadOnlyList<ILogSink> Sinks => _sinks;
+}
