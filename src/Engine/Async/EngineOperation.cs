@@ -23,6 +23,13 @@ public class EngineOperation : ICriticalNotifyCompletion
 
     public event Action<EngineOperation>? Completed;
 
+    /// <summary>Runs <paramref name="action"/> when the operation finishes, or at once if it already has.</summary>
+    public void WhenDone(Action<EngineOperation> action)
+    {
+        if (IsDone) action(this);
+        else Completed += action;
+    }
+
     public EngineOperation GetAwaiter() => this;
 
     public bool IsCompleted => IsDone;

@@ -62,15 +62,16 @@ public static class SceneManager
             return op;
         }
         var content = Source.LoadSceneContent(addressOrName);
-        content.Completed += _ =>
+        void Finish()
         {
             if (content.Error is not null || content.Result is null)
-            {
                 op.Fail(content.Error ?? $"scene '{addressOrName}' has no content");
-                return;
-            }
-            op.Succeed(Switch(Path.GetFileNameWithoutExtension(addressOrName), addressOrName, content.Result));
-        };
+            else
+                op.Succeed(Switch(Path.GetFileNameWithoutExtension(addressOrName), addressOrName, content.Result));
+        }
+        // the switch always happens in a resume phase, never inside the caller's own update
+        if (content.IsDone) FrameScheduler.NextFrame(Finish);
+        else content.WhenDone(_ => Finish());
         return op;
     }
 

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Engine.Hosting;
+using Engine.Input;
+using In = Engine.Input.Input;
+
+namespace Engine.Tests.Input;
+
+[Collection("Engine")]
+public sealed class InputTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void Keys_report_held_went_down_and_went_up_per_frame()
+    {
+        var seen = new List<string>();
+        void Sample() => seen.Add($"{In.GetKey(KeyCode.W)}/{In.GetKeyDown(KeyCode.W)}/{In.GetKeyUp(KeyCode.W)}");
+
+        _host.ScriptedInput.At(2, new InputFrame().Hold(KeyCode.W)).At(4, new InputFrame());
+        for (int i = 0; i < 5; i++) { _host.Step(); Sample(); }
+
+        Assert.Equal(new[] { "False/False/False", "True/True/False", "True/False/False", "False/False/True", "False/False/False" }, seen);
+    }
+
+    [Fact]
+    public void The_pointer_is_touch_zero_with_phases()
+    {
+        var phases = new List<TouchPhase>();
+        var frames = new[]
+        {
+            new InputFrame().Pointer(new Vector2(10, 10)),
+            new InputFrame().Pointer(new Vector2(10, 10)),
+            new InputFrame().Pointer(new Vector2(30, 12)),
+            new InputFrame().Pointer(new Vector2(30, 12), down: false),
+            new InputFrame(),
+        };
+        foreach (var f in frames) { _host.Step(1f / 60f, f); phases.Add(In.TouchPhase); }
+
+        Assert.Equal(new[] { TouchPhase.Began, TouchPhase.Stationary, TouchPhase.Moved, TouchPhase.Ended, TouchPhase.None }, phases);
+        Assert.Equal(0, In.TouchCount);
+    }
+}
