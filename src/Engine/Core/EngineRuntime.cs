@@ -26,6 +26,7 @@ public static class EngineRuntime
         SceneRegistry.Reset();
         SceneManager.Reset();
         Input.Input.Reset();
+        Input.Handheld.Reset();
         Action[] extras;
         lock (ExtraResets) extras = ExtraResets.ToArray();
         foreach (var r in extras) r();

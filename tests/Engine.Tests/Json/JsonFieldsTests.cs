@@ -1,0 +1,51 @@
+using System.Text.Json;
+using Engine.Json;
+
+namespace Engine.Tests.Json;
+
+public sealed class JsonFieldsTests
+{
+    private class Base
+    {
+        public int id = 1;
+    }
+
+    private sealed class Record : Base
+    {
+        public long tick = 5;
+        public bool on = true;
+        public string name = "名字";
+        public List<int> list = new() { 9 };
+        public int Hidden { get; set; } = 3; // properties are not fields
+        private int _private = 4;
+        public int Private => _private;
+    }
+
+    [Fact]
+    public void Writes_public_fields_compactly_in_declaration_order_base_first()
+    {
+        Assert.Equal("{\"id\":1,\"tick\":5,\"on\":true,\"name\":\"名字\",\"list\":[9]}", JsonFields.ToJson(new Record()));
+    }
+
+    [Fact]
+    public void Overwrite_fills_named_fields_ignores_unknown_members_and_keeps_the_rest()
+    {
+        var r = new Record();
+        JsonFields.FromJsonOverwrite("{\"tick\":99,\"list\":[1,2],\"gone\":7,\"Hidden\":8}", r);
+        Assert.Equal(99, r.tick);
+        Assert.Equal(new[] { 1, 2 }, r.list);
+        Assert.Equal(1, r.id);
+        Assert.Equal(3, r.Hidden);
+        Assert.Equal(4, r.Private);
+    }
+
+    [Theory]
+    [InlineData("[1,2]")]
+    [InlineData("{\"on\":\"yes\"}")]
+    [InlineData("{\"id\":1.5}")]
+    [InlineData("{\"id\":")]
+    public void Bad_text_or_wrong_kinds_throw_a_json_error(string json)
+    {
+        Assert.ThrowsAny<JsonException>(() => JsonFields.FromJsonOverwrite(json, new Record()));
+    }
+}
