@@ -22,6 +22,7 @@ public interface ILogSink
 public static class Log
 {
     private static ILogSink[] _sinks = [new ConsoleLogSink()];
+    private static FileLogSink? _fileSink;
     private static readonly object Gate = new();
 
     public static void Info(string message) => Write(LogSeverity.Info, message);
@@ -62,4 +63,35 @@ public static class Log
     }
 
     public static IReadOnlyList<ILogSink> Sinks => _sinks;
+
+    /// <summary>
+    /// Adds a rotating log file at "logs/void-siege.log" under <paramref name="dataDirectory"/>, replacing (and
+    /// closing) a file an earlier call set up. Never throws; a folder that cannot be written leaves the sink silent.
+    /// </summary>
+    public static FileLogSink UseFileIn(string dataDirectory)
+    {
+        var sink = FileLogSink.InDataDirectory(dataDirectory);
+        FileLogSink? previous;
+        lock (Gate)
+        {
+            previous = _fileSink;
+            _fileSink = sink;
+            _sinks = [.. _sinks.Where(s => !ReferenceEquals(s, previous)), sink];
+        }
+        previous?.Dispose();
+        return sink;
+    }
+
+    /// <summary>Flushes and closes the file set up by <see cref="UseFileIn"/> (host shutdown).</summary>
+    public static void CloseFile()
+    {
+        FileLogSink? sink;
+        lock (Gate)
+        {
+            sink = _fileSink;
+            _fileSink = null;
+            if (sink is not null) _sinks = _sinks.Where(s => !ReferenceEquals(s, sink)).ToArray();
+        }
+        sink?.Dispose();
+    }
 }

@@ -1,0 +1,218 @@
+using System.Buffers;
+using Engine.Logging;
+
+namespace Engine.Storage;
+
+/// <summary>
+/// Keeps string and integer values by key in memory and writes them to one JSON file when flushed.
+/// <para>
+/// A save writes "&lt;name&gt;.tmp" beside the file, syncs it to the disk, then swaps it in with an atomic replace
+/// that keeps the previous file as "&lt;name&gt;.bak"; the file name points at one complete version at every
+/// moment, so a crash or power cut mid-save leaves the old contents or the new ones. A file that cannot be read or
+/// parsed is set aside as "&lt;name&gt;.corrupt" and the backup is loaded instead (else the store starts empty).
+/// </para>
+/// <para>
+/// Nothing here throws for a file problem: a failed save is logged once, leaves the file on disk as it was, and
+/// is tried again at the next <see cref="Flush"/>. Main thread only.
+/// </para>
+/// <para>
+/// Values keep their kind: <see cref="GetInt"/> of a key holding a string gives the default, and
+/// <see cref="GetString"/> of a key holding an integer gives the default. Strings are stored as UTF-8, so a
+/// malformed UTF-16 string (a lone surrogate) comes back with U+FFFD in its place after a reload.
+/// </para>
+/// </summary>
+public sealed class PreferenceStore
+{
+    public const string DefaultFileName = "prefs.json";
+    public const string TempSuffix = ".tmp";
+    public const string BackupSuffix = ".bak";
+    public const string CorruptSuffix = ".corrupt";
+
+    internal const string CorruptMessage = "Preference file is unreadable or corrupt";
+    internal const string BackupCorruptMessage = "Preference backup is unreadable or corrupt";
+    internal const string MissingMainMessage = "Preference file is missing; loaded its backup";
+    internal const string SaveFailedMessage = "Could not save preferences; the file on disk is unchanged and the save will be retried";
+    internal const string NullKeyMessage = "Preference key is null; the call was ignored";
+
+    private readonly Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);
+    private readonly IStoreFileSystem? _files;
+    private readonly string _directory = "";
+    private readonly string _tempPath = "";
+    private readonly string _backupPath = "";
+    private readonly string _corruptPath = "";
+    private readonly ArrayBufferWriter<byte> _buffer = new();
+    private bool _saveFailureReported;
+
+    /// <summary>A store backed by <paramref name="directory"/>/<paramref name="fileName"/>, loaded at once.</summary>
+    public PreferenceStore(string directory, string fileName = DefaultFileName, IStoreFileSystem? fileSystem = null)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(directory);
+        ArgumentException.ThrowIfNullOrWhiteSpace(fileName);
+        _files = fileSystem ?? PhysicalStoreFileSystem.Instance;
+        _directory = Path.GetFullPath(directory);
+        FilePath = Path.Combine(_directory, fileName);
+        _tempPath = FilePath + TempSuffix;
+        _backupPath = FilePath + BackupSuffix;
+        _corruptPath = FilePath + CorruptSuffix;
+        Load();
+    }
+
+    private PreferenceStore() { }
+
+    /// <summary>A store with no file: flushing keeps everything in memory. The default of headless runs.</summary>
+    public static PreferenceStore InMemory() => new();
+
+    /// <summary>The file this store saves to; null for an in-memory store.</summary>
+    public string? FilePath { get; }
+
+    public bool IsPersistent => _files is not null;
+
+    /// <summary>True while the contents differ from what the file on disk holds.</summary>
+    public bool IsDirty { get; private set; }
+
+    public int Count => _values.Count;
+
+    public string GetString(string key, string defaultValue = "")
+    {
+        if (key is null) return defaultValue;
+        return _values.TryGetValue(key, out var v) && v.IsString ? v.Text! : defaultValue;
+    }
+
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        if (key is null) return defaultValue;
+        return _values.TryGetValue(key, out var v) && !v.IsString ? v.Number : defaultValue;
+    }
+
+    /// <summary>Stores a string (null is stored as the empty string), replacing a value of either kind.</summary>
+    public void SetString(string key, string value) => Set(key, PreferenceValue.OfString(value ?? ""));
+
+    public void SetInt(string key, int value) => Set(key, PreferenceValue.OfInt(value));
+
+    public bool HasKey(string key) => key is not null && _values.ContainsKey(key);
+
+    public void DeleteKey(string key)
+    {
+        if (key is null) { Log.Error(NullKeyMessage); return; }
+        if (_values.Remove(key)) IsDirty = true;
+    }
+
+    public void DeleteAll()
+    {
+        if (_values.Count == 0) return;
+        _values.Clear();
+        IsDirty = true;
+    }
+
+    /// <summary>
+    /// Writes the contents to disk if they changed. True when the file on disk now holds them (always for an
+    /// in-memory store); false when the save failed, in which case the store stays dirty.
+    /// </summary>
+    public bool Flush()
+    {
+        if (!IsDirty) return true;
+        if (_files is null)
+        {
+            IsDirty = false;
+            return true;
+        }
+
+        try
+        {
+            _buffer.Clear();
+            PreferenceFileFormat.Write(_values, _buffer);
+            _files.CreateDirectory(_directory);
+            using (var temp = _files.CreateTemp(_tempPath))
+            {
+                _files.Write(temp, _buffer.WrittenSpan);
+                _files.FlushToDisk(temp);
+            }
+            if (_files.FileExists(FilePath!)) _files.Replace(_tempPath, FilePath!, _backupPath);
+            else _files.Move(_tempPath, FilePath!);
+        }
+        catch (Exception e)
+        {
+            TryDelete(_tempPath);
+            if (!_saveFailureReported)
+            {
+                _saveFailureReported = true;
+                Log.Error(SaveFailedMessage + ": " + FilePath + " (" + e.GetType().Name + ": " + e.Message + ")");
+            }
+            return false;
+        }
+
+        try { _files.FlushDirectory(_directory); }
+        catch { /* the file is already in place; only the rename's durability is weaker */ }
+        IsDirty = false;
+        _saveFailureReported = false;
+        return true;
+    }
+
+    private void Set(string key, PreferenceValue value)
+    {
+        if (key is null) { Log.Error(NullKeyMessage); return; }
+        if (_values.TryGetValue(key, out var old) && old.Equals(value)) return;
+        _values[key] = value;
+        IsDirty = true;
+    }
+
+    private void Load()
+    {
+        var main = TryRead(FilePath!, out string mainProblem);
+        if (main == ReadOutcome.Loaded) return;
+
+        string setAside = "";
+        if (main == ReadOutcome.Bad)
+        {
+            try { _files!.Move(FilePath!, _corruptPath); setAside = "kept as " + _corruptPath; }
+            catch (Exception e) { setAside = "could not be set aside (" + e.Message + ")"; }
+        }
+
+        var backup = TryRead(_backupPath, out string backupProblem);
+
+        if (main == ReadOutcome.Bad)
+        {
+            string usedInstead = backup == ReadOutcome.Loaded ? "loaded the backup" : "starting empty";
+            Log.Error(CorruptMessage + ": " + FilePath + " (" + mainProblem + "); " + setAside + "; " + usedInstead);
+        }
+        else if (backup == ReadOutcome.Loaded)
+        {
+            Log.Warning(MissingMainMessage + ": " + _backupPath);
+        }
+        if (backup == ReadOutcome.Bad)
+            Log.Error(BackupCorruptMessage + ": " + _backupPath + " (" + backupProblem + ")");
+
+        // The main file is gone or set aside: write it back at the next flush rather than leaving only the backup.
+        IsDirty = main == ReadOutcome.Bad || backup != ReadOutcome.Missing;
+    }
+
+    private enum ReadOutcome { Missing, Loaded, Bad }
+
+    private ReadOutcome TryRead(string path, out string problem)
+    {
+        problem = "";
+        byte[] bytes;
+        try
+        {
+            if (!_files!.FileExists(path)) return ReadOutcome.Missing;
+            bytes = _files.ReadAllBytes(path);
+        }
+        catch (Exception e)
+        {
+            problem = "unreadable: " + e.Message;
+            return ReadOutcome.Bad;
+        }
+
+        var values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+        if (!PreferenceFileFormat.TryRead(bytes, values, out problem)) return ReadOutcome.Bad;
+        _values.Clear();
+        foreach (var (key, value) in values) _values[key] = value;
+        return ReadOutcome.Loaded;
+    }
+
+    private void TryDelete(string path)
+    {
+        try { if (_files!.FileExists(path)) _files.Delete(path); }
+        catch { /* a stale temporary file is overwritten by the next save */ }
+    }
+}
