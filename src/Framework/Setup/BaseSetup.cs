@@ -1,0 +1,45 @@
+using Engine.Async;
+using Engine.Core;
+
+namespace QXGame;
+
+/// <summary>
+/// One start-up step. <see cref="Setup"/> logs the start, calls <see cref="_OnSetup"/>, then waits a frame at a
+/// time until the step has set <see cref="_isSetuped"/>, and logs the end with the time taken. A step that finishes
+/// inside <see cref="_OnSetup"/> completes without waiting a frame; one that never sets the flag holds start-up.
+/// </summary>
+public abstract class BaseSetup
+{
+    private const string StartText = "steup start";
+    private const string EndText = "steup end, cost: ";
+
+    /// <summary>Short label of the step in its log lines, such as "[config]".</summary>
+    public readonly string tag;
+
+    /// <summary>The step's duration in whole milliseconds of engine time, set when it finishes.</summary>
+    public long costTick;
+
+    protected bool _isSetuped;
+
+    protected BaseSetup(string tag) => this.tag = tag;
+
+    public bool isSetuped => _isSetuped;
+
+    public async Task Setup()
+    {
+        _Log(StartText);
+        // engine time, not the wall clock, so a headless start-up reports the same cost on every run
+        var start = Time.RealtimeSinceStartup;
+        _OnSetup();
+        while (!_isSetuped) await Wait.NextFrame();
+        costTick = (long)((Time.RealtimeSinceStartup - start) * 1000d);
+        _Log(EndText + costTick + "ms");
+    }
+
+    /// <summary>The step's work: set <see cref="_isSetuped"/> now, or start work that sets it later.</summary>
+    protected virtual void _OnSetup()
+    {
+    }
+
+    protected void _Log(string text) => QXDebug.Log(tag + " " + text);
+}
