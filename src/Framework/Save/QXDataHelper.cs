@@ -17,6 +17,17 @@ public static class QXDataHelper
     private const string ReadFailedHead = "初始化";
     private const string ReadFailedTail = "出错,使用默认数据初始化:";
 
+    private static readonly JsonSerializerOptions CompactOptions = new()
+    {
+        Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    // Members of a stored record that name no field of this version (a newer version wrote them, or an older field
+    // was retired). They are carried through the write-back so that another version finds them again.
+    private static readonly Dictionary<string, List<(string Name, string Json)>> UnknownMembers = new();
+
+    static QXDataHelper() => Engine.Core.EngineRuntime.RegisterReset(UnknownMembers.Clear);
+
     /// <summary>
     /// Copies the members of <paramref name="jsonObj"/> into the fields of <paramref name="record"/>, in field order.
     /// A field without a member is left alone. 64-bit, 32-bit and boolean fields take members of their kind; a list
@@ -60,7 +71,9 @@ public static class QXDataHelper
         {
             using var doc = JsonDocument.Parse(text);
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException();
-            WrapData(JsonFields.PublicFields(typeof(T)), doc.RootElement, record);
+            var fields = JsonFields.PublicFields(typeof(T));
+            WrapData(fields, doc.RootElement, record);
+            KeepUnknownMembers(key, fields, doc.RootElement);
         }
         catch (JsonException)
         {
@@ -73,8 +86,30 @@ public static class QXDataHelper
     public static void SaveRecord(string key, object record)
     {
         var text = JsonFields.ToJson(record);
+        if (UnknownMembers.TryGetValue(key, out var extra) && extra.Count > 0)
+        {
+            var sb = new System.Text.StringBuilder(text, 0, text.Length - 1, text.Length + 64);
+            foreach (var (name, json) in extra)
+            {
+                if (sb.Length > 1) sb.Append(',');
+                sb.Append(JsonSerializer.Serialize(name, CompactOptions)).Append(':').Append(json);
+            }
+            text = sb.Append('}').ToString();
+        }
         QXLocalData.instance.SetStr(key, text);
         QXDebug.Log(SavedMessage + text);
+    }
+
+    private static void KeepUnknownMembers(string key, FieldInfo[] fields, JsonElement stored)
+    {
+        var extra = new List<(string, string)>();
+        foreach (var member in stored.EnumerateObject())
+        {
+            if (Array.Exists(fields, f => f.Name == member.Name)) continue;
+            if (extra.Exists(e => e.Item1 == member.Name)) continue;
+            extra.Add((member.Name, JsonSerializer.Serialize(member.Value, CompactOptions)));
+        }
+        UnknownMembers[key] = extra;
     }
 
     private static List<int>? ReadIntList(JsonElement member)

@@ -56,8 +56,12 @@ public sealed class SaveRecordTests : IDisposable
         Assert.Equal(4, data.rollCount);
         Assert.True(data.isMusicOn);
         Assert.Empty(_context.Messages(LogSeverity.Error));
-        // the write-back holds the record's own fields only
-        Assert.Equal(Defaults.Replace("\"isAudioOn\":true", "\"isAudioOn\":false").Replace("\"rollCount\":0", "\"rollCount\":4"), Preferences.GetString(Key));
+        // the write-back keeps the member another version wrote, after the record's own fields
+        var expected = Defaults.Replace("\"isAudioOn\":true", "\"isAudioOn\":false").Replace("\"rollCount\":0", "\"rollCount\":4");
+        Assert.Equal(expected.TrimEnd('}') + ",\"retiredField\":[1,{\"a\":2}]}", Preferences.GetString(Key));
+        data.isMusicOn = false;
+        CommonSaveData.SaveToDisk();
+        Assert.EndsWith(",\"retiredField\":[1,{\"a\":2}]}", Preferences.GetString(Key));
     }
 
     public static TheoryData<string, bool, int, long, string> Damaged => new()
