@@ -1,0 +1,52 @@
+using Engine.Rendering;
+using Engine.Scene;
+
+namespace Engine.Assets;
+
+/// <summary>
+/// A scene file: its root nodes in order and its settings, kept as data for the renderer. Loading it through
+/// <see cref="SceneManager.LoadSceneAsync"/> creates the roots into the new scene; roots marked "persist" are kept
+/// across later scene loads (loading the scene again makes another copy of them).
+/// </summary>
+public sealed class SceneAsset : ISceneContent, IHasPrefabReferences
+{
+    private readonly IReadOnlyList<PrefabNode> _references;
+
+    internal SceneAsset(string address, IReadOnlyList<PrefabNode> roots, IReadOnlyList<PrefabNode> references, Color? ambientLight, Color? clearColor)
+    {
+        Address = address;
+        Roots = roots;
+        _references = references;
+        AmbientLight = ambientLight;
+        ClearColor = clearColor;
+    }
+
+    public string Address { get; }
+
+    public string Name => Path.GetFileNameWithoutExtension(Address);
+
+    public IReadOnlyList<PrefabNode> Roots { get; }
+
+    /// <summary>The ambient light colour, or null when the file gives none.</summary>
+    public Color? AmbientLight { get; }
+
+    /// <summary>The colour cameras clear to, or null when the file gives none.</summary>
+    public Color? ClearColor { get; }
+
+    IReadOnlyList<PrefabNode> IHasPrefabReferences.References => _references;
+
+    /// <summary>Creates every root into <paramref name="scene"/> (the active scene), then wakes them in file order.</summary>
+    public void Instantiate(Engine.Scene.Scene scene)
+    {
+        // every object of the scene exists before the first Awake, so a level component can find the others
+        var built = new SceneObject[Roots.Count];
+        for (int i = 0; i < Roots.Count; i++)
+        {
+            built[i] = PrefabBuilder.BuildInactive(Roots[i], parent: null, Address);
+            if (Roots[i].Persist) built[i].DontDestroyOnLoad();
+        }
+        for (int i = 0; i < built.Length; i++) PrefabBuilder.Activate(built[i], Roots[i]);
+    }
+
+    public override string ToString() => Address;
+}
