@@ -1,0 +1,133 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics;
+using AVec2 = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// The flat physics world over Aether: no gravity, stepped only by hand. A frame of the game runs
+/// <see cref="SyncTransforms"/> (transforms moved by code go into Aether), then <see cref="Simulate"/> (Aether
+/// steps and the bodies' new poses go back into their transforms), then any number of queries.
+/// Components join and leave as they are enabled and disabled; a change that arrives while Aether is stepping
+/// is held and applied right after the step.
+/// </summary>
+public sealed class PhysicsWorld2D
+{
+    private readonly World _aether;
+    private readonly List<FlatBody> _bodies = new();
+    private readonly List<Collider2D> _shapes = new();
+    private readonly List<IWorldMember> _deferred = new();
+    private readonly PlaneQueries _queries;
+
+    public PhysicsWorld2D()
+    {
+        _aether = new World(AVec2.Zero);
+        LayerMatrix = new LayerMatrix();
+        LayerMatrix.Changed += RefilterAll;
+        _queries = new PlaneQueries(_aether);
+    }
+
+    /// <summary>Which layers collide; edits apply to every shape at once.</summary>
+    public LayerMatrix LayerMatrix { get; }
+
+    internal World Aether => _aether;
+
+    internal bool IsLocked => _aether.IsLocked;
+
+    /// <summary>Pushes the pose of every enabled body and shape whose transform changed since the last exchange.</summary>
+    public void SyncTransforms()
+    {
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].PushPose();
+        for (int i = 0; i < _shapes.Count; i++) _shapes[i].SyncPose();
+    }
+
+    /// <summary>Steps by <paramref name="dt"/> seconds (nothing when not positive), then writes the moving bodies' poses back.</summary>
+    public void Simulate(float dt)
+    {
+        if (dt > 0f) _aether.Step(dt);
+        FlushDeferred();
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].PullPose();
+    }
+
+    /// <summary>
+    /// Shapes on the layers of <paramref name="layerMask"/> overlapping the circle, written to <paramref name="results"/>;
+    /// returns how many (at most the buffer's length; further shapes are left out). Triggers are included.
+    /// </summary>
+    public int OverlapCircle(Vector2 center, float radius, int layerMask, PhysicsHit2D[] results) =>
+        _queries.OverlapCircle(center, radius, layerMask, results);
+
+    /// <summary>Like <see cref="OverlapCircle"/> for a box of <paramref name="size"/> turned by <paramref name="angleDegrees"/> (counter-clockwise).</summary>
+    public int OverlapBox(Vector2 center, Vector2 size, float angleDegrees, int layerMask, PhysicsHit2D[] results) =>
+        _queries.OverlapBox(center, size, angleDegrees, layerMask, results);
+
+    /// <summary>
+    /// Every shape on the masked layers that the segment crosses, nearest first, written to <paramref name="results"/>;
+    /// returns how many (the nearest ones when the buffer is short). A shape holding the start point counts, at fraction 0.
+    /// </summary>
+    public int Raycast(Vector2 start, Vector2 end, int layerMask, RaycastHit2D[] results) =>
+        _queries.Raycast(start, end, layerMask, results);
+
+    internal void Register(FlatBody body)
+    {
+        if (body.WorldIndex >= 0) return;
+        body.WorldIndex = _bodies.Count;
+        _bodies.Add(body);
+    }
+
+    internal void Unregister(FlatBody body)
+    {
+        int i = body.WorldIndex;
+        if (i < 0) return;
+        int last = _bodies.Count - 1;
+        _bodies[i] = _bodies[last];
+        _bodies[i].WorldIndex = i;
+        _bodies.RemoveAt(last);
+        body.WorldIndex = -1;
+    }
+
+    internal void Register(Collider2D shape)
+    {
+        if (shape.WorldIndex >= 0) return;
+        shape.WorldIndex = _shapes.Count;
+        _shapes.Add(shape);
+    }
+
+    internal void Unregister(Collider2D shape)
+    {
+        int i = shape.WorldIndex;
+        if (i < 0) return;
+        int last = _shapes.Count - 1;
+        _shapes[i] = _shapes[last];
+        _shapes[i].WorldIndex = i;
+        _shapes.RemoveAt(last);
+        shape.WorldIndex = -1;
+    }
+
+    internal void Defer(IWorldMember member)
+    {
+        if (member.ReconcileQueued) return;
+        member.ReconcileQueued = true;
+        _deferred.Add(member);
+    }
+
+    private void FlushDeferred()
+    {
+        // a reconcile may queue more (a destroyed body re-homes its shapes); those run in the same pass
+        for (int i = 0; i < _deferred.Count; i++)
+        {
+            var member = _deferred[i];
+            member.ReconcileQueued = false;
+            member.Reconcile();
+        }
+        _deferred.Clear();
+    }
+
+    private void RefilterAll()
+    {
+        for (int i = 0; i < _shapes.Count; i++)
+        {
+            if (IsLocked) Defer(_shapes[i]);
+            else _shapes[i].ApplyFilter();
+        }
+    }
+}
