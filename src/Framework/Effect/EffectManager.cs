@@ -1,0 +1,168 @@
+using System.Numerics;
+using Engine.Assets;
+using Engine.Async;
+using Engine.Core;
+using Engine.Logging;
+using Engine.Scene;
+using ExportConfig;
+
+namespace QXGame;
+
+/// <summary>
+/// Plays the effects of <see cref="EffectConfig"/> by id: each play makes a fresh copy of the preloaded model and the
+/// manager destroys it once its lifetime has run out (no pooling). Lifetimes run on the manager's own clock, the sum
+/// of the engine's scaled frame steps, so pausing the game session does not hold effects back. A scene load drops
+/// every tracked copy (they go with their scene) and makes a new default parent.
+/// Its errors go straight to the engine log, so they show whatever the framework log level is.
+/// Lifecycle: <see cref="Init"/> once at start-up, then <see cref="Preload"/>, then plays.
+/// </summary>
+public sealed class EffectManager
+{
+    /// <summary>Unscaled engine seconds after which <see cref="Preload"/> stops waiting for preloads that never end.</summary>
+    public const float PRELOAD_TIMEOUT = 60f;
+
+    private const string RootName = "EffectManager";
+    private const string EmptyPathError = "待加载特效为空路径,特效id:";
+    private const string NotLoadedHead = "特效id:";
+    private const string NotLoadedTail = " 尚未加载";
+    private const string InvalidIdError = "无效的特效id：";
+    private const string PreloadTimeoutError = "特效预加载超时,特效id:";
+
+    private static EffectManager? _instance;
+
+    private List<int> _preloadingEffects = new();
+    private List<int> _preloadedEffects = new();
+    private float _passTime;
+    private SceneObject? _rootObj;
+    private List<EffectPlayingData> _playingEffects = new();
+
+    private EffectManager() => ModelPreload = path => QXRes.instance.PreloadAsset<Prefab>(path);
+
+    public static EffectManager instance => _instance ??= new EffectManager();
+
+    /// <summary>How a model is preloaded; tests put in loads that never end.</summary>
+    internal Func<string, Task<bool>> ModelPreload { get; set; }
+
+    public void Init()
+    {
+        _passTime = 0f;
+        _preloadingEffects = new();
+        _preloadedEffects = new();
+        _playingEffects = new();
+        _rootObj = new SceneObject(RootName);
+        SceneManager.SceneLoaded += _OnSceneLoaded;
+        MonoHelper.instance.AddAction(EActionType.UPDATE, _LogicUpdate);
+    }
+
+    /// <summary>
+    /// Starts the preload of every listed effect (every table row when <paramref name="specifyIds"/> is null) that is
+    /// neither preloaded nor preloading, and completes when no effect preload is running any more; at once, without
+    /// waiting a frame, when none is. A preload still running after <see cref="PRELOAD_TIMEOUT"/> is reported and no
+    /// longer waited for; its id stays unplayable until it ends.
+    /// </summary>
+    public async Task Preload(IReadOnlyList<int>? specifyIds = null)
+    {
+        if (specifyIds is null)
+        {
+            foreach (var row in EffectConfig.Data.dataList)
+                if (!_IsKnown(row.id)) _PreloadEffect(row).Forget();
+        }
+        else
+        {
+            foreach (var id in specifyIds)
+            {
+                if (_IsKnown(id)) continue;
+                if (!EffectConfig.Data.dataMap.TryGetValue(id, out var row))
+                {
+                    Log.Error(InvalidIdError + id);
+                    continue;
+                }
+                _PreloadEffect(row).Forget();
+            }
+        }
+
+        double startedAt = Time.RealtimeSinceStartup;
+        while (_preloadingEffects.Count > 0)
+        {
+            if (Time.RealtimeSinceStartup - startedAt >= PRELOAD_TIMEOUT)
+            {
+                Log.Error(PreloadTimeoutError + string.Join(",", _preloadingEffects));
+                return;
+            }
+            await Wait.NextFrame();
+        }
+    }
+
+    /// <summary>
+    /// A new copy of the effect at a world pose, under <paramref name="parent"/> or the manager's root, destroyed by
+    /// the manager when its lifetime is over. Holders of the copy must test <see cref="SceneObject.IsDestroying"/>
+    /// before each use. Null when the id is not preloaded, has no row, or its model is missing.
+    /// </summary>
+    public SceneObject? PlayEffectById(int effectId, Vector3 pos, Quaternion rot, Transform? parent = null)
+    {
+        if (!_preloadedEffects.Contains(effectId))
+        {
+            Log.Error(NotLoadedHead + effectId + NotLoadedTail);
+            return null;
+        }
+        if (!EffectConfig.Data.dataMap.TryGetValue(effectId, out var row))
+        {
+            Log.Error(InvalidIdError + effectId);
+            return null;
+        }
+        // the preload marks an id playable even when its load failed; the loader has logged the missing model then
+        var copy = QXRes.instance.InstObj(row.model_path!, parent ?? _rootObj?.Transform);
+        if (copy is null) return null;
+        copy.Transform.SetPositionAndRotation(pos, rot);
+        _playingEffects.Add(new EffectPlayingData { rootObj = copy, destroyTime = _passTime + row.exist_time });
+        return copy;
+    }
+
+    private bool _IsKnown(int id) => _preloadedEffects.Contains(id) || _preloadingEffects.Contains(id);
+
+    private async Task _PreloadEffect(EffectConfig.ClassDefine row)
+    {
+        if (string.IsNullOrEmpty(row.model_path))
+        {
+            Log.Error(EmptyPathError + row.id);
+            return;
+        }
+        // marked before the first wait, so an id named twice in one Preload starts one load
+        _preloadingEffects.Add(row.id);
+        try
+        {
+            await ModelPreload(row.model_path);
+        }
+        finally
+        {
+            _preloadedEffects.Add(row.id);
+            _preloadingEffects.Remove(row.id);
+        }
+    }
+
+    private void _LogicUpdate()
+    {
+        _passTime += Time.DeltaTime;
+        for (int i = 0; i < _playingEffects.Count;)
+        {
+            var playing = _playingEffects[i];
+            if (playing.destroyTime < _passTime)
+            {
+                playing.Destroy();
+                _playingEffects.RemoveAt(i);
+            }
+            else
+            {
+                i++;
+            }
+        }
+    }
+
+    private void _OnSceneLoaded(Scene scene)
+    {
+        // the copies went with the scene that held them, or go with the old root below
+        _playingEffects = new();
+        if (_rootObj is { IsDestroyed: false, IsDestroying: false }) SceneObject.Destroy(_rootObj);
+        _rootObj = new SceneObject(RootName);
+    }
+}

@@ -1,0 +1,87 @@
+using Engine.Hosting;
+using Framework.Tests.Support;
+
+namespace Framework.Tests.Res;
+
+/// <summary>
+/// A content root of the test's own in a temporary folder, with a framework context whose host reads from it.
+/// Files are written by address ("Assets/fx/spark.prefab"); the folder goes with <see cref="Dispose"/>.
+/// </summary>
+public sealed class TempContent : IDisposable
+{
+    public TempContent()
+    {
+        Root = Path.Combine(Path.GetTempPath(), "qx-content-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Root);
+        Context = new FrameworkTestContext(new HostOptions { ContentRoot = Root });
+    }
+
+    public string Root { get; }
+
+    public FrameworkTestContext Context { get; }
+
+    public TempContent File(string address, string text)
+    {
+        var full = Path.Combine(Root, address);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        System.IO.File.WriteAllText(full, text);
+        return this;
+    }
+
+    public TempContent Bytes(string address, byte[] bytes)
+    {
+        var full = Path.Combine(Root, address);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        System.IO.File.WriteAllBytes(full, bytes);
+        return this;
+    }
+
+    /// <summary>A prefab file with one root node of that name and optional children given as JSON nodes.</summary>
+    public TempContent Prefab(string address, string name, params string[] children) =>
+        File(address, "{ \"name\": \"" + name + "\", \"children\": [" + string.Join(",", children) + "] }");
+
+    /// <summary>Starts asynchronous work inside the engine's context and hands back its task.</summary>
+    public Task<T> Start<T>(Func<Task<T>> work)
+    {
+        Task<T>? task = null;
+        Context.Host.Start(() => task = work());
+        return task!;
+    }
+
+    public Task Start(Func<Task> work)
+    {
+        Task? task = null;
+        Context.Host.Start(() => task = work());
+        return task!;
+    }
+
+    /// <summary>
+    /// Writes a configuration table at its address and has the table read it through the asset store, replacing the
+    /// rows it held (the store's cached copy of an earlier file is dropped first).
+    /// </summary>
+    public void LoadTable(string configPath, string json, Func<Task> init)
+    {
+        File(configPath, json);
+        Engine.Assets.AssetStore.Release(configPath);
+        var load = Start(init);
+        Assert.True(Context.Host.RunUntil(() => load.IsCompleted, maxFrames: 10));
+        Assert.True(load.IsCompletedSuccessfully, load.Exception?.ToString());
+    }
+
+    /// <summary>The result of a task that must have completed by now.</summary>
+    public static T Done<T>(Task<T> task)
+    {
+        Assert.True(task.IsCompletedSuccessfully, task.Exception?.ToString() ?? "the task has not completed");
+        return task.Result;
+    }
+
+    public void Dispose()
+    {
+        try { Context.Dispose(); }
+        finally
+        {
+            try { Directory.Delete(Root, recursive: true); }
+            catch (IOException) { /* a leftover temp folder is harmless */ }
+        }
+    }
+}
