@@ -11,6 +11,8 @@ public static class EngineComponentReaders
 {
     public static void RegisterAll()
     {
-        // each subsystem's Register() call goes here, e.g. AnimationPrefabReaders.Register();
+        Physics.PhysicsPrefabReaders.Register();
+        Animation.AnimationPrefabReaders.Register();
+        Audio.AudioPrefabReaders.Register();
     }
 }

@@ -1,0 +1,47 @@
+using Engine.Audio;
+using Engine.Hosting;
+using Engine.Logging;
+
+namespace Engine.Tests.Audio;
+
+/// <summary>
+/// The real backend on a machine without a sound card (the build machines): it must fall back to silence with
+/// one warning and never reach raylib's alias call, which crashes on the empty sounds raylib loads without a device.
+/// </summary>
+[Collection("Engine")]
+public sealed class RaylibAudioBackendTests
+{
+    [Fact]
+    public void Without_a_device_every_call_is_silent_after_one_warning()
+    {
+        using var host = new HeadlessHost();
+        var log = new MemoryLogSink();
+        Log.AddSink(log);
+        try
+        {
+            var backend = new RaylibAudioBackend();
+            if (backend.IsDeviceReady)
+            {
+                backend.Dispose();
+                return; // a machine with sound: the silent path is not what runs here
+            }
+            AudioSystem.Install(backend);
+            var source = new Engine.Scene.SceneObject("Speaker").AddComponent<AudioSource>();
+            source.Clip = AudioSourceTests.Clip("music", 1f);
+            source.Loop = true;
+
+            source.Play();
+            for (int i = 0; i < RaylibAudioBackend.MaxVoicesPerClip + 4; i++) source.PlayOneShot(AudioSourceTests.Clip("hit", 1f));
+            host.RunFrames(3);
+            source.Volume = 0.5f;
+            source.Stop();
+            backend.Release(source.Clip);
+            AudioSystem.Shutdown();
+
+            Assert.Single(log.Messages(LogSeverity.Warning));
+            Assert.DoesNotContain(log.Lines, l => l.Severity >= LogSeverity.Error);
+            Assert.False(backend.IsDeviceReady);
+        }
+        finally { Log.RemoveSink(log); }
+    }
+}
