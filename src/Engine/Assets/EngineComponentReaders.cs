@@ -11,6 +11,7 @@ public static class EngineComponentReaders
 {
     public static void RegisterAll()
     {
+        Rendering.RenderingPrefabReaders.Register();
         Physics.PhysicsPrefabReaders.Register();
         Animation.AnimationPrefabReaders.Register();
         Audio.AudioPrefabReaders.Register();

@@ -1,4 +1,6 @@
 using Engine.Core;
+using Engine.Logging;
+using Engine.Storage;
 
 namespace Engine.Hosting;
 
@@ -15,6 +17,26 @@ public static class HostServices
         Application.ContentRoot = options.ContentRoot is not null ? Path.GetFullPath(options.ContentRoot) : ContentLocator.Find(AppContext.BaseDirectory);
         EngineRandom.SeedShared(options.Seed);
         Application.TargetFrameRate = options.TargetFrameRate;
+        Rendering.Screen.SetSize(options.Width, options.Height);
+        Assets.AssetStore.Install();
+    }
+
+    /// <summary>
+    /// Puts the log file and the preference file in <see cref="Application.DataPath"/> (in that order, so that a
+    /// problem with the preference file reaches the log file). The window host always does; a headless run only
+    /// when asked to (tests keep to memory).
+    /// </summary>
+    public static void UseDataDirectory()
+    {
+        Log.UseFileIn(Application.DataPath);
+        Preferences.Current = Preferences.OpenAt(Application.DataPath);
+    }
+
+    /// <summary>Writes what is still unsaved and closes the log file (the end of the program).</summary>
+    public static void ReleaseDataDirectory()
+    {
+        Preferences.Flush();
+        Log.CloseFile();
     }
 
     internal static void InstallHeadless(HostOptions options)

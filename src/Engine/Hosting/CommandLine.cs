@@ -1,0 +1,130 @@
+using System.Globalization;
+
+namespace Engine.Hosting;
+
+/// <summary>What the command line asked for: host options, the headless flag, help, or an error.</summary>
+public sealed class CommandLineRequest
+{
+    public HostOptions Options { get; } = new();
+
+    public bool Headless { get; internal set; }
+
+    public bool Help { get; internal set; }
+
+    /// <summary>Why the command line was refused, or null.</summary>
+    public string? Error { get; internal set; }
+
+    public bool IsValid => Error is null;
+}
+
+/// <summary>
+/// Parses the executable's options. Values follow their option (<c>--frames 120</c>) or an equals sign
+/// (<c>--frames=120</c>). A headless run without <c>--frames</c> runs <see cref="DefaultHeadlessFrames"/> frames.
+/// </summary>
+public static class CommandLine
+{
+    public const int DefaultHeadlessFrames = 600;
+
+    /// <summary>Exit status for a bad command line.</summary>
+    public const int UsageExitCode = 2;
+
+    public const string Usage = """
+        usage: VoidSiege [options]
+          --frames N          quit after N frames (N >= 1)
+          --screenshot PATH   save the last frame as a PNG at PATH (folders are created)
+          --data-dir DIR      keep saves and logs in DIR instead of the per-user folder
+          --headless          run without a window at 60 frames per second of game time
+                              (600 frames unless --frames is given)
+          --seed N            seed the random generator, so a run can be reproduced
+          --help              print this help
+        """;
+
+    public static CommandLineRequest Parse(IReadOnlyList<string> args)
+    {
+        var r = new CommandLineRequest();
+        bool framesGiven = false;
+        for (int i = 0; i < args.Count && r.Error is null; i++)
+        {
+            string arg = args[i];
+            string name = arg;
+            string? inline = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                inline = arg[(eq + 1)..];
+            }
+
+            switch (name)
+            {
+                case "--help" or "-h":
+                    NoValue();
+                    r.Help = true;
+                    break;
+                case "--headless":
+                    NoValue();
+                    r.Headless = true;
+                    break;
+                case "--frames":
+                    if (Value() is { } f)
+                    {
+                        if (int.TryParse(f, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= 1)
+                        {
+                            r.Options.Frames = n;
+                            framesGiven = true;
+                        }
+                        else r.Error = $"--frames needs a whole number of at least 1, not '{f}'";
+                    }
+                    break;
+                case "--seed":
+                    if (Value() is { } s)
+                    {
+                        if (int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed)) r.Options.Seed = seed;
+                        else r.Error = $"--seed needs a whole number, not '{s}'";
+                    }
+                    break;
+                case "--screenshot":
+                    if (Value() is { } p) r.Options.ScreenshotPath = p;
+                    break;
+                case "--data-dir":
+                    if (Value() is { } d) r.Options.DataDirectory = d;
+                    break;
+                default:
+                    r.Error = $"unknown option '{arg}'";
+                    break;
+            }
+
+            void NoValue()
+            {
+                if (inline is not null) r.Error = $"{name} takes no value";
+            }
+
+            string? Value()
+            {
+                string? v = inline;
+                if (v is null)
+                {
+                    if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    {
+                        r.Error = $"{name} needs a value";
+                        return null;
+                    }
+                    v = args[++i];
+                }
+                if (string.IsNullOrWhiteSpace(v))
+                {
+                    r.Error = $"{name} needs a value";
+                    return null;
+                }
+                return v;
+            }
+        }
+
+        if (r.Error is null && r.Headless)
+        {
+            if (r.Options.ScreenshotPath is not null) r.Error = "--screenshot needs a window; it cannot be used with --headless";
+            else if (!framesGiven) r.Options.Frames = DefaultHeadlessFrames;
+        }
+        return r;
+    }
+}

@@ -1,0 +1,208 @@
+using Engine.Async;
+using Engine.Core;
+using Engine.Input;
+using Engine.Logging;
+using Engine.Rendering;
+using Engine.Rendering.Gpu;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Engine.Hosting;
+
+/// <summary>
+/// The desktop host: a raylib window (resizable, MSAA 4x, vsync), input from the window's devices, and each frame
+/// <see cref="EngineLoop.RunFrame"/> with the frame's measured time, drawing every camera and then the
+/// <see cref="Overlay"/>. Focus changes become the application pause; closing the window shuts the engine down,
+/// unloads every GPU resource, closes audio and then the window. Esc does not close it.
+/// </summary>
+public sealed class WindowHost : IDisposable
+{
+    private readonly EngineSynchronizationContext _context = new();
+    private SynchronizationContext? _previousContext;
+    private RaylibRenderer? _renderer;
+    private bool _focused = true;
+    private bool _open;
+    private bool _disposed;
+
+    public WindowHost(HostOptions? options = null) => Options = options ?? new HostOptions();
+
+    /// <summary>Drawn after every camera, each frame (the UI toolkit draws here).</summary>
+    public static event Action? Overlay;
+
+    /// <summary>Raised once the window and its GL context exist (devices that need the window start here).</summary>
+    public static event Action? Opened;
+
+    /// <summary>Raised after the engine shut down and before the GPU resources, audio and window go.</summary>
+    public static event Action? Closing;
+
+    public HostOptions Options { get; }
+
+    public EngineLoop Loop { get; } = new();
+
+    public bool IsOpen => _open;
+
+    /// <summary>Frames run since the window opened.</summary>
+    public int FrameCount { get; private set; }
+
+    /// <summary>
+    /// Resets the engine for this host and opens the window. Without a display it prints
+    /// <see cref="DisplayCheck.NoDisplayMessage"/> to standard error and returns false, never reaching InitWindow.
+    /// </summary>
+    public bool Open()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (_open) return true;
+        if (!DisplayCheck.HasDisplay())
+        {
+            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            return false;
+        }
+
+        _previousContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(_context);
+        EngineRuntime.ResetAll();
+        HostServices.InstallCommon(Options);
+        HostServices.UseDataDirectory();
+        Assets.AssetStore.ThreadedReads = true;
+
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        if (Options.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        SetConfigFlags(flags);
+        InitWindow(Math.Max(1, Options.Width), Math.Max(1, Options.Height), Options.Title);
+        if (!IsWindowReady())
+        {
+            Log.Error("the window could not be opened");
+            SynchronizationContext.SetSynchronizationContext(_previousContext);
+            return false;
+        }
+        _open = true;
+        SetExitKey(KeyboardKey.Null);
+        SetWindowMinSize(320, 180);
+        ApplyFrameRate(Application.TargetFrameRate);
+        Application.TargetFrameRateChanged += ApplyFrameRate;
+
+        Audio.AudioSystem.Install(new Audio.RaylibAudioBackend());
+        _renderer = new RaylibRenderer();
+        RenderBackend.Current = _renderer;
+        Input.Input.Source = new RaylibInputSource();
+        Loop.Draw = DrawFrame;
+        Screen.SetSize(GetScreenWidth(), GetScreenHeight());
+        Raise(Opened, "window-opened handler");
+        return true;
+    }
+
+    /// <summary>Runs one frame; false once the window was asked to close or the game quit (the frame is then not run).</summary>
+    public bool Step() => Step(null);
+
+    /// <summary>
+    /// The whole program in a window: opens it, runs frames until it closes, the game quits or
+    /// <see cref="HostOptions.Frames"/> have run, saves <see cref="HostOptions.ScreenshotPath"/>, closes. Returns the
+    /// exit status: 0, or 1 without a display or when the screenshot could not be saved.
+    /// </summary>
+    public int Run()
+    {
+        if (!Open()) return 1;
+        int status = 0;
+        try
+        {
+            string? shot = Options.ScreenshotPath;
+            while (true)
+            {
+                bool last = Options.Frames > 0 && FrameCount + 1 >= Options.Frames;
+                string? captureTo = last ? shot : null;
+                if (!Step(captureTo, out bool captured))
+                {
+                    // closed from outside or quit by the game: draw the scene once more so there is a last frame to keep
+                    if (shot is not null && !CaptureStill(shot)) status = 1;
+                    break;
+                }
+                if (last)
+                {
+                    if (shot is not null && !captured) status = 1;
+                    break;
+                }
+            }
+        }
+        finally { Dispose(); }
+        return status;
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        if (!_open) return;
+        try { Loop.Shutdown(); }
+        catch (Exception e) { Log.Exception(e, "engine shutdown failed"); }
+        Raise(Closing, "window-closing handler");
+        Application.TargetFrameRateChanged -= ApplyFrameRate;
+        Loop.Draw = null;
+        RenderBackend.Current = null;
+        Input.Input.Source = null;
+        _renderer?.Dispose();
+        _renderer = null;
+        Audio.AudioSystem.Shutdown();
+        CloseWindow();
+        _open = false;
+        HostServices.ReleaseDataDirectory();
+        SynchronizationContext.SetSynchronizationContext(_previousContext);
+    }
+
+    private bool Step(string? screenshot) => Step(screenshot, out _);
+
+    private bool Step(string? screenshot, out bool captured)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        captured = false;
+        if (!_open || Application.QuitRequested || WindowShouldClose()) return false;
+
+        bool focused = IsWindowFocused();
+        if (focused != _focused)
+        {
+            _focused = focused;
+            Loop.SetApplicationPause(!focused);
+        }
+        Screen.SetSize(GetScreenWidth(), GetScreenHeight());
+
+        BeginDrawing();
+        Loop.RunFrame(GetFrameTime());
+        if (screenshot is not null) captured = Screenshot.Save(screenshot);
+        EndDrawing();
+        FrameCount++;
+        return true;
+    }
+
+    /// <summary>Draws the scene as it stands, without running a frame, and saves it.</summary>
+    private bool CaptureStill(string path)
+    {
+        BeginDrawing();
+        DrawFrame();
+        bool ok = Screenshot.Save(path);
+        EndDrawing();
+        return ok;
+    }
+
+    private void DrawFrame()
+    {
+        _renderer?.RenderFrame();
+        Raise(Overlay, "overlay handler");
+    }
+
+    private static void ApplyFrameRate(int target)
+    {
+        // the display's default: vsync paces the frames; the cap keeps a display that ignores vsync (Xvfb) from spinning
+        int fps = target > 0 ? target : GetMonitorRefreshRate(GetCurrentMonitor());
+        SetTargetFPS(fps > 0 ? fps : 60);
+    }
+
+    private static void Raise(Action? handlers, string what)
+    {
+        if (handlers is null) return;
+        foreach (var h in handlers.GetInvocationList())
+        {
+            try { ((Action)h)(); }
+            catch (Exception e) { Log.Exception(e, $"{what} failed"); }
+        }
+    }
+}

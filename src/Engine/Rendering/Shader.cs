@@ -1,0 +1,50 @@
+namespace Engine.Rendering;
+
+/// <summary>
+/// A GLSL 330 program as source text. The renderer compiles it on the main thread the first time it is drawn; a
+/// program that fails to compile is logged once and its materials draw with the lit shader instead.
+/// A shader with an instanced vertex source (declaring <c>in mat4 instanceTransform;</c>) lets renderers that share
+/// a mesh and a material, and carry no property block, be drawn in one instanced call.
+/// Uniforms the renderer fills: <c>mvp</c>, <c>matModel</c>, <c>matNormal</c>, <c>colDiffuse</c> (material colour),
+/// <c>texture0</c> (main texture, white when none), <c>emission</c> (vec3), <c>lightDir</c> (vec3, the direction
+/// the light travels, world space), <c>lightColor</c> (vec3, colour × intensity), <c>ambientColor</c> (vec3); and
+/// every material or property-block value by its property name. Textures set on a material by name are bound to the
+/// sampler of that name. Vertex inputs: <c>vertexPosition</c>, <c>vertexNormal</c>, <c>vertexTexCoord</c>,
+/// <c>vertexColor</c>; <c>gl_VertexID</c> is the mesh's vertex index.
+/// </summary>
+public sealed class Shader
+{
+    private static readonly Lazy<Shader> LitShader = new(() => new Shader("Lit", BuiltinShaders.LitVertex, BuiltinShaders.LitFragment, BuiltinShaders.LitVertexInstanced));
+    private static readonly Lazy<Shader> UnlitShader = new(() => new Shader("Unlit", BuiltinShaders.UnlitVertex, BuiltinShaders.UnlitFragment, BuiltinShaders.UnlitVertexInstanced));
+
+    public Shader(string name, string vertexSource, string fragmentSource, string? instancedVertexSource = null)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(vertexSource);
+        ArgumentException.ThrowIfNullOrEmpty(fragmentSource);
+        Name = name;
+        VertexSource = vertexSource;
+        FragmentSource = fragmentSource;
+        InstancedVertexSource = instancedVertexSource;
+    }
+
+    /// <summary>Directional light, ambient light, material colour, main texture, vertex colours and emission.</summary>
+    public static Shader Lit => LitShader.Value;
+
+    /// <summary>Material colour × main texture × vertex colour, plus emission; no lighting.</summary>
+    public static Shader Unlit => UnlitShader.Value;
+
+    public string Name { get; }
+
+    public string VertexSource { get; }
+
+    public string FragmentSource { get; }
+
+    public string? InstancedVertexSource { get; }
+
+    public bool SupportsInstancing => InstancedVertexSource is not null;
+
+    /// <summary>The window host's compiled programs (plain and instanced), or null.</summary>
+    internal object? GpuHandle { get; set; }
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,64 @@
+using Engine.Hosting;
+
+namespace Engine.Tests.Hosting;
+
+public sealed class CommandLineTests
+{
+    [Fact]
+    public void No_options_open_a_window_until_closed()
+    {
+        var r = CommandLine.Parse([]);
+        Assert.True(r.IsValid);
+        Assert.False(r.Headless);
+        Assert.Equal(0, r.Options.Frames);
+        Assert.Null(r.Options.ScreenshotPath);
+    }
+
+    public static TheoryData<string[], Func<CommandLineRequest, object?>, object?> GoodCases => new()
+    {
+        { ["--frames", "120"], r => r.Options.Frames, 120 },
+        { ["--frames=5"], r => r.Options.Frames, 5 },
+        { ["--screenshot", "/tmp/a b/shot.png"], r => r.Options.ScreenshotPath, "/tmp/a b/shot.png" },
+        { ["--data-dir", "saves"], r => r.Options.DataDirectory, "saves" },
+        { ["--seed", "-42"], r => r.Options.Seed, -42 },
+        { ["--help"], r => r.Help, true },
+        { ["-h"], r => r.Help, true },
+        { ["--headless"], r => (r.Headless, r.Options.Frames), (true, CommandLine.DefaultHeadlessFrames) },
+        { ["--headless", "--frames", "30"], r => (r.Headless, r.Options.Frames), (true, 30) },
+        { ["--frames", "30", "--headless"], r => r.Options.Frames, 30 },
+        { ["--frames", "1", "--frames", "9"], r => r.Options.Frames, 9 },
+    };
+
+    [Theory]
+    [MemberData(nameof(GoodCases))]
+    public void Each_option_sets_its_value(string[] args, Func<CommandLineRequest, object?> read, object? expected)
+    {
+        var r = CommandLine.Parse(args);
+        Assert.True(r.IsValid, r.Error);
+        Assert.Equal(expected, read(r));
+    }
+
+    [Theory]
+    [InlineData(new[] { "--frames" }, "--frames needs a value")]
+    [InlineData(new[] { "--frames", "abc" }, "not 'abc'")]
+    [InlineData(new[] { "--frames", "0" }, "at least 1")]
+    [InlineData(new[] { "--frames", "-3" }, "not '-3'")]
+    [InlineData(new[] { "--frames", "1.5" }, "not '1.5'")]
+    [InlineData(new[] { "--frames", "99999999999" }, "not '99999999999'")]
+    [InlineData(new[] { "--seed", "x" }, "--seed needs a whole number")]
+    [InlineData(new[] { "--seed=" }, "--seed needs a value")]
+    [InlineData(new[] { "--screenshot" }, "--screenshot needs a value")]
+    [InlineData(new[] { "--screenshot", "--frames", "3" }, "--screenshot needs a value")]
+    [InlineData(new[] { "--data-dir", " " }, "--data-dir needs a value")]
+    [InlineData(new[] { "--headless=yes" }, "--headless takes no value")]
+    [InlineData(new[] { "--fullscreen" }, "unknown option '--fullscreen'")]
+    [InlineData(new[] { "level1" }, "unknown option 'level1'")]
+    [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "cannot be used with --headless")]
+    public void A_bad_command_line_is_refused_with_the_reason(string[] args, string reason)
+    {
+        var r = CommandLine.Parse(args);
+        Assert.False(r.IsValid);
+        Assert.Contains(reason, r.Error);
+        Assert.Equal(2, CommandLine.UsageExitCode);
+    }
+}
