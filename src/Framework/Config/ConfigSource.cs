@@ -1,12 +1,14 @@
 using Engine.Assets;
 using Engine.Core;
+using QXGame;
 
 namespace ExportConfig;
 
 /// <summary>
-/// Where the table readers get their text. The game reads the tables from the asset store; tests and tools put in
-/// a loader of their own. A loader completes with the file's text or fails (a <see cref="ConfigLoadException"/>
-/// names the address; any other failure is wrapped into one by the reader).
+/// Where the table readers get their text. The game reads the tables through the resource loader
+/// (<see cref="QXRes.LoadAsset{T}"/>, which reports a failed load on the log and keeps the text asset cached);
+/// tests and tools put in a loader of their own. A loader completes with the file's text or fails (a
+/// <see cref="ConfigLoadException"/> names the address; any other failure is wrapped into one by the reader).
 /// </summary>
 public static class ConfigSource
 {
@@ -14,15 +16,15 @@ public static class ConfigSource
 
     public delegate Task<string> TextLoader(string address);
 
-    private static TextLoader _loader = LoadFromAssetStore;
+    private static TextLoader _loader = LoadFromResources;
 
-    static ConfigSource() => EngineRuntime.RegisterReset(() => _loader = LoadFromAssetStore);
+    static ConfigSource() => EngineRuntime.RegisterReset(() => _loader = LoadFromResources);
 
-    /// <summary>The loader in use; null puts the asset store back.</summary>
+    /// <summary>The loader in use; null puts the resource loader back.</summary>
     public static TextLoader Loader
     {
         get => _loader;
-        set => _loader = value ?? LoadFromAssetStore;
+        set => _loader = value ?? LoadFromResources;
     }
 
     internal static async Task<string> LoadText(string address)
@@ -41,13 +43,10 @@ public static class ConfigSource
         }
     }
 
-    private static async Task<string> LoadFromAssetStore(string address)
+    private static async Task<string> LoadFromResources(string address)
     {
-        var operation = AssetStore.LoadAsync<TextAsset>(address);
-        await operation;
-        // the store's errors begin with the address, which the load error names already
-        if (operation.Error is { } error) throw new ConfigLoadException(address, error.StartsWith(address + ": ", StringComparison.Ordinal) ? error[(address.Length + 2)..] : error);
-        if (operation.Result is not { } asset) throw new ConfigLoadException(address, MissingAsset);
-        return asset.Text;
+        // the resource loader has already logged why the load gave nothing
+        var asset = await QXRes.instance.LoadAsset<TextAsset>(address);
+        return asset?.Text ?? throw new ConfigLoadException(address, MissingAsset);
     }
 }

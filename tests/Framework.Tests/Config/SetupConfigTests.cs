@@ -50,6 +50,8 @@ public sealed class SetupConfigTests : IDisposable
     [MemberData(nameof(Failures))]
     public void A_failed_table_is_logged_with_its_place_and_holds_start_up(string table, string? json, string error)
     {
+        // the failure goes to the engine's error log, which the framework's log level does not filter
+        QXDebug.logLevel = ELogLevel.NONE;
         var tables = new FixtureTables().WithAllTables();
         if (json is null) tables.Without(table);
         else tables.With(table, json);

@@ -56,12 +56,13 @@ public sealed class TempContent : IDisposable
     }
 
     /// <summary>
-    /// Writes a configuration table at its address and has the table read it through the asset store, replacing the
-    /// rows it held (the store's cached copy of an earlier file is dropped first).
+    /// Writes a configuration table at its address and has the table read it through the resource loader, replacing
+    /// the rows it held (the loader's and the store's cached copies of an earlier file are dropped first).
     /// </summary>
     public void LoadTable(string configPath, string json, Func<Task> init)
     {
         File(configPath, json);
+        QXGame.QXRes.instance.UnloadAsset(configPath);
         Engine.Assets.AssetStore.Release(configPath);
         var load = Start(init);
         Assert.True(Context.Host.RunUntil(() => load.IsCompleted, maxFrames: 10));

@@ -1,0 +1,62 @@
+using Engine.Assets;
+using Engine.Hosting;
+using Engine.Logging;
+using ExportConfig;
+using Framework.Tests.Support;
+using QXGame;
+
+namespace Framework.Tests.Config;
+
+[Collection("Framework")]
+public sealed class ConfigResourceLoaderTests : IDisposable
+{
+    private readonly string _contentRoot = Directory.CreateTempSubdirectory("config-content-").FullName;
+    private readonly FrameworkTestContext _context;
+
+    public ConfigResourceLoaderTests()
+    {
+        var folder = Path.Combine(_contentRoot, "Assets", "_data", "config");
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "EffectConfig.json"), "\uFEFF[{\"id\":3,\"model_path\":\"Assets/_data/fx/boom.prefab\",\"exist_time\":1.5}]");
+        _context = new FrameworkTestContext(new HostOptions { ContentRoot = _contentRoot });
+    }
+
+    public void Dispose()
+    {
+        _context.Dispose();
+        Directory.Delete(_contentRoot, recursive: true);
+    }
+
+    private Task Init(Func<Task> init)
+    {
+        Task? task = null;
+        _context.Host.Start(() => task = init());
+        Assert.True(_context.Host.RunUntil(() => task!.IsCompleted, maxFrames: 10));
+        return task!;
+    }
+
+    [Fact]
+    public void By_default_a_table_is_read_through_the_resource_loader_by_its_address()
+    {
+        var init = Init(EffectConfig.Data.Init);
+
+        Assert.True(init.IsCompletedSuccessfully, init.Exception?.ToString());
+        Assert.Equal("Assets/_data/fx/boom.prefab", EffectConfig.Data.dataMap[3].model_path);
+        Assert.Equal(1.5f, EffectConfig.Data.dataMap[3].exist_time);
+        // the loader keeps what it loaded, like every other asset it hands out
+        Assert.NotNull(QXRes.instance.GetAsset<TextAsset>(EffectConfig.Data.CONFIG_PATH));
+        Assert.False(QXRes.instance.hasPreloadingAsset);
+    }
+
+    [Fact]
+    public void A_table_missing_from_the_content_is_reported_by_the_loader_and_fails_naming_its_address()
+    {
+        var init = Init(LevelConfig.Data.Init);
+
+        var e = Assert.IsType<ConfigLoadException>(init.Exception!.InnerException);
+        Assert.Equal(LevelConfig.Data.CONFIG_PATH, e.Address);
+        Assert.Equal("配置表加载失败:" + LevelConfig.Data.CONFIG_PATH + ": 资源为空", e.Message);
+        Assert.Equal(["加载资源失败:" + LevelConfig.Data.CONFIG_PATH + ":file not found"], _context.Messages(LogSeverity.Error));
+        Assert.False(QXRes.instance.HasAsset(LevelConfig.Data.CONFIG_PATH));
+    }
+}
