@@ -32,7 +32,8 @@ public abstract class BaseSetup
         var start = Time.RealtimeSinceStartup;
         _OnSetup();
         while (!_isSetuped) await Wait.NextFrame();
-        costTick = (long)((Time.RealtimeSinceStartup - start) * 1000d);
+        // frame steps are 32-bit floats (0.02f is a hair under 0.02): allow for that before cutting to whole ms
+        costTick = (long)((Time.RealtimeSinceStartup - start) * 1000d + 1e-4);
         _Log(EndText + costTick + "ms");
     }
 

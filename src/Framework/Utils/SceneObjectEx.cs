@@ -67,9 +67,10 @@ public static class SceneObjectEx
         foreach (var obj in objs) SetActiveEx(obj, active);
     }
 
-    public static void SetActiveEx(this List<SceneObject?> objs, bool active)
+    // read-only and covariant, so a plain List<SceneObject> is taken as it is (List<SceneObject?> would not be)
+    public static void SetActiveEx(this IReadOnlyList<SceneObject?> objs, bool active)
     {
-        foreach (var obj in objs) SetActiveEx(obj, active);
+        for (int i = 0; i < objs.Count; i++) SetActiveEx(objs[i], active);
     }
 
     /// <summary>Every component of type <typeparamref name="T"/> on or below each object, in the objects' order.</summary>

@@ -43,20 +43,22 @@ public sealed class SetupStepTests : IDisposable
         Assert.Equal(new[] { "[platform] steup start", "[platform] steup end, cost: 0ms" }, _context.Messages(LogSeverity.Info));
     }
 
-    [Fact]
-    public void A_step_that_finishes_later_is_waited_for_and_timed_in_engine_time()
+    [Theory]
+    [InlineData(0.0625f, 125)]
+    [InlineData(0.02f, 40)] // 0.02f is a hair under 0.02: two such frames are still 40 ms
+    public void A_step_that_finishes_later_is_waited_for_and_timed_in_engine_time(float dt, long expectedMs)
     {
         var step = new LaterStep(frames: 2);
         Task? setup = null;
 
         _context.Host.Start(() => setup = step.Setup());
-        _context.Step(0.0625f);
+        _context.Step(dt);
         Assert.False(setup!.IsCompleted);
         Assert.Equal(new[] { "[ui] steup start" }, _context.Messages(LogSeverity.Info));
-        _context.Step(0.0625f);
+        _context.Step(dt);
 
         Assert.True(setup.IsCompleted);
-        Assert.Equal(125, step.costTick);
-        Assert.Equal(new[] { "[ui] steup start", "[ui] steup end, cost: 125ms" }, _context.Messages(LogSeverity.Info));
+        Assert.Equal(expectedMs, step.costTick);
+        Assert.Equal(new[] { "[ui] steup start", $"[ui] steup end, cost: {expectedMs}ms" }, _context.Messages(LogSeverity.Info));
     }
 }

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Runtime.Loader;
 using Engine.Logging;
 using Framework.Tests.Support;
 using QXGame;
@@ -49,7 +51,17 @@ public sealed class QXDebugTests : IDisposable
     [Fact]
     public void Only_errors_pass_by_default()
     {
-        Assert.Equal(ELogLevel.ERROR, QXDebug.logLevel);
+        // the test context sets the mask back by itself, which would hide a wrong initial value: read the value that
+        // static initialisation gives in a fresh copy of the assembly instead
+        var fresh = new AssemblyLoadContext("fresh framework", isCollectible: true);
+        try
+        {
+            var type = fresh.LoadFromAssemblyPath(typeof(QXDebug).Assembly.Location).GetType(typeof(QXDebug).FullName!)!;
+            var initial = Convert.ToInt32(type.GetField(nameof(QXDebug.logLevel))!.GetValue(null), CultureInfo.InvariantCulture);
+            Assert.Equal((int)ELogLevel.ERROR, initial);
+        }
+        finally { fresh.Unload(); }
+
         Assert.True(ELogLevel.ERROR.ERROR());
         Assert.False(ELogLevel.ERROR.Info());
         Assert.False(ELogLevel.ERROR.WARN());

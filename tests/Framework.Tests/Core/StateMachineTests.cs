@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine.Logging;
 using Framework.Tests.Support;
 using QXGame;
@@ -197,6 +198,18 @@ public sealed class StateMachineTests : IDisposable
         Assert.Equal(
             [(LogSeverity.Error, "状态机内不存在指定id:7"), (LogSeverity.Error, "状态机内不存在指定id:8")],
             _ctx.Logs.Lines);
+    }
+
+    [Fact]
+    public void The_unknown_id_is_written_in_plain_decimal_whatever_the_culture()
+    {
+        var previous = CultureInfo.CurrentCulture;
+        // Swedish writes a negative number with U+2212 as its minus
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("sv-SE");
+        try { Assert.False(_fsm.ChangeState(-4, null)); }
+        finally { CultureInfo.CurrentCulture = previous; }
+
+        Assert.Equal([(LogSeverity.Error, "状态机内不存在指定id:-4")], _ctx.Logs.Lines);
     }
 
     [Fact]

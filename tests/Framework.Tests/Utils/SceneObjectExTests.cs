@@ -48,11 +48,13 @@ public sealed class SceneObjectExTests : IDisposable
 
         new[] { a, null, b }.SetActiveEx(false);
         new List<SceneObject?> { root, null }.SetActiveEx(true);
+        // a list declared without nullable elements takes the list variant as it is
+        new List<SceneObject> { b }.SetActiveEx(true);
         ((SceneObject?)null).SetActiveEx(true);
         ((Transform?)null).SetActiveEx(true);
         a1.Transform.SetActiveEx(false);
 
-        Assert.Equal((true, false, false, false), (root.ActiveSelf, a.ActiveSelf, a1.ActiveSelf, b.ActiveSelf));
+        Assert.Equal((true, false, false, true), (root.ActiveSelf, a.ActiveSelf, a1.ActiveSelf, b.ActiveSelf));
     }
 
     [Fact]

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace QXGame;
 
 /// <summary>
@@ -33,7 +35,8 @@ public class StateMachine<T> where T : BaseState
         var enter = Find(id);
         if (enter is null)
         {
-            QXDebug.LogError(MissingStateMessage + id);
+            // invariant: some cultures write the minus of a negative id as U+2212
+            QXDebug.LogError(MissingStateMessage + id.ToString(CultureInfo.InvariantCulture));
             return false;
         }
         if (currentState is not null && currentState.id == enter.id && !enter.canReEnter) return false;
