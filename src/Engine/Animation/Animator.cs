@@ -145,6 +145,14 @@ public sealed class Animator : Component
 
     protected internal override void Update() => Advance(Time.DeltaTime);
 
+    /// <summary>A copy shares the controller and starts its default state afresh.</summary>
+    protected internal override void CopySettingsTo(Component copy)
+    {
+        var a = (Animator)copy;
+        a.Controller = Controller;
+        a.Speed = Speed;
+    }
+
     private bool TryFind(string state, out AnimatorState target)
     {
         if (_controller is not null && _controller.TryGetState(state, out target)) return true;

@@ -108,6 +108,16 @@ public sealed class AudioSource : Component
         if (PlayOnAwake && Clip is not null) Play();
     }
 
+    /// <summary>A copy gets the clip and settings; what this source is playing stays with it.</summary>
+    protected internal override void CopySettingsTo(Component copy)
+    {
+        var a = (AudioSource)copy;
+        a.Clip = Clip;
+        a.Volume = Volume;
+        a.Loop = Loop;
+        a.PlayOnAwake = PlayOnAwake;
+    }
+
     protected internal override void Update()
     {
         if (_main.Id == 0) return;

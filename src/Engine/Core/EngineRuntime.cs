@@ -20,6 +20,7 @@ public static class EngineRuntime
     public static void ResetAll()
     {
         Time.Reset();
+        Clock.SetSource(null);
         Application.Reset();
         FrameScheduler.Reset();
         Routines.Reset();

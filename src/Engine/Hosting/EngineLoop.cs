@@ -8,7 +8,8 @@ namespace Engine.Hosting;
 /// <summary>
 /// One frame of the engine, the same in every host:
 /// input sampling; resumption of waiting asynchronous work; Update of every enabled component in creation
-/// order; routines; LateUpdate; the accumulated fixed steps (0.02 s) with FixedUpdate; drawing (window only);
+/// order; routines; LateUpdate; the accumulated fixed steps (0.02 s) with FixedUpdate and, when it is switched on,
+/// the flat physics world's automatic step; drawing (window only);
 /// end-of-frame destruction.
 /// </summary>
 public sealed class EngineLoop
@@ -38,6 +39,8 @@ public sealed class EngineLoop
         {
             _fixedAccumulator -= Time.FixedDeltaTime;
             SceneRegistry.FixedUpdate();
+            try { Physics.Physics2D.FixedStep(); }
+            catch (Exception e) { Log.Exception(e, "physics step failed"); }
         }
         if (_fixedAccumulator < 0) _fixedAccumulator = 0;
         try { AfterFixedSteps?.Invoke(); }

@@ -21,6 +21,12 @@ public sealed class BoxShape : Collider2D
         }
     }
 
+    protected internal override void CopySettingsTo(Engine.Scene.Component copy)
+    {
+        base.CopySettingsTo(copy);
+        ((BoxShape)copy).Size = Size;
+    }
+
     private protected override AetherShape BuildShape(Vector2 center, float angleRadians, Vector2 scale)
     {
         float hx = MathF.Max(MathF.Abs(_size.X) * scale.X * 0.5f, MinExtent);

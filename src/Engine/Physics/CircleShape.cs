@@ -20,6 +20,12 @@ public sealed class CircleShape : Collider2D
         }
     }
 
+    protected internal override void CopySettingsTo(Engine.Scene.Component copy)
+    {
+        base.CopySettingsTo(copy);
+        ((CircleShape)copy).Radius = Radius;
+    }
+
     private protected override AetherShape BuildShape(Vector2 center, float angleRadians, Vector2 scale) =>
         new AetherCircle(MathF.Max(_radius * MathF.Max(scale.X, scale.Y), MinExtent), 1f) { Position = PlaneMath.ToAether(center) };
 }

@@ -98,6 +98,13 @@ public abstract class Collider2D : Component, IWorldMember
 
     protected internal override void OnEnable() => RequestReconcile();
 
+    protected internal override void CopySettingsTo(Component copy)
+    {
+        var shape = (Collider2D)copy;
+        shape.Offset = Offset;
+        shape.IsTrigger = IsTrigger;
+    }
+
     protected internal override void OnDisable() => RequestReconcile();
 
     protected internal override void OnDestroy()

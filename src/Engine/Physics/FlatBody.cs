@@ -150,6 +150,17 @@ public sealed class FlatBody : Component, IWorldMember
 
     protected internal override void OnEnable() => RequestReconcile();
 
+    /// <summary>A copy gets the body's settings; it starts at rest where its own transform puts it.</summary>
+    protected internal override void CopySettingsTo(Component copy)
+    {
+        var b = (FlatBody)copy;
+        b.Kind = Kind;
+        b.FixedRotation = FixedRotation;
+        b.LinearDrag = LinearDrag;
+        b.AngularDrag = AngularDrag;
+        b.Mass = Mass;
+    }
+
     protected internal override void OnDisable() => RequestReconcile();
 
     protected internal override void OnDestroy()

@@ -20,6 +20,20 @@ public static class Physics2D
 
     public static LayerMatrix LayerMatrix => _world.LayerMatrix;
 
+    /// <inheritdoc cref="PhysicsWorld2D.AutoSimulation"/>
+    public static bool AutoSimulation
+    {
+        get => _world.AutoSimulation;
+        set => _world.AutoSimulation = value;
+    }
+
+    /// <inheritdoc cref="PhysicsWorld2D.AutoSyncTransforms"/>
+    public static bool AutoSyncTransforms
+    {
+        get => _world.AutoSyncTransforms;
+        set => _world.AutoSyncTransforms = value;
+    }
+
     public static void SyncTransforms() => _world.SyncTransforms();
 
     public static void Simulate(float dt) => _world.Simulate(dt);
@@ -32,6 +46,8 @@ public static class Physics2D
 
     public static int Raycast(Vector2 start, Vector2 end, int layerMask, RaycastHit2D[] results) =>
         _world.Raycast(start, end, layerMask, results);
+
+    internal static void FixedStep() => _world.FixedStep();
 
     private static void Reset() => _world = new PhysicsWorld2D();
 }

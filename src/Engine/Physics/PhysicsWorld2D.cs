@@ -30,6 +30,15 @@ public sealed class PhysicsWorld2D
     /// <summary>Which layers collide; edits apply to every shape at once.</summary>
     public LayerMatrix LayerMatrix { get; }
 
+    /// <summary>
+    /// When on, the engine runs <see cref="SyncTransforms"/> and <see cref="Simulate"/> by <see cref="Core.Time.FixedDeltaTime"/>
+    /// on each fixed step, after the components' FixedUpdate. Off in every new world: the game steps the world itself.
+    /// </summary>
+    public bool AutoSimulation { get; set; }
+
+    /// <summary>When on, every query first runs <see cref="SyncTransforms"/>, so it sees transforms moved since. Off in every new world.</summary>
+    public bool AutoSyncTransforms { get; set; }
+
     internal World Aether => _aether;
 
     internal bool IsLocked => _aether.IsLocked;
@@ -53,19 +62,36 @@ public sealed class PhysicsWorld2D
     /// Shapes on the layers of <paramref name="layerMask"/> overlapping the circle, written to <paramref name="results"/>;
     /// returns how many (at most the buffer's length; further shapes are left out). Triggers are included.
     /// </summary>
-    public int OverlapCircle(Vector2 center, float radius, int layerMask, PhysicsHit2D[] results) =>
-        _queries.OverlapCircle(center, radius, layerMask, results);
+    public int OverlapCircle(Vector2 center, float radius, int layerMask, PhysicsHit2D[] results)
+    {
+        if (AutoSyncTransforms) SyncTransforms();
+        return _queries.OverlapCircle(center, radius, layerMask, results);
+    }
 
     /// <summary>Like <see cref="OverlapCircle"/> for a box of <paramref name="size"/> turned by <paramref name="angleDegrees"/> (counter-clockwise).</summary>
-    public int OverlapBox(Vector2 center, Vector2 size, float angleDegrees, int layerMask, PhysicsHit2D[] results) =>
-        _queries.OverlapBox(center, size, angleDegrees, layerMask, results);
+    public int OverlapBox(Vector2 center, Vector2 size, float angleDegrees, int layerMask, PhysicsHit2D[] results)
+    {
+        if (AutoSyncTransforms) SyncTransforms();
+        return _queries.OverlapBox(center, size, angleDegrees, layerMask, results);
+    }
 
     /// <summary>
     /// Every shape on the masked layers that the segment crosses, nearest first, written to <paramref name="results"/>;
     /// returns how many (the nearest ones when the buffer is short). A shape holding the start point counts, at fraction 0.
     /// </summary>
-    public int Raycast(Vector2 start, Vector2 end, int layerMask, RaycastHit2D[] results) =>
-        _queries.Raycast(start, end, layerMask, results);
+    public int Raycast(Vector2 start, Vector2 end, int layerMask, RaycastHit2D[] results)
+    {
+        if (AutoSyncTransforms) SyncTransforms();
+        return _queries.Raycast(start, end, layerMask, results);
+    }
+
+    /// <summary>One fixed step of the engine loop: steps the world only while <see cref="AutoSimulation"/> is on.</summary>
+    internal void FixedStep()
+    {
+        if (!AutoSimulation) return;
+        SyncTransforms();
+        Simulate(Core.Time.FixedDeltaTime);
+    }
 
     internal void Register(FlatBody body)
     {

@@ -138,6 +138,18 @@ public sealed class Camera : Component
 
     public const int MaxTargetSize = 8192;
 
+    protected internal override void CopySettingsTo(Component copy)
+    {
+        var c = (Camera)copy;
+        c.FieldOfView = FieldOfView;
+        c.NearClip = NearClip;
+        c.FarClip = FarClip;
+        c.ClearColor = ClearColor;
+        c.ClearFlags = ClearFlags;
+        c.Depth = Depth;
+        c.DepthTextureMode = DepthTextureMode;
+    }
+
     protected internal override void OnEnable() => RenderRegistry.Add(RenderRegistry.Cameras, this);
 
     protected internal override void OnDisable() => RenderRegistry.Remove(RenderRegistry.Cameras, this);

@@ -19,6 +19,13 @@ public sealed class Light : Component
     /// <summary>The light the renderer uses, or null.</summary>
     public static Light? Main => RenderRegistry.Lights.Count > 0 ? RenderRegistry.Lights[0] : null;
 
+    protected internal override void CopySettingsTo(Component copy)
+    {
+        var l = (Light)copy;
+        l.Color = Color;
+        l.Intensity = Intensity;
+    }
+
     protected internal override void OnEnable() => RenderRegistry.Add(RenderRegistry.Lights, this);
 
     protected internal override void OnDisable() => RenderRegistry.Remove(RenderRegistry.Lights, this);

@@ -61,6 +61,14 @@ public sealed class MeshRenderer : Component
         }
     }
 
+    protected internal override void CopySettingsTo(Component copy)
+    {
+        var r = (MeshRenderer)copy;
+        r.Mesh = Mesh;
+        r.Material = Material;
+        r.CastShadows = CastShadows;
+    }
+
     protected internal override void OnEnable() => RenderRegistry.AddRenderer(this);
 
     protected internal override void OnDisable() => RenderRegistry.RemoveRenderer(this);

@@ -62,4 +62,11 @@ public abstract class Component
 
     /// <summary>Called after the transform or an ancestor's transform changed.</summary>
     protected internal virtual void OnTransformChanged() { }
+
+    /// <summary>
+    /// Gives <paramref name="copy"/>, a new component of the same type on a copy of this object
+    /// (<see cref="SceneObject.Instantiate"/>), the settings that are not public fields (those are copied already).
+    /// Runs before the copy wakes up. The engine's components copy their settings properties here.
+    /// </summary>
+    protected internal virtual void CopySettingsTo(Component copy) { }
 }

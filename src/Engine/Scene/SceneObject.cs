@@ -144,6 +144,14 @@ public sealed class SceneObject
         SceneRegistry.DestroyComponent(component);
     }
 
+    /// <summary>
+    /// A copy of a live object and everything below it, under <paramref name="parent"/> with the original's local pose, or
+    /// at the root of the active scene where the original stands in the world. Its components wake up once the whole copy
+    /// exists. Null, with an error logged, for a missing or destroyed original or parent. (A loaded model is copied with
+    /// <see cref="Assets.Prefab.Instantiate"/>.)
+    /// </summary>
+    public static SceneObject? Instantiate(SceneObject? original, Transform? parent = null) => SceneObjectCopy.Instantiate(original, parent);
+
     /// <summary>Finds a root or nested object by name in every loaded scene (slow: for start-up only).</summary>
     public static SceneObject? Find(string name) => SceneManager.FindObject(name);
 

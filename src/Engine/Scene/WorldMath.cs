@@ -95,6 +95,33 @@ public static class WorldMath
         return WrapSigned((b - a) * Rad2Deg);
     }
 
+    /// <summary>
+    /// Signed angle in degrees from one plane vector to another, in (-180, 180]: positive when it turns from +x toward +y
+    /// (counter-clockwise with y up; clockwise on a screen whose y points down). 0 when either vector is zero.
+    /// </summary>
+    public static float SignedAngle(Vector2 from, Vector2 to)
+    {
+        if (from.LengthSquared() < 1e-15f || to.LengthSquared() < 1e-15f) return 0f;
+        float cross = from.X * to.Y - from.Y * to.X;
+        float dot = Vector2.Dot(from, to);
+        return WrapSigned(MathF.Atan2(cross, dot) * Rad2Deg);
+    }
+
+    /// <summary>The shorter way from one angle to another in degrees, in (-180, 180].</summary>
+    public static float DeltaAngle(float current, float target) => WrapSigned(target - current);
+
+    /// <summary>
+    /// Turns <paramref name="current"/> toward <paramref name="target"/> along the shorter arc by at most
+    /// <paramref name="maxDelta"/> degrees (not negative). Within reach it returns <paramref name="target"/> itself, so a
+    /// caller can compare the result with the target exactly; otherwise current plus the step, not wrapped.
+    /// </summary>
+    public static float MoveTowardsAngle(float current, float target, float maxDelta)
+    {
+        float delta = DeltaAngle(current, target);
+        if (MathF.Abs(delta) <= maxDelta) return target;
+        return current + MathF.CopySign(maxDelta, delta);
+    }
+
     /// <summary>Unsigned angle in degrees between two vectors.</summary>
     public static float Angle(Vector3 from, Vector3 to)
     {

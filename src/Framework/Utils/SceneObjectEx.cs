@@ -27,6 +27,22 @@ public static class SceneObjectEx
 
     public static SceneObject? NewInstance(this Prefab? prefab, SceneObject? parent) => NewInstance(prefab, parent?.Transform);
 
+    /// <summary>A clone of a live object with its children and components, at the scene root.</summary>
+    public static SceneObject? NewInstance(this SceneObject? obj) => NewInstance(obj, (Transform?)null);
+
+    /// <summary>A clone of a live object under <paramref name="parent"/>, or at the scene root without one.</summary>
+    public static SceneObject? NewInstance(this SceneObject? obj, Transform? parent)
+    {
+        if (obj is null || obj.IsDestroying)
+        {
+            QXDebug.LogError(EmptyObjectMessage);
+            return null;
+        }
+        return SceneObject.Instantiate(obj, parent);
+    }
+
+    public static SceneObject? NewInstance(this SceneObject? obj, SceneObject? parent) => NewInstance(obj, parent?.Transform);
+
     /// <summary>A named unit sphere at <paramref name="pos"/>, for looking at points while debugging.</summary>
     public static SceneObject CreateSphere(Vector3 pos, string name)
     {

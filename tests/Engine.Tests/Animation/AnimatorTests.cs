@@ -104,6 +104,32 @@ public sealed class AnimatorTests : IDisposable
         Assert.True(_rig.Animator.GetCurrentStateInfo().IsName("raise"));
     }
 
+    [Theory]
+    // into attack_walk (0.5 s long) over "0.5": in seconds that is 0.5 s, as a share of the target only 0.25 s.
+    // After 0.2 s the attack has turned Spine to 36 degrees, shown at weight 0.4 or 0.8 (idle leaves Spine at rest).
+    [InlineData(true, 14.4)]
+    [InlineData(false, 28.8)]
+    public void A_fixed_time_cross_fade_lasts_seconds_not_a_share_of_the_target(bool fixedTime, float spineYaw)
+    {
+        _rig.Animator.Play("idle");
+        _rig.Run(Rig.Frame);
+
+        if (fixedTime) _rig.Animator.CrossFadeInFixedTime("attack_walk", 0.5f);
+        else _rig.Animator.CrossFade("attack_walk", 0.5f);
+        _rig.Run(0.2f);
+
+        Near(spineYaw, Rig.Yaw(_rig.Spine));
+        Assert.True(_rig.Animator.IsInTransition);
+    }
+
+    [Theory]
+    [InlineData("attack", 0.5)]
+    [InlineData("walk", 1.0)]
+    [InlineData("attack_walk", 0.0)] // a state's name, not a clip's
+    [InlineData("nope", 0.0)]
+    public void Clip_lengths_are_found_by_clip_name(string clip, float length) =>
+        Near(length, _rig.Animator.GetClipLength(clip));
+
     [Fact]
     public void A_cross_fade_that_interrupts_another_starts_from_the_pose_on_screen()
     {

@@ -25,6 +25,18 @@ public sealed class InputTests : IDisposable
     }
 
     [Fact]
+    public void Vibration_requests_are_counted_on_a_desktop_and_a_new_host_starts_from_none()
+    {
+        Handheld.Vibrate();
+        Handheld.Vibrate();
+        Assert.Equal(2, Handheld.VibrateRequests);
+        Assert.False(Handheld.HasVibrator);
+
+        using var next = new HeadlessHost();
+        Assert.Equal(0, Handheld.VibrateRequests);
+    }
+
+    [Fact]
     public void The_pointer_is_touch_zero_with_phases()
     {
         var phases = new List<TouchPhase>();

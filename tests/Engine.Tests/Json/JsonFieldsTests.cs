@@ -39,6 +39,36 @@ public sealed class JsonFieldsTests
         Assert.Equal(4, r.Private);
     }
 
+    private sealed class Clip
+    {
+        public string name = "";
+        public int startFrame = 0;
+        public float frameRate = 0f;
+        public bool isLoop = false;
+    }
+
+    private sealed class Baked
+    {
+        public int texWidth = 0;
+        public Clip[] clips = [];
+        public int totalFrame = -1;
+    }
+
+    [Fact]
+    public void Overwrite_fills_nested_records_and_arrays_of_them_by_field_name()
+    {
+        var data = new Baked();
+        JsonFields.FromJsonOverwrite(
+            "{\"texWidth\":64,\"clips\":[{\"name\":\"run\",\"startFrame\":10,\"frameRate\":30.5,\"isLoop\":true,\"extra\":1},{\"name\":\"die\"}]}",
+            data);
+
+        Assert.Equal(64, data.texWidth);
+        Assert.Equal(-1, data.totalFrame);
+        Assert.Equal(["run", "die"], data.clips.Select(c => c.name));
+        Assert.Equal((10, 30.5f, true), (data.clips[0].startFrame, data.clips[0].frameRate, data.clips[0].isLoop));
+        Assert.Equal((0, 0f, false), (data.clips[1].startFrame, data.clips[1].frameRate, data.clips[1].isLoop));
+    }
+
     [Theory]
     [InlineData("[1,2]")]
     [InlineData("{\"on\":\"yes\"}")]

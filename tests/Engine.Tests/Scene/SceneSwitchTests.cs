@@ -60,6 +60,25 @@ public sealed class SceneSwitchTests : IDisposable
     }
 
     [Fact]
+    public void Objects_made_by_a_scene_loaded_handler_belong_to_the_new_scene_and_go_with_it()
+    {
+        // how a manager keeps a root of its own in whatever scene is loaded: drop the old one, make a new one
+        var roots = new List<SceneObject>();
+        SceneManager.SceneLoaded += _ => roots.Add(new SceneObject("EffectManager"));
+
+        SceneManager.LoadSceneAsync("Assets/level.scene.json");
+        _host.Step();
+        SceneManager.LoadSceneAsync(SceneManager.EmptySceneName);
+        _host.Step();
+
+        Assert.Equal(2, roots.Count);
+        Assert.True(roots[0].IsDestroyed); // went with the level
+        Assert.False(roots[1].IsDestroying);
+        Assert.Same(SceneManager.ActiveScene, roots[1].Scene);
+        Assert.Equal(new[] { "EffectManager" }, SceneManager.ActiveScene.Roots.Select(r => r.Name));
+    }
+
+    [Fact]
     public void A_missing_scene_fails_and_leaves_the_current_scene_alone()
     {
         var stay = new SceneObject("stay");

@@ -37,12 +37,29 @@ public sealed class ContentToolTests : IDisposable
     }
 
     [Fact]
-    public void NewInstance_of_a_missing_model_is_logged_and_makes_nothing()
+    public void NewInstance_clones_a_live_object_with_its_children()
+    {
+        var original = Model().NewInstance()!;
+        original.Transform.GetChild(1).SceneObject.SetActive(false);
+        var parent = new SceneObject("parent");
+
+        var clone = original.NewInstance(parent);
+
+        Assert.NotSame(original, clone);
+        Assert.Same(parent.Transform, clone!.Transform.Parent);
+        Assert.Equal(["points", "body"], Enumerable.Range(0, 2).Select(i => clone.Transform.GetChild(i).Name));
+        Assert.False(clone.Transform.GetChild(1).SceneObject.ActiveSelf);
+        Assert.Empty(_ctx.Logs.Lines);
+    }
+
+    [Fact]
+    public void NewInstance_of_a_missing_model_or_object_is_logged_and_makes_nothing()
     {
         Assert.Null(((Prefab?)null).NewInstance());
         Assert.Null(((Prefab?)null).NewInstance(new SceneObject("parent")));
+        Assert.Null(((SceneObject?)null).NewInstance());
 
-        Assert.Equal([(LogSeverity.Error, "尝试创建空obj,已取消"), (LogSeverity.Error, "尝试创建空obj,已取消")], _ctx.Logs.Lines);
+        Assert.Equal(Enumerable.Repeat((LogSeverity.Error, "尝试创建空obj,已取消"), 3), _ctx.Logs.Lines);
     }
 
     [Fact]
