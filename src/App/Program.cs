@@ -9,17 +9,7 @@ public static class Program
     public static int Main(string[] args)
     {
         var request = CommandLine.Parse(args);
-        if (!request.IsValid)
-        {
-            Console.Error.WriteLine($"VoidSiege: {request.Error}");
-            Console.Error.WriteLine(CommandLine.Usage);
-            return CommandLine.UsageExitCode;
-        }
-        if (request.Help)
-        {
-            Console.Out.WriteLine(CommandLine.Usage);
-            return 0;
-        }
+        if (CommandLine.Answer(request) is int status) return status;
         return request.Headless ? RunHeadless(request.Options) : RunWindow(request.Options);
     }
 

@@ -39,6 +39,26 @@ public static class CommandLine
           --help              print this help
         """;
 
+    /// <summary>
+    /// What the executable says before it runs: the usage on standard output for --help, or the error and the
+    /// usage on standard error for a bad command line. Returns the exit status to end with, or null to go on.
+    /// </summary>
+    public static int? Answer(CommandLineRequest request)
+    {
+        if (!request.IsValid)
+        {
+            Console.Error.WriteLine($"VoidSiege: {request.Error}");
+            Console.Error.WriteLine(Usage);
+            return UsageExitCode;
+        }
+        if (request.Help)
+        {
+            Console.Out.WriteLine(Usage);
+            return 0;
+        }
+        return null;
+    }
+
     public static CommandLineRequest Parse(IReadOnlyList<string> args)
     {
         var r = new CommandLineRequest();
