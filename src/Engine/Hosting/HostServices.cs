@@ -11,14 +11,31 @@ namespace Engine.Hosting;
 /// </summary>
 public static class HostServices
 {
+    private static int _unobservedHooked;
+
     internal static void InstallCommon(HostOptions options)
     {
+        WatchUnobservedTasks();
         if (options.DataDirectory is not null) Application.DataPath = Path.GetFullPath(options.DataDirectory);
         Application.ContentRoot = options.ContentRoot is not null ? Path.GetFullPath(options.ContentRoot) : ContentLocator.Find(AppContext.BaseDirectory);
         EngineRandom.SeedShared(options.Seed);
         Application.TargetFrameRate = options.TargetFrameRate;
         Rendering.Screen.SetSize(options.Width, options.Height);
         Assets.AssetStore.Install();
+    }
+
+    /// <summary>
+    /// A task that failed while nobody awaited it is reported when the collector finds it, instead of vanishing.
+    /// Hooked once per process.
+    /// </summary>
+    private static void WatchUnobservedTasks()
+    {
+        if (Interlocked.Exchange(ref _unobservedHooked, 1) == 1) return;
+        TaskScheduler.UnobservedTaskException += (_, e) =>
+        {
+            foreach (var inner in e.Exception.Flatten().InnerExceptions) Log.Exception(inner, "unobserved task failed");
+            e.SetObserved();
+        };
     }
 
     /// <summary>

@@ -118,3 +118,34 @@ public sealed class WaitTests : IDisposable
         Assert.Equal(3, ticks);
     }
 }
+
+[Collection("Engine")]
+public sealed class UnobservedTaskTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+    private readonly MemoryLogSink _sink = new();
+
+    public UnobservedTaskTests() => Log.AddSink(_sink);
+
+    public void Dispose()
+    {
+        Log.RemoveSink(_sink);
+        _host.Dispose();
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void DropAFailedTask() => _ = Task.Run(() => throw new InvalidOperationException("nobody awaited me"));
+
+    [Fact]
+    public void A_failed_task_nobody_awaited_is_logged_when_collected()
+    {
+        DropAFailedTask();
+        for (int i = 0; i < 20 && !_sink.Lines.Any(l => l.Message.Contains("nobody awaited me")); i++)
+        {
+            Thread.Sleep(20);
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+        }
+        Assert.Contains(_sink.Lines, l => l.Severity == LogSeverity.Exception && l.Message.Contains("nobody awaited me"));
+    }
+}
