@@ -10,16 +10,24 @@ namespace Engine.Tests.Rendering;
 /// <summary>Opens the one window these tests share (raylib's window is process-wide) and closes it at the end.</summary>
 public sealed class WindowFixture : IDisposable
 {
+    // the window host keeps its log and preference files in the data folder: never the user's own in a test
+    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "void-siege-window-test-" + Guid.NewGuid().ToString("N"));
+
     public WindowFixture()
     {
         if (!DisplayCheck.HasDisplay()) return;
-        Host = new WindowHost(new HostOptions { Width = 320, Height = 180, Msaa = false });
+        Host = new WindowHost(new HostOptions { Width = 320, Height = 180, Msaa = false, DataDirectory = _dataDir });
         if (!Host.Open()) throw new InvalidOperationException("the test window did not open");
     }
 
     public WindowHost? Host { get; }
 
-    public void Dispose() => Host?.Dispose();
+    public void Dispose()
+    {
+        Host?.Dispose();
+        try { if (Directory.Exists(_dataDir)) Directory.Delete(_dataDir, recursive: true); }
+        catch (IOException) { }
+    }
 }
 
 [Collection("Engine")]
