@@ -14,7 +14,7 @@ namespace Engine.Physics;
 /// The shape's place is its object's transform plus <see cref="Offset"/> (in the object's local x/y, scaled);
 /// its size takes the object's world scale.
 /// </summary>
-public abstract class Collider2D : Component, IWorldMember
+public abstract class Collider2D : WorldMember
 {
     /// <summary>Aether computes a polygon's centre of mass by dividing by its area; a flat box would poison the body.</summary>
     private protected const float MinExtent = 1e-3f;
@@ -23,14 +23,12 @@ public abstract class Collider2D : Component, IWorldMember
 
     private static int _nextId;
 
-    private PhysicsWorld2D? _world;
     private FlatBody? _attached;
     private Body? _ownBody;
     private Fixture? _fixture;
     private Vector2 _offset;
     private bool _isTrigger;
     private bool _geometryDirty = true;
-    private bool _destroyed;
     private bool _inSyncBeforeWrite;
 
     // where the current fixture was built, in its host body's frame
@@ -46,15 +44,8 @@ public abstract class Collider2D : Component, IWorldMember
     internal AVec2 CircleCenter;
     internal float CircleRadius;
 
-    internal int SyncedVersion = int.MinValue;
-    internal int WorldIndex = -1;
-
     /// <summary>Creation order, to break ties between equally near ray hits the same way every run.</summary>
     internal readonly int Id = ++_nextId;
-
-    bool IWorldMember.ReconcileQueued { get; set; }
-
-    internal PhysicsWorld2D World => _world ??= Physics2D.World;
 
     internal Fixture? Fixture => _fixture;
 
@@ -96,8 +87,6 @@ public abstract class Collider2D : Component, IWorldMember
         RequestReconcile();
     }
 
-    protected internal override void OnEnable() => RequestReconcile();
-
     protected internal override void CopySettingsTo(Component copy)
     {
         var shape = (Collider2D)copy;
@@ -105,30 +94,12 @@ public abstract class Collider2D : Component, IWorldMember
         shape.IsTrigger = IsTrigger;
     }
 
-    protected internal override void OnDisable() => RequestReconcile();
-
-    protected internal override void OnDestroy()
-    {
-        _destroyed = true;
-        RequestReconcile();
-    }
-
     protected internal override void OnLayerChanged() => RequestReconcile();
 
-    internal void RequestReconcile()
-    {
-        if (!IsAttached) return;
-        var world = World;
-        if (world.IsLocked) world.Defer(this);
-        else Reconcile();
-    }
-
-    void IWorldMember.Reconcile() => Reconcile();
-
-    internal void Reconcile()
+    internal sealed override void Reconcile()
     {
         var world = World;
-        if (_destroyed)
+        if (Destroyed)
         {
             world.Unregister(this);
             DropFixture();

@@ -11,9 +11,8 @@ namespace Engine.Physics;
 /// disabled (the component or the object), it leaves the world with its shapes and keeps them for its return.
 /// Velocities are plane units per second; angles are degrees, counter-clockwise positive.
 /// </summary>
-public sealed class FlatBody : Component, IWorldMember
+public sealed class FlatBody : WorldMember
 {
-    private PhysicsWorld2D? _world;
     private Body? _body;
     private BodyKind _kind = BodyKind.Dynamic;
     private float _mass = 1f;
@@ -23,21 +22,13 @@ public sealed class FlatBody : Component, IWorldMember
     private float _angularDrag;
     private bool _fixedRotation;
     private bool _scannedShapes;
-    private bool _destroyed;
 
-    // the plane pose last exchanged with Aether, and the transform version it belongs to
+    // the plane pose last exchanged with Aether; SyncedVersion is the transform version it belongs to
     private AVec2 _posePosition;
     private float _poseAngle;
-    internal int SyncedVersion = int.MinValue;
-
-    internal int WorldIndex = -1;
 
     /// <summary>Shapes whose fixtures live on this body.</summary>
     internal readonly List<Collider2D> Shapes = new(1);
-
-    bool IWorldMember.ReconcileQueued { get; set; }
-
-    internal PhysicsWorld2D World => _world ??= Physics2D.World;
 
     internal Body? AetherBody => _body;
 
@@ -148,8 +139,6 @@ public sealed class FlatBody : Component, IWorldMember
         }
     }
 
-    protected internal override void OnEnable() => RequestReconcile();
-
     /// <summary>A copy gets the body's settings; it starts at rest where its own transform puts it.</summary>
     protected internal override void CopySettingsTo(Component copy)
     {
@@ -161,28 +150,10 @@ public sealed class FlatBody : Component, IWorldMember
         b.Mass = Mass;
     }
 
-    protected internal override void OnDisable() => RequestReconcile();
-
-    protected internal override void OnDestroy()
-    {
-        _destroyed = true;
-        RequestReconcile();
-    }
-
-    private void RequestReconcile()
-    {
-        if (!IsAttached) return;
-        var world = World;
-        if (world.IsLocked) world.Defer(this);
-        else Reconcile();
-    }
-
-    void IWorldMember.Reconcile() => Reconcile();
-
-    internal void Reconcile()
+    internal override void Reconcile()
     {
         var world = World;
-        if (_destroyed)
+        if (Destroyed)
         {
             world.Unregister(this);
             if (_body is null) return;

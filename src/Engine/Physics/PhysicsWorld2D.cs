@@ -16,7 +16,7 @@ public sealed class PhysicsWorld2D
     private readonly World _aether;
     private readonly List<FlatBody> _bodies = new();
     private readonly List<Collider2D> _shapes = new();
-    private readonly List<IWorldMember> _deferred = new();
+    private readonly List<WorldMember> _deferred = new();
     private readonly PlaneQueries _queries;
 
     public PhysicsWorld2D()
@@ -93,43 +93,34 @@ public sealed class PhysicsWorld2D
         Simulate(Core.Time.FixedDeltaTime);
     }
 
-    internal void Register(FlatBody body)
+    internal void Register(FlatBody body) => Register(_bodies, body);
+
+    internal void Unregister(FlatBody body) => Unregister(_bodies, body);
+
+    internal void Register(Collider2D shape) => Register(_shapes, shape);
+
+    internal void Unregister(Collider2D shape) => Unregister(_shapes, shape);
+
+    private static void Register<T>(List<T> members, T member) where T : WorldMember
     {
-        if (body.WorldIndex >= 0) return;
-        body.WorldIndex = _bodies.Count;
-        _bodies.Add(body);
+        if (member.WorldIndex >= 0) return;
+        member.WorldIndex = members.Count;
+        members.Add(member);
     }
 
-    internal void Unregister(FlatBody body)
+    // the last member fills the gap, so leaving costs the same however many are in the world
+    private static void Unregister<T>(List<T> members, T member) where T : WorldMember
     {
-        int i = body.WorldIndex;
+        int i = member.WorldIndex;
         if (i < 0) return;
-        int last = _bodies.Count - 1;
-        _bodies[i] = _bodies[last];
-        _bodies[i].WorldIndex = i;
-        _bodies.RemoveAt(last);
-        body.WorldIndex = -1;
+        int last = members.Count - 1;
+        members[i] = members[last];
+        members[i].WorldIndex = i;
+        members.RemoveAt(last);
+        member.WorldIndex = -1;
     }
 
-    internal void Register(Collider2D shape)
-    {
-        if (shape.WorldIndex >= 0) return;
-        shape.WorldIndex = _shapes.Count;
-        _shapes.Add(shape);
-    }
-
-    internal void Unregister(Collider2D shape)
-    {
-        int i = shape.WorldIndex;
-        if (i < 0) return;
-        int last = _shapes.Count - 1;
-        _shapes[i] = _shapes[last];
-        _shapes[i].WorldIndex = i;
-        _shapes.RemoveAt(last);
-        shape.WorldIndex = -1;
-    }
-
-    internal void Defer(IWorldMember member)
+    internal void Defer(WorldMember member)
     {
         if (member.ReconcileQueued) return;
         member.ReconcileQueued = true;
