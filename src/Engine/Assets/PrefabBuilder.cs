@@ -39,15 +39,8 @@ internal static class PrefabBuilder
         }
         else
         {
-            obj = new SceneObject(node.Name);
-            // inactive before anything is attached, so nothing wakes up half-built
-            obj.SetActiveSelfSilently(!isInstanceRoot && node.Active);
-            if (parent is not null) obj.Transform.SetParent(parent, worldPositionStays: false);
-            obj.Layer = node.Layer;
-            var t = obj.Transform;
-            t.LocalPosition = node.LocalPosition;
-            t.LocalRotation = node.LocalRotation;
-            t.LocalScale = node.LocalScale;
+            obj = SceneObject.NewCopyNode(node.Name, parent, isInstanceRoot, node.Active, node.Layer,
+                node.LocalPosition, node.LocalRotation, node.LocalScale);
         }
         var root = instanceRoot ?? obj.Transform;
         AddComponents(obj, node, address, root);

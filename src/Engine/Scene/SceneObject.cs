@@ -159,5 +159,23 @@ public sealed class SceneObject
 
     internal void SetActiveSelfSilently(bool value) => _activeSelf = value;
 
+    /// <summary>
+    /// A node of a copy being built (from a prefab or a live object): its own active flag is set before anything is
+    /// attached, without waking anything, and the root of the copy stays inactive until the whole copy exists.
+    /// </summary>
+    internal static SceneObject NewCopyNode(string name, Transform? parent, bool isCopyRoot, bool activeSelf, int layer,
+        System.Numerics.Vector3 localPosition, System.Numerics.Quaternion localRotation, System.Numerics.Vector3 localScale)
+    {
+        var obj = new SceneObject(name);
+        obj._activeSelf = !isCopyRoot && activeSelf;
+        if (parent is not null) obj.Transform.SetParent(parent, worldPositionStays: false);
+        obj.Layer = layer;
+        var t = obj.Transform;
+        t.LocalPosition = localPosition;
+        t.LocalRotation = localRotation;
+        t.LocalScale = localScale;
+        return obj;
+    }
+
     public override string ToString() => Name;
 }

@@ -67,15 +67,9 @@ internal static class SceneObjectCopy
         var children = new SceneObject[src.ChildCount];
         for (int i = 0; i < children.Length; i++) children[i] = src.GetChild(i).SceneObject;
 
-        var obj = new SceneObject(from.Name);
-        // inactive before anything is attached, so nothing wakes up half-built
-        obj.SetActiveSelfSilently(!isRoot && from.ActiveSelf);
-        if (parent is not null) obj.Transform.SetParent(parent, worldPositionStays: false);
-        obj.Layer = from.Layer;
+        var obj = SceneObject.NewCopyNode(from.Name, parent, isRoot, from.ActiveSelf, from.Layer,
+            src.LocalPosition, src.LocalRotation, src.LocalScale);
         var t = obj.Transform;
-        t.LocalPosition = src.LocalPosition;
-        t.LocalRotation = src.LocalRotation;
-        t.LocalScale = src.LocalScale;
         map[from] = obj;
         map[src] = t;
 
