@@ -12,6 +12,8 @@ namespace Engine.Async;
 /// </summary>
 public static class FrameScheduler
 {
+    static FrameScheduler() => Engine.Core.EngineRuntime.RegisterReset(Reset, Engine.Core.ResetPhase.Core);
+
     private struct Timed
     {
         public double Due;
@@ -23,7 +25,7 @@ public static class FrameScheduler
     private static List<Action> _running = new();
     private static readonly List<Timed> TimedWaits = new();
     private static readonly List<(Func<bool> Condition, Action Continuation)> Conditions = new();
-    private static readonly ConcurrentQueue<(SendOrPostCallback Callback, object? State)> Posted = new();
+    private static readonly ConcurrentQueue<(SendOrPostCallback Callback, object? State, int Generation)> Posted = new();
     private static long _order;
     private static int _mainThreadId = Environment.CurrentManagedThreadId;
 
@@ -47,10 +49,17 @@ public static class FrameScheduler
     /// <summary>Tests <paramref name="condition"/> in each resume phase from the next frame on; runs the continuation once it holds.</summary>
     public static void When(Func<bool> condition, Action continuation) => Conditions.Add((condition, continuation));
 
-    /// <summary>Thread-safe: runs the callback on the main thread in the next resume phase (or the current one if it is still draining).</summary>
-    public static void Post(SendOrPostCallback callback, object? state) => Posted.Enqueue((callback, state));
+    /// <summary>
+    /// Thread-safe: runs the callback on the main thread in the next resume phase (or the current one if it is still
+    /// draining), unless the engine is reset first.
+    /// </summary>
+    public static void Post(SendOrPostCallback callback, object? state) => Post(callback, state, EngineRuntime.Generation);
 
-    public static void Post(Action action) => Posted.Enqueue((static s => ((Action)s!)(), action));
+    public static void Post(Action action) => Post(static s => ((Action)s!)(), action, EngineRuntime.Generation);
+
+    /// <summary>Posts on behalf of an engine run; dropped if that run is over by the time it would run.</summary>
+    internal static void Post(SendOrPostCallback callback, object? state, int generation) =>
+        Posted.Enqueue((callback, state, generation));
 
     /// <summary>Number of waits not yet resumed (for tests and leak checks).</summary>
     public static int PendingCount => _nextFrame.Count + TimedWaits.Count + Conditions.Count + Posted.Count;
@@ -99,6 +108,8 @@ public static class FrameScheduler
         // work posted while draining runs in the same phase; the cap stops a runaway loop
         for (int n = 0; n < 100_000 && Posted.TryDequeue(out var item); n++)
         {
+            // a worker may have posted for the run before the last reset after that reset emptied the queue
+            if (item.Generation != EngineRuntime.Generation) continue;
             try { item.Callback(item.State); }
             catch (Exception e) { Log.Exception(e, "asynchronous operation failed"); }
         }

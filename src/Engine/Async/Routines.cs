@@ -30,6 +30,8 @@ public sealed class WaitSecondsRoutine(double seconds) : IRoutineWait
 /// </summary>
 public static class Routines
 {
+    static Routines() => Engine.Core.EngineRuntime.RegisterReset(Reset, Engine.Core.ResetPhase.Core);
+
     private sealed class Entry
     {
         public int Id;

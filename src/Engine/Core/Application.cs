@@ -14,6 +14,8 @@ public enum RuntimePlatform
 /// <summary>Process-wide facts and requests the game can make of its host.</summary>
 public static class Application
 {
+    static Application() => EngineRuntime.RegisterReset(Reset, ResetPhase.Core);
+
     /// <summary>The running platform.</summary>
     public static RuntimePlatform Platform { get; internal set; } = DetectPlatform();
 

@@ -6,6 +6,8 @@ namespace Engine.Core;
 /// </summary>
 public static class Clock
 {
+    static Clock() => EngineRuntime.RegisterReset(static () => SetSource(null), ResetPhase.Core);
+
     private static Func<DateTime> _now = () => DateTime.Now;
 
     public static DateTime Now => _now();

@@ -6,6 +6,8 @@ namespace Engine.Core;
 /// </summary>
 public static class Time
 {
+    static Time() => EngineRuntime.RegisterReset(Reset, ResetPhase.Core);
+
     /// <summary>The longest step one frame may take; a stall (a dragged window, a debugger) is cut to this.</summary>
     public const float MaxDeltaTime = 0.1f;
 

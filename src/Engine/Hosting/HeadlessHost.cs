@@ -6,19 +6,21 @@ namespace Engine.Hosting;
 
 /// <summary>
 /// A host with no window and no GL: each <see cref="Step"/> runs exactly one frame with the given time step
-/// and the scripted input. Creating one resets the engine, so every test starts from a clean engine.
+/// and the scripted input. Creating one resets the engine, so every test starts from a clean engine, and whatever an
+/// earlier host left waiting (posted continuations, waits, routines) is dropped.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
     public const float DefaultStep = 1f / 60f;
 
-    private readonly EngineSynchronizationContext _context = new();
+    private EngineSynchronizationContext _context;
     private bool _disposed;
 
     public HeadlessHost(HostOptions? options = null)
     {
         Options = options ?? new HostOptions();
         EngineRuntime.ResetAll();
+        _context = new EngineSynchronizationContext();
         Hosting.HostServices.InstallHeadless(Options);
         Loop = new EngineLoop();
         Input.Input.Source = ScriptedInput;
@@ -35,7 +37,7 @@ public sealed class HeadlessHost : IDisposable
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         var previous = SynchronizationContext.Current;
-        SynchronizationContext.SetSynchronizationContext(_context);
+        SynchronizationContext.SetSynchronizationContext(Context);
         try { Loop.RunFrame(dt); }
         finally { SynchronizationContext.SetSynchronizationContext(previous); }
     }
@@ -67,11 +69,14 @@ public sealed class HeadlessHost : IDisposable
     public void Start(Func<Task> work, string? what = null)
     {
         var previous = SynchronizationContext.Current;
-        SynchronizationContext.SetSynchronizationContext(_context);
+        SynchronizationContext.SetSynchronizationContext(Context);
         try { work().Forget(what); }
         finally { SynchronizationContext.SetSynchronizationContext(previous); }
         FrameScheduler.DrainPosted();
     }
+
+    // a reset under a running host starts a new engine run: the host carries on in it with a new context
+    private EngineSynchronizationContext Context => _context = EngineSynchronizationContext.ForCurrentRun(_context);
 
     /// <summary>Simulates the window losing or regaining focus.</summary>
     public void SetFocus(bool focused) => Loop.SetApplicationPause(!focused);
@@ -81,7 +86,7 @@ public sealed class HeadlessHost : IDisposable
         if (_disposed) return;
         _disposed = true;
         var previous = SynchronizationContext.Current;
-        SynchronizationContext.SetSynchronizationContext(_context);
+        SynchronizationContext.SetSynchronizationContext(Context);
         try { Loop.Shutdown(); }
         finally { SynchronizationContext.SetSynchronizationContext(previous); }
     }

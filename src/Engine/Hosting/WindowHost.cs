@@ -17,14 +17,30 @@ namespace Engine.Hosting;
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
-    private readonly EngineSynchronizationContext _context = new();
+    private EngineSynchronizationContext _context;
     private SynchronizationContext? _previousContext;
     private RaylibRenderer? _renderer;
     private bool _focused = true;
     private bool _open;
     private bool _disposed;
 
-    public WindowHost(HostOptions? options = null) => Options = options ?? new HostOptions();
+    /// <summary>
+    /// Resets the engine for this host (so handlers of <see cref="Opened"/>, <see cref="Overlay"/> and
+    /// <see cref="Closing"/> are subscribed after this and before <see cref="Open"/>).
+    /// </summary>
+    public WindowHost(HostOptions? options = null)
+    {
+        Options = options ?? new HostOptions();
+        EngineRuntime.ResetAll();
+        _context = new EngineSynchronizationContext();
+    }
+
+    static WindowHost() => EngineRuntime.RegisterReset(static () =>
+    {
+        Overlay = null;
+        Opened = null;
+        Closing = null;
+    });
 
     /// <summary>Drawn after every camera, each frame (the UI toolkit draws here).</summary>
     public static event Action? Overlay;
@@ -45,7 +61,7 @@ public sealed class WindowHost : IDisposable
     public int FrameCount { get; private set; }
 
     /// <summary>
-    /// Resets the engine for this host and opens the window. Without a display it prints
+    /// Opens the window. Without a display it prints
     /// <see cref="DisplayCheck.NoDisplayMessage"/> to standard error and returns false, never reaching InitWindow.
     /// </summary>
     public bool Open()
@@ -59,8 +75,8 @@ public sealed class WindowHost : IDisposable
         }
 
         _previousContext = SynchronizationContext.Current;
+        _context = EngineSynchronizationContext.ForCurrentRun(_context);
         SynchronizationContext.SetSynchronizationContext(_context);
-        EngineRuntime.ResetAll();
         HostServices.InstallCommon(Options);
         HostServices.UseDataDirectory();
         Assets.AssetStore.ThreadedReads = true;
@@ -156,6 +172,12 @@ public sealed class WindowHost : IDisposable
         ObjectDisposedException.ThrowIf(_disposed, this);
         captured = false;
         if (!_open || Application.QuitRequested || WindowShouldClose()) return false;
+        if (!_context.IsCurrent)
+        {
+            // the engine was reset under the open window: carry on in the new run, dropping the old run's posts
+            _context = EngineSynchronizationContext.ForCurrentRun(_context);
+            SynchronizationContext.SetSynchronizationContext(_context);
+        }
 
         bool focused = IsWindowFocused();
         if (focused != _focused)

@@ -6,6 +6,8 @@ namespace Engine.Input;
 /// </summary>
 public static class Handheld
 {
+    static Handheld() => Engine.Core.EngineRuntime.RegisterReset(Reset, Engine.Core.ResetPhase.Core);
+
     public static bool HasVibrator => !Core.Application.IsDesktop;
 
     /// <summary>Vibration requests made since the engine started.</summary>

@@ -8,6 +8,8 @@ namespace Engine.Input;
 /// </summary>
 public static class Input
 {
+    static Input() => Engine.Core.EngineRuntime.RegisterReset(Reset, Engine.Core.ResetPhase.Core);
+
     private static InputFrame _current = new();
     private static InputFrame _previous = new();
     private static TouchPhase _touchPhase;

@@ -18,12 +18,15 @@ public interface ILogSink
 /// <summary>
 /// The engine log. Every layer writes here; sinks decide where the lines go (console, rotating file,
 /// a test's memory). A sink that throws is dropped from that line only, never takes the caller down.
+/// An engine reset closes the log file and leaves the console as the only sink.
 /// </summary>
 public static class Log
 {
     private static ILogSink[] _sinks = [new ConsoleLogSink()];
     private static FileLogSink? _fileSink;
     private static readonly object Gate = new();
+
+    static Log() => Core.EngineRuntime.RegisterReset(Reset);
 
     public static void Info(string message) => Write(LogSeverity.Info, message);
     public static void Warning(string message) => Write(LogSeverity.Warning, message);
@@ -93,5 +96,11 @@ public static class Log
             if (sink is not null) _sinks = _sinks.Where(s => !ReferenceEquals(s, sink)).ToArray();
         }
         sink?.Dispose();
+    }
+
+    private static void Reset()
+    {
+        CloseFile();
+        lock (Gate) { _sinks = [new ConsoleLogSink()]; }
     }
 }

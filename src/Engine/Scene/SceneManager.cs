@@ -21,6 +21,8 @@ public interface ISceneSource
 /// </summary>
 public static class SceneManager
 {
+    static SceneManager() => Engine.Core.EngineRuntime.RegisterReset(Reset, Engine.Core.ResetPhase.Core);
+
     /// <summary>The built-in scene with nothing in it.</summary>
     public const string EmptySceneName = "Empty";
 

@@ -8,6 +8,8 @@ namespace Engine.Scene;
 /// </summary>
 internal static class SceneRegistry
 {
+    static SceneRegistry() => Engine.Core.EngineRuntime.RegisterReset(Reset, Engine.Core.ResetPhase.Core);
+
     private static readonly List<Component> All = new(1024);
     private static readonly List<SceneObject> PendingObjects = new();
     private static readonly List<Component> PendingComponents = new();
