@@ -9,7 +9,12 @@ public sealed class EngineRandom
 {
     private uint _s0, _s1, _s2, _s3;
 
-    public static EngineRandom Shared { get; private set; } = new(12345);
+    /// <summary>The shared generator's seed until a host seeds it (and again after an engine reset).</summary>
+    public const int DefaultSeed = 12345;
+
+    public static EngineRandom Shared { get; private set; } = new(DefaultSeed);
+
+    static EngineRandom() => EngineRuntime.RegisterReset(static () => SeedShared(DefaultSeed));
 
     public EngineRandom(int seed) => Reseed(seed);
 

@@ -23,6 +23,9 @@ public abstract class Collider2D : WorldMember
 
     private static int _nextId;
 
+    // ids break ties between equally near hits, so each run numbers its shapes from the start again
+    static Collider2D() => Engine.Core.EngineRuntime.RegisterReset(static () => _nextId = 0);
+
     private FlatBody? _attached;
     private Body? _ownBody;
     private Fixture? _fixture;

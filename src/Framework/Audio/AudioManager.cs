@@ -20,6 +20,8 @@ public sealed class AudioManager
 
     private static AudioManager? _instance;
 
+    static AudioManager() => Engine.Core.EngineRuntime.RegisterReset(static () => _instance = null);
+
     private SceneObject? _rootObj;
     private AudioSource? _oneShotSource;
     private readonly Dictionary<int, AudioSource> _loopAudios = new();

@@ -30,6 +30,8 @@ public sealed class EffectManager
 
     private static EffectManager? _instance;
 
+    static EffectManager() => EngineRuntime.RegisterReset(static () => _instance = null);
+
     private List<int> _preloadingEffects = new();
     private List<int> _preloadedEffects = new();
     private float _passTime;

@@ -22,6 +22,8 @@ public sealed class QXRes
 
     private static QXRes? _instance;
 
+    static QXRes() => Engine.Core.EngineRuntime.RegisterReset(static () => _instance = null);
+
     private readonly Dictionary<string, object> _assetDict = new(StringComparer.Ordinal);
     private readonly List<string> _preloadingAssetPaths = new();
 

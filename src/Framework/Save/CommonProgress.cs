@@ -17,6 +17,8 @@ public sealed class CommonProgress
 
     private static CommonProgress? _instance;
 
+    static CommonProgress() => Engine.Core.EngineRuntime.RegisterReset(static () => _instance = null);
+
     private readonly SaveData _saveData;
 
     private CommonProgress() => _saveData = _Load();

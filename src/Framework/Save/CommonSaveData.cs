@@ -12,6 +12,8 @@ public sealed class CommonSaveData
 
     private static CommonSaveData? _instance;
 
+    static CommonSaveData() => EngineRuntime.RegisterReset(static () => _instance = null);
+
     private C_SaveData _saveData = new();
 
     private CommonSaveData()

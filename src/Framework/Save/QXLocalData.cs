@@ -13,6 +13,8 @@ public sealed class QXLocalData
 
     private static QXLocalData? _instance;
 
+    static QXLocalData() => Engine.Core.EngineRuntime.RegisterReset(static () => _instance = null);
+
     private bool _isDirty;
 
     private QXLocalData() => MonoHelper.instance.AddAction(EActionType.UPDATE, _OnUpdate);

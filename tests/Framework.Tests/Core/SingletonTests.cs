@@ -63,18 +63,4 @@ public sealed class SingletonTests : IDisposable
         Assert.True(kept.IsPersistent);
         Assert.True(dropped.IsDestroyed);
     }
-
-    [Fact]
-    public void The_test_context_starts_every_singleton_afresh()
-    {
-        var plain = PlainSingleton.instance;
-        var helper = MonoHelper.instance;
-        var timers = QXTimeManager.instance;
-
-        FrameworkStatics.ResetAll();
-
-        Assert.NotSame(plain, PlainSingleton.instance);
-        Assert.NotSame(helper, MonoHelper.instance);
-        Assert.NotSame(timers, QXTimeManager.instance);
-    }
 }

@@ -1,47 +1,30 @@
 using Engine.Hosting;
 using Engine.Logging;
-using QXGame;
 
 namespace Framework.Tests.Support;
 
 /// <summary>
-/// A clean slate for one test: fresh framework statics, a new headless host (which resets the engine) and a memory
-/// log that replaces the console. Disposing ends the host (the dispatcher's destroy list runs), clears the statics
-/// again and puts the previous log sinks back. Use it only in <c>[Collection("Framework")]</c> tests.
+/// A clean slate for one framework test: the engine test context (creating its host resets the engine, and with it
+/// every framework singleton, manager, event map and log level, since each registered its own reset), a memory
+/// log that replaces the console. Disposing ends the host (the dispatcher's destroy list runs) and resets again.
+/// Use it only in <c>[Collection("Framework")]</c> tests.
 /// </summary>
 public sealed class FrameworkTestContext : IDisposable
 {
-    private readonly ILogSink[] _previousSinks;
-    private bool _disposed;
+    private readonly EngineTestContext _engine;
 
-    public FrameworkTestContext(HostOptions? options = null)
-    {
-        FrameworkStatics.ResetAll();
-        Host = new HeadlessHost(options);
-        _previousSinks = Log.Sinks.ToArray();
-        Log.SetSinks(Logs);
-    }
+    public FrameworkTestContext(HostOptions? options = null) => _engine = new EngineTestContext(options);
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => _engine.Host;
 
     /// <summary>Every engine log line written during the test.</summary>
-    public MemoryLogSink Logs { get; } = new();
+    public MemoryLogSink Logs => _engine.Logs;
 
-    public void Step(float dt = HeadlessHost.DefaultStep) => Host.Step(dt);
+    public void Step(float dt = HeadlessHost.DefaultStep) => _engine.Step(dt);
 
-    public void RunFrames(int frames, float dt = HeadlessHost.DefaultStep) => Host.RunFrames(frames, dt);
+    public void RunFrames(int frames, float dt = HeadlessHost.DefaultStep) => _engine.RunFrames(frames, dt);
 
-    public IEnumerable<string> Messages(LogSeverity severity) => Logs.Messages(severity);
+    public IEnumerable<string> Messages(LogSeverity severity) => _engine.Messages(severity);
 
-    public void Dispose()
-    {
-        if (_disposed) return;
-        _disposed = true;
-        try { Host.Dispose(); }
-        finally
-        {
-            FrameworkStatics.ResetAll();
-            Log.SetSinks(_previousSinks);
-        }
-    }
+    public void Dispose() => _engine.Dispose();
 }

@@ -21,6 +21,8 @@ public sealed class MonoHelper : Component
 
     private static MonoHelper? _instance;
 
+    static MonoHelper() => EngineRuntime.RegisterReset(static () => _instance = null);
+
     private readonly List<Action> _onUpdate = new();
     private readonly List<Action> _onLateUpdate = new();
     private readonly List<Action> _onFixedUpdate = new();

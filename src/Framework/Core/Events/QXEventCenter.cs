@@ -18,6 +18,12 @@ public static class QXEventCenter
 
     private static readonly Dictionary<string, List<QXEventHandler>> _eventMap = new();
 
+    static QXEventCenter() => Engine.Core.EngineRuntime.RegisterReset(static () =>
+    {
+        _eventMap.Clear();
+        ENABLE_THREAD = false;
+    });
+
     // ---- registration ----
 
     public static void Regist(string id, Action action, bool inQueue) =>

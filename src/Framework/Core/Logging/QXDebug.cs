@@ -11,6 +11,8 @@ public static class QXDebug
     /// <summary>Enabled levels. Shipped builds pass errors only.</summary>
     public static ELogLevel logLevel = ELogLevel.ERROR;
 
+    static QXDebug() => Engine.Core.EngineRuntime.RegisterReset(static () => logLevel = ELogLevel.ERROR);
+
     public static bool IsMatchLevel(ELogLevel level) => (level & logLevel) > 0;
 
     public static void Log(string str)

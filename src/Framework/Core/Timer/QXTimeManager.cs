@@ -18,6 +18,8 @@ public sealed class QXTimeManager
 
     private static QXTimeManager? _instance;
 
+    static QXTimeManager() => EngineRuntime.RegisterReset(static () => _instance = null);
+
     private readonly Dictionary<int, QXTimerData> _timerMap = new();
     private readonly List<QXTimerData> _timerList = new();
     private readonly QXTimerDataPool _dataPool = new();
