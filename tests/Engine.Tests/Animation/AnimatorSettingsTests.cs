@@ -7,7 +7,7 @@ namespace Engine.Tests.Animation;
 [Collection("Engine")]
 public sealed class AnimatorSettingsTests : IDisposable
 {
-    private readonly ContentHost _content = new();
+    private readonly EngineTestContext _content = EngineTestContext.WithContentFolder();
 
     public AnimatorSettingsTests() => AnimationPrefabReaders.Register();
 
@@ -37,7 +37,7 @@ public sealed class AnimatorSettingsTests : IDisposable
     [Fact]
     public void Prefab_copies_share_one_controller_and_start_in_the_default_state_at_the_set_speed()
     {
-        _content.Write("Assets/hero.prefab", Hero);
+        _content.Folder.Write("Assets/hero.prefab", Hero);
         _content.Load<Prefab>("Assets/hero.prefab");
 
         var a = AssetStore.Instantiate("Assets/hero.prefab")!;
@@ -50,7 +50,7 @@ public sealed class AnimatorSettingsTests : IDisposable
         Assert.InRange(a.Transform.Find("Hips/LegL")!.LocalPosition.Y, 0.499f, 0.501f);
         var combined = animA.Controller!.States.Single(s => s.Name == "wave_walk");
         Assert.Equal(["Hips"], combined.LowerNodes);
-        Assert.DoesNotContain(_content.LogLines.Lines, l => l.Severity >= LogSeverity.Warning);
+        Assert.DoesNotContain(_content.Logs.Lines, l => l.Severity >= LogSeverity.Warning);
     }
 
     [Theory]

@@ -8,16 +8,16 @@ namespace Engine.Tests.Animation;
 
 /// <summary>
 /// A headless host with a small character: Hero / Hips / LegL and Hero / Spine / ArmR, an animator on Hero, and
-/// the log captured. Frames step by 0.05 s, so a time of t seconds is t / 0.05 frames.
+/// the engine test context's log. Frames step by 0.05 s, so a time of t seconds is t / 0.05 frames.
 /// </summary>
 internal sealed class Rig : IDisposable
 {
     public const float Frame = 0.05f;
 
+    private readonly EngineTestContext _context = new();
+
     public Rig(AnimatorController controller)
     {
-        Host = new HeadlessHost();
-        Log.AddSink(LogLines);
         Hero = new SceneObject("Hero");
         Hips = Child(Hero.Transform, "Hips", new Vector3(0, 1, 0));
         LegL = Child(Hips, "LegL", new Vector3(-0.2f, -0.5f, 0));
@@ -27,8 +27,8 @@ internal sealed class Rig : IDisposable
         Animator.Controller = controller;
     }
 
-    public HeadlessHost Host { get; }
-    public MemoryLogSink LogLines { get; } = new();
+    public HeadlessHost Host => _context.Host;
+    public MemoryLogSink LogLines => _context.Logs;
     public SceneObject Hero { get; }
     public Transform Hips { get; }
     public Transform LegL { get; }
@@ -43,11 +43,7 @@ internal sealed class Rig : IDisposable
 
     public static float Yaw(Transform t) => WorldMath.WrapSigned(t.LocalEulerAngles.Y);
 
-    public void Dispose()
-    {
-        Log.RemoveSink(LogLines);
-        Host.Dispose();
-    }
+    public void Dispose() => _context.Dispose();
 
     private static Transform Child(Transform parent, string name, Vector3 position)
     {

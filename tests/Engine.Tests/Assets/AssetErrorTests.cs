@@ -18,7 +18,7 @@ public sealed class AssetErrorTests
         _ => throw new ArgumentOutOfRangeException(nameof(kind)),
     };
 
-    private static void AssertFails(AssetTestHost t, string kind, string address, string[] fragments)
+    private static void AssertFails(EngineTestContext t, string kind, string address, string[] fragments)
     {
         var op = Start(kind, address);
         t.Host.Step();
@@ -35,7 +35,7 @@ public sealed class AssetErrorTests
         // these name files that exist: the address form alone must refuse them
         { "text", "../Fixtures/Assets/Text/greeting.txt", ["escapes the content root"] },
         { "text", "Assets/../../Fixtures/Assets/Text/greeting.txt", ["escapes the content root"] },
-        { "text", Path.Combine(AssetTestHost.FixtureRoot, "Assets", "Text", "greeting.txt"), ["escapes the content root"] },
+        { "text", Path.Combine(AssetFixtures.FixtureRoot, "Assets", "Text", "greeting.txt"), ["escapes the content root"] },
         { "text", "", ["asset address is empty"] },
         { "prefab", "Assets/Prefabs/broken.prefab", ["Assets/Prefabs/broken.prefab: malformed JSON at line 4, position 21"] },
         { "prefab", "Assets/Prefabs/unknown_component.prefab",
@@ -49,7 +49,7 @@ public sealed class AssetErrorTests
     [MemberData(nameof(FixtureFailures))]
     public void A_bad_address_or_file_fails_the_load_with_the_address_and_reason(string kind, string address, string[] fragments)
     {
-        using var t = new AssetTestHost();
+        using var t = AssetFixtures.Context();
         AssertFails(t, kind, address, fragments);
     }
 
@@ -80,7 +80,7 @@ public sealed class AssetErrorTests
         using var folder = new TempFolder();
         var address = kind == "scene" ? "Assets/bad.scene" : "Assets/bad.prefab";
         Write(folder, address, json);
-        using var t = new AssetTestHost(folder.Path);
+        using var t = AssetFixtures.Context(folder.Path);
         AssertFails(t, kind, address, [address + ":", .. fragments]);
     }
 
@@ -106,7 +106,7 @@ public sealed class AssetErrorTests
     {
         using var folder = new TempFolder();
         for (int i = 0; i < files.Length; i += 2) Write(folder, files[i], files[i + 1]);
-        using var t = new AssetTestHost(folder.Path);
+        using var t = AssetFixtures.Context(folder.Path);
         AssertFails(t, "prefab", "Assets/a.prefab", fragments);
         Assert.Equal(0, FrameScheduler.PendingCount);
     }
@@ -115,7 +115,7 @@ public sealed class AssetErrorTests
     public void Awaiting_a_failed_load_gives_null_and_a_later_load_tries_the_file_again()
     {
         using var folder = new TempFolder();
-        using var t = new AssetTestHost(folder.Path);
+        using var t = AssetFixtures.Context(folder.Path);
         bool finished = false;
         TextAsset? result = new("x", "placeholder");
         t.Host.Start(async () =>

@@ -8,7 +8,7 @@ namespace Engine.Tests.Assets;
 [Collection("Engine")]
 public sealed class AssetLoadTests : IDisposable
 {
-    private readonly AssetTestHost _t = new();
+    private readonly EngineTestContext _t = AssetFixtures.Context();
 
     public void Dispose() => _t.Dispose();
 
@@ -145,7 +145,7 @@ public sealed class AssetLoadTests : IDisposable
     {
         Load<TextAsset>("Assets/Text/greeting.txt");
         AssetStore.ThreadedReads = true;
-        using var next = new AssetTestHost();
+        using var next = AssetFixtures.Context();
         Assert.False(AssetStore.IsLoaded("Assets/Text/greeting.txt"));
         Assert.False(AssetStore.ThreadedReads);
     }

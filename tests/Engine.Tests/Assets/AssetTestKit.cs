@@ -1,5 +1,5 @@
+using Engine.Core;
 using Engine.Hosting;
-using Engine.Logging;
 using Engine.Scene;
 
 namespace Engine.Tests.Assets;
@@ -11,6 +11,12 @@ internal sealed class TestProbe : Component
 
     /// <summary>Something more to note at each Awake (what else exists by then).</summary>
     public static Func<string>? Observe;
+
+    static TestProbe() => EngineRuntime.RegisterReset(static () =>
+    {
+        Journal.Clear();
+        Observe = null;
+    });
 
     public string Label = "";
 
@@ -27,39 +33,22 @@ internal sealed class TestProbe : Component
 }
 
 /// <summary>
-/// A headless host whose content root is the fixture folder (or a folder of the test's own), with the test
-/// component readers registered and the log captured.
+/// Engine test contexts whose content root is the fixture folder (or a folder of the test's own), with the test
+/// component readers registered.
 /// </summary>
-internal sealed class AssetTestHost : IDisposable
+internal static class AssetFixtures
 {
     public static readonly string FixtureRoot = Path.Combine(AppContext.BaseDirectory, "Assets", "Fixtures");
 
-    static AssetTestHost()
+    static AssetFixtures()
     {
         Engine.Assets.PrefabComponents.Register("TestProbe", static (target, settings, _) =>
             target.AddComponent<TestProbe>().Label = settings.TryGetProperty("label", out var l) ? l.GetString() ?? "" : "");
         Engine.Assets.PrefabComponents.Register("TestThrows", static (_, _, _) => throw new InvalidDataException("bad settings"));
     }
 
-    public AssetTestHost(string? contentRoot = null)
-    {
-        Host = new HeadlessHost(new HostOptions { ContentRoot = contentRoot ?? FixtureRoot });
-        TestProbe.Journal.Clear();
-        TestProbe.Observe = null;
-        Log.AddSink(LogLines);
-    }
-
-    public HeadlessHost Host { get; }
-
-    public MemoryLogSink LogLines { get; } = new();
-
-    public IEnumerable<string> Errors => LogLines.Lines.Where(l => l.Severity >= LogSeverity.Error).Select(l => l.Message);
-
-    public void Dispose()
-    {
-        Log.RemoveSink(LogLines);
-        Host.Dispose();
-    }
+    public static EngineTestContext Context(string? contentRoot = null) =>
+        new(new HostOptions { ContentRoot = contentRoot ?? FixtureRoot });
 }
 
 /// <summary>Node paths with their pose and flags, for comparing a built tree with what its file says.</summary>

@@ -22,7 +22,7 @@ public sealed class PrefabInstantiateTests : IDisposable
         "Turret/flash active=False layer=0 pos=(0,0,0) rot=(0,0,0) scale=(1,1,1)",
     ];
 
-    private readonly AssetTestHost _t = new();
+    private readonly EngineTestContext _t = AssetFixtures.Context();
 
     public void Dispose() => _t.Dispose();
 
@@ -119,7 +119,7 @@ public sealed class PrefabInstantiateTests : IDisposable
         Directory.CreateDirectory(Path.Combine(folder.Path, "Assets"));
         File.WriteAllText(Path.Combine(folder.Path, "Assets", "odd.prefab"),
             """{ "name": "A", "components": [ { "type": "TestThrows" }, { "type": "TestProbe", "label": "a" } ], "children": [ { "name": "b" } ] }""");
-        using var t = new AssetTestHost(folder.Path);
+        using var t = AssetFixtures.Context(folder.Path);
         var op = AssetStore.LoadAsync<Prefab>("Assets/odd.prefab");
         t.Host.Step();
 
@@ -127,7 +127,7 @@ public sealed class PrefabInstantiateTests : IDisposable
 
         Assert.Equal("a", copy.GetComponent<TestProbe>()?.Label);
         Assert.NotNull(copy.Transform.Find("b"));
-        var line = Assert.Single(t.LogLines.Lines, l => l.Severity == LogSeverity.Exception);
+        var line = Assert.Single(t.Logs.Lines, l => l.Severity == LogSeverity.Exception);
         Assert.StartsWith("Assets/odd.prefab: node 'A': component 'TestThrows' failed to read", line.Message);
     }
 

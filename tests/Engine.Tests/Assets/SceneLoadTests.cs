@@ -8,7 +8,7 @@ namespace Engine.Tests.Assets;
 [Collection("Engine")]
 public sealed class SceneLoadTests : IDisposable
 {
-    private readonly AssetTestHost _t = new();
+    private readonly EngineTestContext _t = AssetFixtures.Context();
     private readonly List<string> _loaded = new();
 
     public SceneLoadTests() =>

@@ -8,18 +8,18 @@ namespace Engine.Tests.Async;
 [Collection("Engine")]
 public sealed class WaitTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
+    private readonly EngineTestContext _ctx = new();
     private readonly List<string> _journal = new();
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose() => _ctx.Dispose();
 
     private void Note(string what) => _journal.Add($"{what}@{Time.FrameCount}");
 
     [Fact]
     public void Each_wait_resumes_in_a_known_frame()
     {
-        _host.Step(0.1f); // frame 1
-        _host.Start(async () =>
+        _ctx.Host.Step(0.1f); // frame 1
+        _ctx.Host.Start(async () =>
         {
             Note("begin");
             await Wait.NextFrame();
@@ -33,7 +33,7 @@ public sealed class WaitTests : IDisposable
             await Wait.Frames(3);
             Note("frames");
         });
-        _host.RunFrames(12, 0.1f);
+        _ctx.Host.RunFrames(12, 0.1f);
 
         // started in frame 1 (t=0.1); frame 2 resumes the next-frame wait (t=0.2); 0.25 s later is t=0.45 -> frame 5;
         // the timer set at t=0.5 comes due at t=0.6 (frame 6), and the condition is tested after the timers
@@ -43,9 +43,9 @@ public sealed class WaitTests : IDisposable
     [Fact]
     public void Seconds_count_engine_time_and_zero_waits_one_frame()
     {
-        _host.Start(async () => { await Wait.Seconds(0); Note("zero"); });
-        _host.Start(async () => { await Wait.Seconds(1.0); Note("one"); });
-        _host.RunFrames(70, 1f / 60f);
+        _ctx.Host.Start(async () => { await Wait.Seconds(0); Note("zero"); });
+        _ctx.Host.Start(async () => { await Wait.Seconds(1.0); Note("one"); });
+        _ctx.Host.RunFrames(70, 1f / 60f);
         Assert.Equal(new[] { "zero@1", "one@60" }, _journal);
     }
 
@@ -58,32 +58,26 @@ public sealed class WaitTests : IDisposable
             await Wait.NextFrame();
             return 7;
         }
-        _host.Start(async () =>
+        _ctx.Host.Start(async () =>
         {
             int v = await Inner();
             Assert.Equal(mainThread, Environment.CurrentManagedThreadId);
             Note($"got{v}");
         });
-        _host.RunFrames(2);
+        _ctx.Host.RunFrames(2);
         Assert.Equal(new[] { "got7@1" }, _journal);
     }
 
     [Fact]
     public void A_failing_operation_is_logged_with_its_stack_and_stops_only_itself()
     {
-        var sink = new MemoryLogSink();
-        Log.AddSink(sink);
-        try
-        {
-            _host.Start(async () => { await Wait.NextFrame(); throw new InvalidOperationException("broken step"); });
-            _host.Start(async () => { await Wait.NextFrame(); await Wait.NextFrame(); Note("other"); });
-            _host.RunFrames(3);
-            Assert.Equal(new[] { "other@2" }, _journal);
-            var line = Assert.Single(sink.Lines, l => l.Message.Contains("broken step"));
-            Assert.True(line.Severity >= LogSeverity.Error);
-            Assert.Contains("at ", line.Message); // the stack is there
-        }
-        finally { Log.RemoveSink(sink); }
+        _ctx.Host.Start(async () => { await Wait.NextFrame(); throw new InvalidOperationException("broken step"); });
+        _ctx.Host.Start(async () => { await Wait.NextFrame(); await Wait.NextFrame(); Note("other"); });
+        _ctx.Host.RunFrames(3);
+        Assert.Equal(new[] { "other@2" }, _journal);
+        var line = Assert.Single(_ctx.Logs.Lines, l => l.Message.Contains("broken step"));
+        Assert.True(line.Severity >= LogSeverity.Error);
+        Assert.Contains("at ", line.Message); // the stack is there
     }
 
     [Fact]
@@ -91,13 +85,13 @@ public sealed class WaitTests : IDisposable
     {
         var ok = new EngineOperation<string>();
         var bad = new EngineOperation<string>();
-        _host.Start(async () => Note("ok=" + await ok));
-        _host.Start(async () => { var r = await bad; Note($"bad={r ?? "null"}:{bad.Error}"); });
+        _ctx.Host.Start(async () => Note("ok=" + await ok));
+        _ctx.Host.Start(async () => { var r = await bad; Note($"bad={r ?? "null"}:{bad.Error}"); });
         var worker = new Thread(() => FrameScheduler.Post(() => ok.Succeed("done")));
         worker.Start();
         worker.Join();
         bad.Fail("missing");
-        _host.Step();
+        _ctx.Host.Step();
         Assert.Equal(new[] { "bad=null:missing@0", "ok=done@1" }, _journal);
     }
 
@@ -111,10 +105,10 @@ public sealed class WaitTests : IDisposable
             while (true) { ticks++; yield return null; }
         }
         var h = Routines.Start(owner, Body());
-        _host.RunFrames(3);
+        _ctx.Host.RunFrames(3);
         Routines.Stop(h);
         Routines.Stop(default);
-        _host.RunFrames(3);
+        _ctx.Host.RunFrames(3);
         Assert.Equal(3, ticks);
     }
 }
@@ -122,16 +116,9 @@ public sealed class WaitTests : IDisposable
 [Collection("Engine")]
 public sealed class UnobservedTaskTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
-    private readonly MemoryLogSink _sink = new();
+    private readonly EngineTestContext _ctx = new();
 
-    public UnobservedTaskTests() => Log.AddSink(_sink);
-
-    public void Dispose()
-    {
-        Log.RemoveSink(_sink);
-        _host.Dispose();
-    }
+    public void Dispose() => _ctx.Dispose();
 
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     private static void DropAFailedTask() => _ = Task.Run(() => throw new InvalidOperationException("nobody awaited me"));
@@ -140,12 +127,12 @@ public sealed class UnobservedTaskTests : IDisposable
     public void A_failed_task_nobody_awaited_is_logged_when_collected()
     {
         DropAFailedTask();
-        for (int i = 0; i < 20 && !_sink.Lines.Any(l => l.Message.Contains("nobody awaited me")); i++)
+        for (int i = 0; i < 20 && !_ctx.Logs.Lines.Any(l => l.Message.Contains("nobody awaited me")); i++)
         {
             Thread.Sleep(20);
             GC.Collect();
             GC.WaitForPendingFinalizers();
         }
-        Assert.Contains(_sink.Lines, l => l.Severity == LogSeverity.Exception && l.Message.Contains("nobody awaited me"));
+        Assert.Contains(_ctx.Logs.Lines, l => l.Severity == LogSeverity.Exception && l.Message.Contains("nobody awaited me"));
     }
 }

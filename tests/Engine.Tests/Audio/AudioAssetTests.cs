@@ -10,12 +10,12 @@ namespace Engine.Tests.Audio;
 public sealed class AudioAssetTests : IDisposable
 {
     private const string Clip = "Assets/Audio/bgm.wav";
-    private readonly ContentHost _content = new();
+    private readonly EngineTestContext _content = EngineTestContext.WithContentFolder();
 
     public AudioAssetTests()
     {
         AudioPrefabReaders.Register();
-        _content.Write(Clip, WavFile.Write(new short[500], 1, 1000)); // 0.5 s
+        _content.Folder.Write(Clip, WavFile.Write(new short[500], 1, 1000)); // 0.5 s
     }
 
     public void Dispose() => _content.Dispose();
@@ -23,7 +23,7 @@ public sealed class AudioAssetTests : IDisposable
     private static RecordingAudioBackend Recorder => AudioSystem.Recording!;
 
     private string Prefab(string settings) =>
-        _content.Write("Assets/speaker.prefab", $$"""{ "name": "Speaker", "components": [ { "type": "AudioSource", {{settings}} } ] }""");
+        _content.Folder.Write("Assets/speaker.prefab", $$"""{ "name": "Speaker", "components": [ { "type": "AudioSource", {{settings}} } ] }""");
 
     [Fact]
     public void A_wav_file_loads_as_a_clip_named_after_the_file()
@@ -36,7 +36,7 @@ public sealed class AudioAssetTests : IDisposable
     [Fact]
     public void A_file_that_is_not_wav_fails_its_load_with_the_reason()
     {
-        _content.Write("Assets/Audio/bad.wav", "not audio at all");
+        _content.Folder.Write("Assets/Audio/bad.wav", "not audio at all");
 
         var op = AssetStore.LoadAsync<AudioClip>("Assets/Audio/bad.wav");
         _content.Host.RunUntil(() => op.IsDone, 10);
@@ -85,7 +85,7 @@ public sealed class AudioAssetTests : IDisposable
         _content.Host.RunFrames(2);
 
         Assert.Empty(Recorder.Plays);
-        Assert.Contains(_content.LogLines.Messages(LogSeverity.Error), m => m.StartsWith("Assets/speaker.prefab: AudioSource clip failed to load"));
+        Assert.Contains(_content.Logs.Messages(LogSeverity.Error), m => m.StartsWith("Assets/speaker.prefab: AudioSource clip failed to load"));
     }
 
     [Theory]

@@ -9,22 +9,16 @@ namespace Engine.Tests.Audio;
 [Collection("Engine")]
 public sealed class AudioSourceTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
-    private readonly MemoryLogSink _log = new();
+    private readonly EngineTestContext _ctx = new();
     private readonly SceneObject _speaker = new("Speaker");
     private readonly AudioSource _source;
 
     public AudioSourceTests()
     {
-        Log.AddSink(_log);
         _source = _speaker.AddComponent<AudioSource>();
     }
 
-    public void Dispose()
-    {
-        Log.RemoveSink(_log);
-        _host.Dispose();
-    }
+    public void Dispose() => _ctx.Dispose();
 
     private static RecordingAudioBackend Recorder => AudioSystem.Recording!;
 
@@ -36,7 +30,7 @@ public sealed class AudioSourceTests : IDisposable
     [InlineData(true)]
     public void Play_records_the_clip_volume_loop_source_and_frame(bool loop)
     {
-        _host.RunFrames(3);
+        _ctx.Host.RunFrames(3);
         _source.Clip = Clip("music", 2f);
         _source.Volume = 0.4f;
         _source.Loop = loop;
@@ -61,7 +55,7 @@ public sealed class AudioSourceTests : IDisposable
         Time.TimeScale = timeScale;
 
         _source.Play();
-        _host.RunFrames((int)Math.Round(seconds / 0.05), 0.05f);
+        _ctx.Host.RunFrames((int)Math.Round(seconds / 0.05), 0.05f);
 
         Assert.Equal(playing, _source.IsPlaying);
         Assert.Equal(playing, Recorder.IsSounding(Recorder.Plays[0].Voice));
@@ -78,7 +72,7 @@ public sealed class AudioSourceTests : IDisposable
 
         _source.PlayOneShot(hit, 0.8f);
         _source.PlayOneShot(hit);
-        _host.Step();
+        _ctx.Host.Step();
         _source.PlayOneShot(hit, 0.2f);
 
         Assert.Equal(4, Recorder.Sounding().Count);
@@ -125,7 +119,7 @@ public sealed class AudioSourceTests : IDisposable
             case Silencing.DeactivateObject: _speaker.SetActive(false); break;
             default: SceneObject.Destroy(_speaker); break;
         }
-        _host.Step();
+        _ctx.Host.Step();
 
         Assert.Empty(Recorder.Sounding());
     }
@@ -140,7 +134,7 @@ public sealed class AudioSourceTests : IDisposable
         _source.PlayOneShot(Clip("hit", 1f));
 
         Assert.Empty(Recorder.Plays);
-        Assert.Equal(2, _log.Messages(LogSeverity.Warning).Count(m => m.Contains("'Speaker'")));
+        Assert.Equal(2, _ctx.Logs.Messages(LogSeverity.Warning).Count(m => m.Contains("'Speaker'")));
     }
 
     [Theory]

@@ -14,34 +14,28 @@ public sealed class RaylibAudioBackendTests
     [Fact]
     public void Without_a_device_every_call_is_silent_after_one_warning()
     {
-        using var host = new HeadlessHost();
-        var log = new MemoryLogSink();
-        Log.AddSink(log);
-        try
+        using var ctx = new EngineTestContext();
+        var backend = new RaylibAudioBackend();
+        if (backend.IsDeviceReady)
         {
-            var backend = new RaylibAudioBackend();
-            if (backend.IsDeviceReady)
-            {
-                backend.Dispose();
-                return; // a machine with sound: the silent path is not what runs here
-            }
-            AudioSystem.Install(backend);
-            var source = new Engine.Scene.SceneObject("Speaker").AddComponent<AudioSource>();
-            source.Clip = AudioSourceTests.Clip("music", 1f);
-            source.Loop = true;
-
-            source.Play();
-            for (int i = 0; i < RaylibAudioBackend.MaxVoicesPerClip + 4; i++) source.PlayOneShot(AudioSourceTests.Clip("hit", 1f));
-            host.RunFrames(3);
-            source.Volume = 0.5f;
-            source.Stop();
-            backend.Release(source.Clip);
-            AudioSystem.Shutdown();
-
-            Assert.Single(log.Messages(LogSeverity.Warning));
-            Assert.DoesNotContain(log.Lines, l => l.Severity >= LogSeverity.Error);
-            Assert.False(backend.IsDeviceReady);
+            backend.Dispose();
+            return; // a machine with sound: the silent path is not what runs here
         }
-        finally { Log.RemoveSink(log); }
+        AudioSystem.Install(backend);
+        var source = new Engine.Scene.SceneObject("Speaker").AddComponent<AudioSource>();
+        source.Clip = AudioSourceTests.Clip("music", 1f);
+        source.Loop = true;
+
+        source.Play();
+        for (int i = 0; i < RaylibAudioBackend.MaxVoicesPerClip + 4; i++) source.PlayOneShot(AudioSourceTests.Clip("hit", 1f));
+        ctx.RunFrames(3);
+        source.Volume = 0.5f;
+        source.Stop();
+        backend.Release(source.Clip);
+        AudioSystem.Shutdown();
+
+        Assert.Single(ctx.Logs.Messages(LogSeverity.Warning));
+        Assert.DoesNotContain(ctx.Logs.Lines, l => l.Severity >= LogSeverity.Error);
+        Assert.False(backend.IsDeviceReady);
     }
 }

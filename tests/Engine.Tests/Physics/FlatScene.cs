@@ -11,20 +11,13 @@ internal sealed class FlatScene : IDisposable
 {
     public const int Wall = 8, Player = 9, Enemy = 10, DodgePlayer = 11, DeadEnemy = 12;
 
-    private readonly HeadlessHost _host = new();
-    private readonly IReadOnlyList<ILogSink> _previousSinks;
+    private readonly EngineTestContext _context = new();
 
-    public FlatScene()
-    {
-        _previousSinks = Log.Sinks;
-        Log.SetSinks(LogLines);
-    }
-
-    public MemoryLogSink LogLines { get; } = new();
+    public MemoryLogSink LogLines => _context.Logs;
 
     public PhysicsWorld2D World => Physics2D.World;
 
-    public HeadlessHost Host => _host;
+    public HeadlessHost Host => _context.Host;
 
     /// <summary>A box with no body: a static wall.</summary>
     public BoxShape AddWall(string name, Vector2 center, Vector2 size, int layer = Wall, float angleDegrees = 0f)
@@ -84,9 +77,5 @@ internal sealed class FlatScene : IDisposable
         return names;
     }
 
-    public void Dispose()
-    {
-        _host.Dispose();
-        Log.SetSinks(_previousSinks.ToArray());
-    }
+    public void Dispose() => _context.Dispose();
 }

@@ -9,9 +9,9 @@ namespace Engine.Tests.Rendering;
 [Collection("Engine")]
 public sealed class CameraMathTests : IDisposable
 {
-    private readonly HeadlessHost _host = new(new HostOptions { Width = 1280, Height = 720 });
+    private readonly EngineTestContext _ctx = new(new HostOptions { Width = 1280, Height = 720 });
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose() => _ctx.Dispose();
 
     /// <summary>The camera of the usual top-down view: above and behind the origin, looking at it.</summary>
     private static Camera TopDown(float fov = 60f)
@@ -122,14 +122,8 @@ public sealed class CameraMathTests : IDisposable
         Assert.Equal((7, 3, 7 * 3 * 4), (image.Width, image.Height, image.Pixels.Length));
         Assert.Equal(Color.FromBytes(51, 102, 153), image.GetPixel(6, 2));
 
-        var log = new MemoryLogSink();
-        Log.AddSink(log);
-        try
-        {
-            Assert.Null(camera.RenderToTexture(0, 10));
-            Assert.Null(camera.RenderToTexture(10, -1));
-            Assert.Equal(2, log.Messages(LogSeverity.Error).Count(m => m.Contains("is not drawable")));
-        }
-        finally { Log.RemoveSink(log); }
+        Assert.Null(camera.RenderToTexture(0, 10));
+        Assert.Null(camera.RenderToTexture(10, -1));
+        Assert.Equal(2, _ctx.Logs.Messages(LogSeverity.Error).Count(m => m.Contains("is not drawable")));
     }
 }

@@ -7,11 +7,9 @@ namespace Engine.Tests.Rendering;
 [Collection("Engine")]
 public sealed class MeshFileTests : IDisposable
 {
-    private readonly MemoryLogSink _log = new();
+    private readonly EngineTestContext _ctx = new();
 
-    public MeshFileTests() => Log.AddSink(_log);
-
-    public void Dispose() => Log.RemoveSink(_log);
+    public void Dispose() => _ctx.Dispose();
 
     private const string Triangle = """
         {
@@ -47,7 +45,7 @@ public sealed class MeshFileTests : IDisposable
         var boxAgain = MeshFile.Read(MeshFile.Write(box), "capsule.json")!;
         Assert.Equal(box.Positions, boxAgain.Positions);
         Assert.Null(boxAgain.Colors);
-        Assert.Empty(_log.Lines);
+        Assert.Empty(_ctx.Logs.Lines);
     }
 
     [Theory]
@@ -64,7 +62,7 @@ public sealed class MeshFileTests : IDisposable
     public void A_malformed_file_is_refused_with_the_file_and_the_rule_named(string json, string reason)
     {
         Assert.Null(MeshFile.Read(json, "Assets/bad.mesh.json"));
-        var line = Assert.Single(_log.Messages(LogSeverity.Error));
+        var line = Assert.Single(_ctx.Logs.Messages(LogSeverity.Error));
         Assert.StartsWith("mesh file 'Assets/bad.mesh.json' refused: ", line);
         Assert.Contains(reason, line);
     }

@@ -69,17 +69,12 @@ public sealed class TextureAndImageTests
     [Fact]
     public void Bytes_that_are_not_a_png_are_refused_with_an_error()
     {
-        var log = new MemoryLogSink();
-        Log.AddSink(log);
-        try
-        {
-            Assert.Null(Texture2D.FromPng([1, 2, 3], "junk"));
-            var png = Gradient(1, 1).EncodePng();
-            png[13] = (byte)'X'; // the first chunk is no longer IHDR
-            Assert.Null(Texture2D.FromPng(png, "junk2"));
-            Assert.Equal(2, log.Messages(LogSeverity.Error).Count(m => m.Contains("is not a PNG image")));
-        }
-        finally { Log.RemoveSink(log); }
+        using var ctx = new EngineTestContext();
+        Assert.Null(Texture2D.FromPng([1, 2, 3], "junk"));
+        var png = Gradient(1, 1).EncodePng();
+        png[13] = (byte)'X'; // the first chunk is no longer IHDR
+        Assert.Null(Texture2D.FromPng(png, "junk2"));
+        Assert.Equal(2, ctx.Logs.Messages(LogSeverity.Error).Count(m => m.Contains("is not a PNG image")));
     }
 
     [Fact]

@@ -35,11 +35,14 @@ public sealed class WindowedRenderTests : IClassFixture<WindowFixture>
 {
     private const int W = 160, H = 90;
 
+    private readonly MemoryLogSink _log = new();
+
     public WindowedRenderTests(WindowFixture window)
     {
         Assert.NotNull(window.Host);
         // a clean scene per test, in the open window
         EngineRuntime.ResetAll();
+        Log.SetSinks(_log);
     }
 
     [WindowedFact]
@@ -116,19 +119,13 @@ public sealed class WindowedRenderTests : IClassFixture<WindowFixture>
         var broken = new Shader("broken", "#version 330\nvoid main() { not glsl at all }", OffsetFragment, "#version 330\nvoid main() { nor this }");
         var boxAt = new Vector3(0, 0.75f, 0);
         Put("box", MeshPrimitives.Box(new Vector3(1.5f, 1.5f, 1.5f)), new Material { Color = Color.Red, Shader = broken }, boxAt);
-        var log = new MemoryLogSink();
-        Log.AddSink(log);
-        try
-        {
-            camera.RenderToTexture(W, H);
-            var image = camera.RenderToTexture(W, H);
+        camera.RenderToTexture(W, H);
+        var image = camera.RenderToTexture(W, H);
 
-            Assert.NotNull(image);
-            var box = PixelAt(camera, image, boxAt);
-            Assert.True(box.R > 0.45f && box.G < 0.25f, $"the box should fall back to the lit shader, was {box}");
-            Assert.Single(log.Messages(LogSeverity.Error), m => m == "shader 'broken' failed to compile; its materials draw with the lit shader");
-        }
-        finally { Log.RemoveSink(log); }
+        Assert.NotNull(image);
+        var box = PixelAt(camera, image, boxAt);
+        Assert.True(box.R > 0.45f && box.G < 0.25f, $"the box should fall back to the lit shader, was {box}");
+        Assert.Single(_log.Messages(LogSeverity.Error), m => m == "shader 'broken' failed to compile; its materials draw with the lit shader");
     }
 
     private const string OffsetVertex = """

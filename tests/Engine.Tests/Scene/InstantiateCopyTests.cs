@@ -38,20 +38,14 @@ public sealed class InstantiateCopyTests : IDisposable
         }
     }
 
-    private readonly HeadlessHost _host = new();
-    private readonly MemoryLogSink _log = new();
+    private readonly EngineTestContext _ctx = new();
 
     public InstantiateCopyTests()
     {
-        Log.AddSink(_log);
         Anchors.Journal.Clear();
     }
 
-    public void Dispose()
-    {
-        Log.RemoveSink(_log);
-        _host.Dispose();
-    }
+    public void Dispose() => _ctx.Dispose();
 
     private static SceneObject Node(string name, Transform? parent, Vector3 position, float yaw = 0f, int layer = 0)
     {
@@ -237,7 +231,7 @@ public sealed class InstantiateCopyTests : IDisposable
         var copy = SceneObject.Instantiate(which == "missing" ? null : original, parent.Transform);
 
         Assert.Null(copy);
-        Assert.Single(_log.Messages(LogSeverity.Error), m => m.StartsWith("cannot copy", StringComparison.Ordinal));
+        Assert.Single(_ctx.Logs.Messages(LogSeverity.Error), m => m.StartsWith("cannot copy", StringComparison.Ordinal));
         Assert.Equal(roots, SceneManager.ActiveScene.Roots.Count);
     }
 

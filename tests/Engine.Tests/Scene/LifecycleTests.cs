@@ -28,11 +28,11 @@ internal sealed class Probe : Component
 [Collection("Engine")]
 public sealed class LifecycleTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
+    private readonly EngineTestContext _ctx = new();
 
     public LifecycleTests() => Probe.Journal.Clear();
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose() => _ctx.Dispose();
 
     private static Probe Make(string tag, SceneObject? on = null)
     {
@@ -49,7 +49,7 @@ public sealed class LifecycleTests : IDisposable
         FrameScheduler.NextFrame(() => Probe.Journal.Add("resume"));
         Probe.Journal.Clear();
 
-        _host.Step(0.02f);
+        _ctx.Host.Step(0.02f);
 
         Assert.Equal(new[]
         {
@@ -68,12 +68,12 @@ public sealed class LifecycleTests : IDisposable
         a.OnUpdate = p => { if (Time() == 1) Make("late"); };
         Probe.Journal.Clear();
 
-        _host.Step(0.01f);
+        _ctx.Host.Step(0.01f);
         Assert.DoesNotContain("late.Update", Probe.Journal);
         Assert.Contains("late.Awake", Probe.Journal);
         Probe.Journal.Clear();
 
-        _host.Step(0.01f);
+        _ctx.Host.Step(0.01f);
         Assert.Equal(new[] { "a.Update", "late.Start", "late.Update", "a.LateUpdate", "late.LateUpdate", "a.FixedUpdate", "late.FixedUpdate" }, Probe.Journal);
 
         static int Time() => Engine.Core.Time.FrameCount;
@@ -90,7 +90,7 @@ public sealed class LifecycleTests : IDisposable
         for (int f = 0; f < stepsPerFrame.Length; f++)
         {
             Probe.Journal.Clear();
-            _host.Step(dt);
+            _ctx.Host.Step(dt);
             Assert.Equal(stepsPerFrame[f], Probe.Journal.Count(j => j == "a.FixedUpdate"));
         }
     }
@@ -101,7 +101,7 @@ public sealed class LifecycleTests : IDisposable
         var parent = Make("p");
         var child = Make("c", new SceneObject("child"));
         child.Transform.SetParent(parent.Transform);
-        _host.Step();
+        _ctx.Host.Step();
         Probe.Journal.Clear();
 
         parent.OnUpdate = p =>
@@ -111,14 +111,14 @@ public sealed class LifecycleTests : IDisposable
             Assert.False(p.SceneObject.ActiveInHierarchy);
             Assert.False(p.SceneObject.IsDestroyed);
         };
-        _host.Step();
+        _ctx.Host.Step();
 
         Assert.Equal(new[] { "p.Update", "p.OnDisable", "c.OnDisable", "c.OnDestroy", "p.OnDestroy" }, Probe.Journal);
         Assert.True(parent.SceneObject.IsDestroyed);
         Assert.True(child.IsDestroyed);
         Assert.DoesNotContain(parent.SceneObject, SceneManager.ActiveScene.Roots);
         Probe.Journal.Clear();
-        _host.Step();
+        _ctx.Host.Step();
         Assert.Empty(Probe.Journal);
     }
 
@@ -131,7 +131,7 @@ public sealed class LifecycleTests : IDisposable
         Probe.Journal.Clear();
 
         parent.SceneObject.SetActive(false);
-        _host.Step();
+        _ctx.Host.Step();
         parent.SceneObject.SetActive(true);
 
         Assert.Equal(new[] { "p.OnDisable", "c.OnDisable", "p.OnEnable", "c.OnEnable" }, Probe.Journal);
@@ -152,18 +152,12 @@ public sealed class LifecycleTests : IDisposable
     [Fact]
     public void A_throwing_update_is_logged_and_the_frame_goes_on()
     {
-        var sink = new MemoryLogSink();
-        Log.AddSink(sink);
-        try
-        {
-            Make("bad").OnUpdate = _ => throw new InvalidOperationException("boom");
-            Make("good");
-            Probe.Journal.Clear();
-            _host.Step();
-            Assert.Contains("good.Update", Probe.Journal);
-            Assert.Contains(sink.Lines, l => l.Severity == LogSeverity.Exception && l.Message.Contains("boom"));
-        }
-        finally { Log.RemoveSink(sink); }
+        Make("bad").OnUpdate = _ => throw new InvalidOperationException("boom");
+        Make("good");
+        Probe.Journal.Clear();
+        _ctx.Host.Step();
+        Assert.Contains("good.Update", Probe.Journal);
+        Assert.Contains(_ctx.Logs.Lines, l => l.Severity == LogSeverity.Exception && l.Message.Contains("boom"));
     }
 
     [Fact]
@@ -174,14 +168,14 @@ public sealed class LifecycleTests : IDisposable
         keeper.SceneObject.DontDestroyOnLoad();
         Probe.Journal.Clear();
 
-        _host.SetFocus(false);
-        _host.SetFocus(false);
-        _host.SetFocus(true);
+        _ctx.Host.SetFocus(false);
+        _ctx.Host.SetFocus(false);
+        _ctx.Host.SetFocus(true);
         Assert.Equal(new[] { "a.Pause(True)", "keep.Pause(True)", "a.Pause(False)", "keep.Pause(False)" }, Probe.Journal);
         Assert.False(Engine.Core.Application.IsPaused);
 
         Probe.Journal.Clear();
-        _host.Dispose();
+        _ctx.Dispose();
         Assert.Contains("a.OnDestroy", Probe.Journal);
         Assert.Contains("keep.OnDestroy", Probe.Journal);
         Assert.True(a.IsDestroyed && keeper.IsDestroyed);

@@ -8,16 +8,17 @@ namespace Engine.Tests.Storage;
 [Collection("Engine")]
 public sealed class PreferenceLoadTests : IDisposable
 {
-    private readonly TempFolder _folder = new();
-    private readonly MemoryLogSink _log = new();
+    private readonly EngineTestContext _ctx = new();
+    private readonly TempFolder _folder;
+    private readonly MemoryLogSink _log;
 
-    public PreferenceLoadTests() => Log.AddSink(_log);
-
-    public void Dispose()
+    public PreferenceLoadTests()
     {
-        Log.RemoveSink(_log);
-        _folder.Dispose();
+        _folder = _ctx.Folder;
+        _log = _ctx.Logs;
     }
+
+    public void Dispose() => _ctx.Dispose();
 
     private string MainPath => _folder.File(PreferenceStore.DefaultFileName);
     private string BackupPath => MainPath + PreferenceStore.BackupSuffix;

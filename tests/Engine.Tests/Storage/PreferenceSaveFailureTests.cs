@@ -7,17 +7,18 @@ namespace Engine.Tests.Storage;
 [Collection("Engine")]
 public sealed class PreferenceSaveFailureTests : IDisposable
 {
-    private readonly TempFolder _folder = new();
-    private readonly MemoryLogSink _log = new();
+    private readonly EngineTestContext _ctx = new();
+    private readonly TempFolder _folder;
+    private readonly MemoryLogSink _log;
     private readonly FaultyFileSystem _disk = new();
 
-    public PreferenceSaveFailureTests() => Log.AddSink(_log);
-
-    public void Dispose()
+    public PreferenceSaveFailureTests()
     {
-        Log.RemoveSink(_log);
-        _folder.Dispose();
+        _folder = _ctx.Folder;
+        _log = _ctx.Logs;
     }
+
+    public void Dispose() => _ctx.Dispose();
 
     private string MainPath => _folder.File(PreferenceStore.DefaultFileName);
 

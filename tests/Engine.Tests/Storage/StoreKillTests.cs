@@ -16,21 +16,19 @@ public sealed class StoreKillTests : IDisposable
     private const int Seed = 20250301;
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(15);
 
-    private readonly TempFolder _folder = new();
-    private readonly MemoryLogSink _log = new();
+    private readonly EngineTestContext _ctx = new();
+    private readonly TempFolder _folder;
+    private readonly MemoryLogSink _log;
     private readonly ITestOutputHelper _output;
 
     public StoreKillTests(ITestOutputHelper output)
     {
         _output = output;
-        Log.AddSink(_log);
+        _folder = _ctx.Folder;
+        _log = _ctx.Logs;
     }
 
-    public void Dispose()
-    {
-        Log.RemoveSink(_log);
-        _folder.Dispose();
-    }
+    public void Dispose() => _ctx.Dispose();
 
     private string MainPath => _folder.File(PreferenceStore.DefaultFileName);
 
