@@ -11,12 +11,12 @@ namespace Engine.Tests.Rendering;
 public sealed class WindowFixture : IDisposable
 {
     // the window host keeps its log and preference files in the data folder: never the user's own in a test
-    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "void-siege-window-test-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _data = new();
 
     public WindowFixture()
     {
         if (!DisplayCheck.HasDisplay()) return;
-        Host = new WindowHost(new HostOptions { Width = 320, Height = 180, Msaa = false, DataDirectory = _dataDir });
+        Host = new WindowHost(new HostOptions { Width = 320, Height = 180, Msaa = false, DataDirectory = _data.Path });
         if (!Host.Open()) throw new InvalidOperationException("the test window did not open");
     }
 
@@ -25,8 +25,7 @@ public sealed class WindowFixture : IDisposable
     public void Dispose()
     {
         Host?.Dispose();
-        try { if (Directory.Exists(_dataDir)) Directory.Delete(_dataDir, recursive: true); }
-        catch (IOException) { }
+        _data.Dispose();
     }
 }
 
@@ -39,7 +38,8 @@ public sealed class WindowedRenderTests : IClassFixture<WindowFixture>
 
     public WindowedRenderTests(WindowFixture window)
     {
-        Assert.NotNull(window.Host);
+        // only reached without a display in continuous integration, where that must fail
+        if (window.Host is null) throw new Xunit.Sdk.XunitException(WindowedFactAttribute.NoDisplayReason);
         // a clean scene per test, in the open window
         EngineRuntime.ResetAll();
         Log.SetSinks(_log);
