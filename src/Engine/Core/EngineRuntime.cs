@@ -47,6 +47,7 @@ public static class EngineRuntime
     public static void RegisterReset(Action reset, ResetPhase phase = ResetPhase.Default)
     {
         ArgumentNullException.ThrowIfNull(reset);
+        if ((uint)phase >= (uint)Resets.Length) throw new ArgumentOutOfRangeException(nameof(phase), phase, null);
         var list = Resets[(int)phase];
         lock (Gate) if (!list.Contains(reset)) list.Add(reset);
     }
