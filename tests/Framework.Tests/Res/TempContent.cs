@@ -9,30 +9,23 @@ namespace Framework.Tests.Res;
 /// </summary>
 public sealed class TempContent : IDisposable
 {
-    public TempContent()
-    {
-        Root = Path.Combine(Path.GetTempPath(), "qx-content-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Root);
-        Context = new FrameworkTestContext(new HostOptions { ContentRoot = Root });
-    }
+    private readonly TempFolder _folder = new();
 
-    public string Root { get; }
+    public TempContent() => Context = new FrameworkTestContext(new HostOptions { ContentRoot = _folder.Path });
+
+    public string Root => _folder.Path;
 
     public FrameworkTestContext Context { get; }
 
     public TempContent File(string address, string text)
     {
-        var full = Path.Combine(Root, address);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        System.IO.File.WriteAllText(full, text);
+        _folder.Write(address, text);
         return this;
     }
 
     public TempContent Bytes(string address, byte[] bytes)
     {
-        var full = Path.Combine(Root, address);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        System.IO.File.WriteAllBytes(full, bytes);
+        _folder.Write(address, bytes);
         return this;
     }
 
@@ -79,10 +72,6 @@ public sealed class TempContent : IDisposable
     public void Dispose()
     {
         try { Context.Dispose(); }
-        finally
-        {
-            try { Directory.Delete(Root, recursive: true); }
-            catch (IOException) { /* a leftover temp folder is harmless */ }
-        }
+        finally { _folder.Dispose(); }
     }
 }
