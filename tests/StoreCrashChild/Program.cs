@@ -1,3 +1,4 @@
+#pragma warning disable RS0030 // a child process: the test reads its progress from standard output
 using System.Text;
 using Engine.Storage;
 

@@ -1,3 +1,4 @@
+#pragma warning disable RS0030 // a command-line tool: usage and progress go to the terminal
 using Engine.Audio;
 using SoundGen;
 

@@ -1,7 +1,7 @@
-using Vector2 = System.Numerics.Vector2;
-using PolygonTools = nkast.Aether.Physics2D.Common.PolygonTools;
-using PolygonShape = nkast.Aether.Physics2D.Collision.Shapes.PolygonShape;
 using AetherShape = nkast.Aether.Physics2D.Collision.Shapes.Shape;
+using PolygonShape = nkast.Aether.Physics2D.Collision.Shapes.PolygonShape;
+using PolygonTools = nkast.Aether.Physics2D.Common.PolygonTools;
+using Vector2 = System.Numerics.Vector2;
 
 namespace Engine.Physics;
 

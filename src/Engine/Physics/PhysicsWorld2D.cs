@@ -21,6 +21,10 @@ public sealed class PhysicsWorld2D
 
     public PhysicsWorld2D()
     {
+        // Aether's continuous collision builds new vertex arrays for every body touching a static shape, every step:
+        // actors leaning on a wall would allocate each fight frame. Nothing here moves fast enough to pass through a
+        // wall in one step (it would need more than its own radius per step), so the discrete solver is enough.
+        nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
         _aether = new World(AVec2.Zero);
         LayerMatrix = new LayerMatrix();
         LayerMatrix.Changed += RefilterAll;

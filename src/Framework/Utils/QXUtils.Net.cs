@@ -1,3 +1,5 @@
+using Engine.Net;
+
 namespace QXGame;
 
 public static partial class QXUtils
@@ -16,11 +18,8 @@ public static partial class QXUtils
     {
         try
         {
-            using var client = new HttpClient { Timeout = TimeSpan.FromMilliseconds(NetDateTimeoutMs) };
-            using var request = new HttpRequestMessage(HttpMethod.Get, NetDateUrl);
-            request.Headers.TryAddWithoutValidation("User-Agent", DefaultUserAgent);
-            using var response = client.Send(request, HttpCompletionOption.ResponseHeadersRead);
-            return response.Headers.TryGetValues("Date", out var values) ? values.FirstOrDefault() ?? "" : "";
+            var timeout = TimeSpan.FromMilliseconds(NetDateTimeoutMs);
+            return BlockingHttp.GetResponseHeader(NetDateUrl, "Date", DefaultUserAgent, timeout) ?? "";
         }
         catch (Exception e)
         {

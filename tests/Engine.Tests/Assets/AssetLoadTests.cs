@@ -1,3 +1,4 @@
+#pragma warning disable RS0030 // the threaded read runs on a real worker thread: the test gives it real time between frames
 using Engine.Assets;
 using Engine.Async;
 using Engine.Core;

@@ -1,3 +1,4 @@
+#pragma warning disable RS0030 // a blocking Send from a worker thread is bounded by a real-time guard, so a hang fails the test instead of stalling the run
 using System.Collections;
 using Engine.Async;
 using Engine.Hosting;

@@ -1,3 +1,4 @@
+#pragma warning disable RS0030 // the finalizer thread needs real time to report a dropped task
 using Engine.Async;
 using Engine.Core;
 using Engine.Hosting;

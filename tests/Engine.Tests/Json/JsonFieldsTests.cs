@@ -17,7 +17,7 @@ public sealed class JsonFieldsTests
         public string name = "名字";
         public List<int> list = new() { 9 };
         public int Hidden { get; set; } = 3; // properties are not fields
-        private int _private = 4;
+        private readonly int _private = 4;
         public int Private => _private;
     }
 

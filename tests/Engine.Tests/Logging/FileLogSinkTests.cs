@@ -1,3 +1,4 @@
+#pragma warning disable RS0030 // captures the console to check the one report of a disabled log file
 using System.Text;
 using Engine.Core;
 using Engine.Logging;

@@ -1,3 +1,4 @@
+#pragma warning disable RS0030 // requests go to a real local server: the test waits in real time and bounds it by the wall clock
 using System.Diagnostics;
 using System.Text;
 using Engine.Async;

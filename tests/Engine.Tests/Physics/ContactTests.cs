@@ -1,3 +1,4 @@
+#pragma warning disable RS0030 // reaches the engine's Aether fixture to run code inside a step
 using System.Numerics;
 using Engine.Logging;
 using Engine.Physics;

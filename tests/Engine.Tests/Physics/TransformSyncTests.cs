@@ -1,3 +1,4 @@
+#pragma warning disable RS0030 // reads the engine's Aether body to check what the engine handed to it
 using System.Numerics;
 using Engine.Physics;
 using Engine.Scene;

@@ -1,3 +1,4 @@
+#pragma warning disable RS0030 // kills a real process after a real, randomly drawn delay
 using System.Diagnostics;
 using Engine.Logging;
 using Engine.Storage;
