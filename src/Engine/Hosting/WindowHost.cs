@@ -54,7 +54,7 @@ public sealed class WindowHost : IDisposable
         if (_open) return true;
         if (!DisplayCheck.HasDisplay())
         {
-            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            StandardStreams.Error.WriteLine(DisplayCheck.NoDisplayMessage);
             return false;
         }
 
@@ -62,7 +62,7 @@ public sealed class WindowHost : IDisposable
         SynchronizationContext.SetSynchronizationContext(_context);
         EngineRuntime.ResetAll();
         HostServices.InstallCommon(Options);
-        HostServices.UseDataDirectory();
+        HostServices.UseDataDirectory(Options);
         Assets.AssetStore.ThreadedReads = true;
 
         SetTraceLogLevel(TraceLogLevel.Warning);

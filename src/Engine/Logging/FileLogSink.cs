@@ -13,7 +13,6 @@ namespace Engine.Logging;
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     public const string FolderName = "logs";
-    public const string FileName = "void-siege.log";
     public const long DefaultMaxBytes = 1024 * 1024;
     public const int DefaultKeptFiles = 3;
 
@@ -47,9 +46,12 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
-    /// <summary>A sink on "logs/void-siege.log" inside the data folder.</summary>
-    public static FileLogSink InDataDirectory(string dataDirectory) =>
-        new(Path.Combine(dataDirectory, FolderName, FileName));
+    /// <summary>A sink on "logs/<paramref name="fileName"/>" inside the data folder.</summary>
+    public static FileLogSink InDataDirectory(string dataDirectory, string fileName)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(fileName);
+        return new(Path.Combine(dataDirectory, FolderName, fileName));
+    }
 
     public string FilePath { get; }
 
