@@ -9,7 +9,6 @@ namespace Engine.Hosting;
 public sealed class HostOptions
 {
     public const string DefaultTitle = "Engine";
-    public const string DefaultLogFileName = "engine.log";
 
     public int Width { get; set; } = 1280;
     public int Height { get; set; } = 720;
@@ -24,7 +23,7 @@ public sealed class HostOptions
     public string DataFolderName { get; set; } = Core.DataDirectory.DefaultFolderName;
 
     /// <summary>Name of the log file inside the data folder's "logs" folder.</summary>
-    public string LogFileName { get; set; } = DefaultLogFileName;
+    public string LogFileName { get; set; } = Logging.FileLogSink.DefaultFileName;
 
     /// <summary>-1: the display's default.</summary>
     public int TargetFrameRate { get; set; } = -1;

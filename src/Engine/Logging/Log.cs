@@ -69,7 +69,7 @@ public static class Log
     /// (and closing) a file an earlier call set up. Never throws for the disk; a folder that cannot be written leaves
     /// the sink silent.
     /// </summary>
-    public static FileLogSink UseFileIn(string dataDirectory, string fileName)
+    public static FileLogSink UseFileIn(string dataDirectory, string fileName = FileLogSink.DefaultFileName)
     {
         var sink = FileLogSink.InDataDirectory(dataDirectory, fileName);
         FileLogSink? previous;
