@@ -24,6 +24,7 @@ public static class RenderingPrefabReaders
         PrefabComponents.Register("MeshRenderer", ReadRenderer);
         PrefabComponents.Register("Camera", ReadCamera);
         PrefabComponents.Register("Light", ReadLight);
+        SceneRenderSettings.Register();
     }
 
     private static Texture2D DecodeTexture(byte[] bytes, string address)
