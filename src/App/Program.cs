@@ -24,7 +24,7 @@ public static class Program
     private static int RunHeadless(HostOptions options)
     {
         using var host = new HeadlessHost(options);
-        HostServices.UseDataDirectory();
+        HostServices.UseDataDirectory(options);
         try
         {
             Demo.DemoScene.Build();

@@ -1,5 +1,4 @@
 using System.Text;
-using Engine.Rendering;
 
 namespace Engine.Assets;
 
@@ -7,7 +6,9 @@ namespace Engine.Assets;
 /// How file bytes become an asset of each kind. A decoder runs off the main thread when reads are threaded, so it
 /// must touch no engine state; work that needs the main thread (a GPU upload) goes into the finish step, and a release
 /// step frees what the asset holds outside managed memory when the store drops it. A decoder that throws fails the
-/// load with the exception's message. Registrations stay for the life of the process, like component readers.
+/// load with the exception's message. Registrations stay for the life of the process, like component readers. The
+/// store decodes text, bytes, prefabs and scenes itself; each subsystem registers its own kinds (textures and meshes,
+/// audio clips) when the host registers the subsystems.
 /// </summary>
 public static class AssetDecoders
 {
@@ -22,7 +23,6 @@ public static class AssetDecoders
     {
         Register((bytes, address) => new TextAsset(address, DecodeUtf8(bytes)));
         Register((bytes, address) => new BytesAsset(address, bytes));
-        Register(DecodeTexture, release: static t => t.Release());
         Register(PrefabReader.ReadPrefab);
         Register(PrefabReader.ReadScene);
     }
@@ -57,11 +57,4 @@ public static class AssetDecoders
     }
 
     internal static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
-
-    private static Texture2D DecodeTexture(byte[] bytes, string address)
-    {
-        // the header check first, so a bad file fails the load with our reason instead of logging on its own
-        if (!Texture2D.TryReadPngSize(bytes, out _, out _)) throw new InvalidDataException("not a PNG image");
-        return Texture2D.FromPng(bytes, address)!;
-    }
 }

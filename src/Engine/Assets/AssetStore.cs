@@ -41,7 +41,6 @@ public static partial class AssetStore
     private static readonly Dictionary<Key, PendingLoad> Pending = new();
     private static readonly AssetSceneSource Scenes = new();
     private static int _epoch;
-    private static bool _readersRegistered;
 
     static AssetStore() => Install();
 
@@ -57,7 +56,6 @@ public static partial class AssetStore
 
     public static EngineOperation<T> LoadAsync<T>(string address) where T : class
     {
-        EnsureReadersRegistered();
         if (!AssetAddress.TryResolve(address, Application.ContentRoot, out var fullPath, out var refused))
             return EngineOperation<T>.FromError(refused);
         var key = new Key(AssetAddress.Normalize(address), typeof(T));
@@ -232,14 +230,6 @@ public static partial class AssetStore
         if (load.Epoch != _epoch) return;
         Pending.Remove(load.Key);
         load.FailWith(error);
-    }
-
-    private static void EnsureReadersRegistered()
-    {
-        if (_readersRegistered) return;
-        _readersRegistered = true;
-        try { EngineComponentReaders.RegisterAll(); }
-        catch (Exception e) { Log.Exception(e, "registering the engine's component readers failed"); }
     }
 
     private static void Reset()

@@ -16,10 +16,7 @@ internal static class PrefabBuilder
         Build(node, parent, address, instanceRoot: null);
 
     /// <summary>Gives the built root its own active flag; components of active nodes wake up here.</summary>
-    public static void Activate(SceneObject root, PrefabNode node)
-    {
-        if (node.Active) root.SetActive(true);
-    }
+    public static void Activate(SceneObject root, PrefabNode node) => CopyBuilder.Activate(root, node.Active);
 
     public static SceneObject Instantiate(PrefabNode node, Transform? parent, string address)
     {
@@ -39,7 +36,7 @@ internal static class PrefabBuilder
         }
         else
         {
-            obj = SceneObject.NewCopyNode(node.Name, parent, isInstanceRoot, node.Active, node.Layer,
+            obj = CopyBuilder.NewNode(node.Name, parent, isInstanceRoot, node.Active, node.Layer,
                 node.LocalPosition, node.LocalRotation, node.LocalScale);
         }
         var root = instanceRoot ?? obj.Transform;
@@ -57,7 +54,7 @@ internal static class PrefabBuilder
         if (node.PositionOverride is { } p) t.LocalPosition = p;
         if (node.EulerOverride is not null) t.LocalRotation = node.LocalRotation;
         if (node.ScaleOverride is { } s) t.LocalScale = s;
-        if (!isInstanceRoot && node.ActiveOverride is { } active) obj.SetActiveSelfSilently(active);
+        if (!isInstanceRoot && node.ActiveOverride is { } active) CopyBuilder.SetActiveSelf(obj, active);
     }
 
     private static void AddComponents(SceneObject obj, PrefabNode node, string address, Transform instanceRoot)

@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text.Json;
-using Engine.Rendering;
 
 namespace Engine.Assets;
 
@@ -32,7 +31,7 @@ public static class PrefabReader
         using var doc = Parse(json);
         var top = doc.RootElement;
         if (top.ValueKind != JsonValueKind.Object) throw new AssetFormatException("a scene file must hold an object with \"roots\"");
-        Color? ambient = null, clear = null;
+        IReadOnlyDictionary<string, object> settings = NoSettings;
         List<PrefabNode>? roots = null;
         var references = new List<PrefabNode>();
         foreach (var member in top.EnumerateObject())
@@ -46,14 +45,14 @@ public static class PrefabReader
                         roots.Add(ReadNodeObject(node, parentPath: null, isSceneRoot: true, references, "each entry of \"roots\""));
                     break;
                 case "settings":
-                    ReadSceneSettings(member.Value, out ambient, out clear);
+                    settings = ReadSceneSettings(member.Value);
                     break;
                 default:
                     throw new AssetFormatException($"unknown scene field '{member.Name}'");
             }
         }
         if (roots is null) throw new AssetFormatException("a scene file needs \"roots\"");
-        return new SceneAsset(address, roots, references, ambient, clear);
+        return new SceneAsset(address, roots, references, settings);
     }
 
     private static JsonDocument Parse(byte[] json)
@@ -76,19 +75,23 @@ public static class PrefabReader
         return cut >= 0 ? message[..cut] : message;
     }
 
-    private static void ReadSceneSettings(JsonElement settings, out Color? ambient, out Color? clear)
+    private static readonly IReadOnlyDictionary<string, object> NoSettings = new Dictionary<string, object>();
+
+    private static IReadOnlyDictionary<string, object> ReadSceneSettings(JsonElement settings)
     {
-        ambient = clear = null;
         if (settings.ValueKind != JsonValueKind.Object) throw new AssetFormatException("\"settings\" must be an object");
+        var read = new Dictionary<string, object>(StringComparer.Ordinal);
         foreach (var member in settings.EnumerateObject())
         {
-            switch (member.Name)
-            {
-                case "ambientLight": ambient = ReadColor(member.Value, "settings.ambientLight"); break;
-                case "clearColor": clear = ReadColor(member.Value, "settings.clearColor"); break;
-                default: throw new AssetFormatException($"unknown scene setting '{member.Name}'");
-            }
+            if (!SceneSettings.TryGet(member.Name, out var reader)) throw new AssetFormatException($"unknown scene setting '{member.Name}'");
+            var field = "settings." + member.Name;
+            object value;
+            try { value = reader(member.Value, field); }
+            catch (AssetFormatException) { throw; }
+            catch (Exception e) { throw new AssetFormatException($"\"{field}\": {e.Message}"); }
+            read[member.Name] = value;
         }
+        return read;
     }
 
     private static PrefabNode ReadNodeObject(JsonElement element, string? parentPath, bool isSceneRoot, List<PrefabNode> references, string what)
@@ -204,24 +207,6 @@ public static class PrefabReader
     {
         if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int layer) && layer is >= 0 and <= 31) return layer;
         throw new AssetFormatException($"node '{path}': \"layer\" must be an integer from 0 to 31");
-    }
-
-    private static Color ReadColor(JsonElement v, string field)
-    {
-        if (v.ValueKind == JsonValueKind.String && Color.TryParseHex(v.GetString(), out var hex)) return hex;
-        if (v.ValueKind == JsonValueKind.Array && v.GetArrayLength() is 3 or 4)
-        {
-            Span<float> c = stackalloc float[4];
-            c[3] = 1f;
-            int i = 0;
-            foreach (var x in v.EnumerateArray())
-            {
-                if (x.ValueKind != JsonValueKind.Number) break;
-                c[i++] = x.GetSingle();
-            }
-            if (i == v.GetArrayLength()) return new Color(c[0], c[1], c[2], c[3]);
-        }
-        throw new AssetFormatException($"\"{field}\" must be \"#RRGGBB\", \"#RRGGBBAA\" or an array of 3 or 4 numbers");
     }
 
     private static string Join(string? parentPath, string name) => parentPath is null ? name : parentPath + "/" + name;

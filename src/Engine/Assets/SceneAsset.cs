@@ -1,4 +1,3 @@
-using Engine.Rendering;
 using Engine.Scene;
 
 namespace Engine.Assets;
@@ -6,19 +5,19 @@ namespace Engine.Assets;
 /// <summary>
 /// A scene file: its root nodes in order and its settings, kept as data for the renderer. Loading it through
 /// <see cref="SceneManager.LoadSceneAsync"/> creates the roots into the new scene; roots marked "persist" are kept
-/// across later scene loads (loading the scene again makes another copy of them).
+/// across later scene loads (loading the scene again makes another copy of them). Its settings are the values the
+/// subsystems' <see cref="SceneSettings"/> readers made of the file's "settings" members.
 /// </summary>
 public sealed class SceneAsset : ISceneContent, IHasPrefabReferences
 {
     private readonly IReadOnlyList<PrefabNode> _references;
 
-    internal SceneAsset(string address, IReadOnlyList<PrefabNode> roots, IReadOnlyList<PrefabNode> references, Color? ambientLight, Color? clearColor)
+    internal SceneAsset(string address, IReadOnlyList<PrefabNode> roots, IReadOnlyList<PrefabNode> references, IReadOnlyDictionary<string, object> settings)
     {
         Address = address;
         Roots = roots;
         _references = references;
-        AmbientLight = ambientLight;
-        ClearColor = clearColor;
+        Settings = settings;
     }
 
     public string Address { get; }
@@ -27,11 +26,20 @@ public sealed class SceneAsset : ISceneContent, IHasPrefabReferences
 
     public IReadOnlyList<PrefabNode> Roots { get; }
 
-    /// <summary>The ambient light colour, or null when the file gives none.</summary>
-    public Color? AmbientLight { get; }
+    /// <summary>The settings the file gives, by member name, as their readers made them.</summary>
+    public IReadOnlyDictionary<string, object> Settings { get; }
 
-    /// <summary>The colour cameras clear to, or null when the file gives none.</summary>
-    public Color? ClearColor { get; }
+    /// <summary>The setting <paramref name="name"/> when the file gives it and it is a <typeparamref name="T"/>.</summary>
+    public bool TryGetSetting<T>(string name, out T value)
+    {
+        if (Settings.TryGetValue(name, out var v) && v is T typed)
+        {
+            value = typed;
+            return true;
+        }
+        value = default!;
+        return false;
+    }
 
     IReadOnlyList<PrefabNode> IHasPrefabReferences.References => _references;
 

@@ -39,7 +39,7 @@ public static class Application
     /// <summary>Set by <see cref="Quit"/>; the host ends the loop after the current frame.</summary>
     public static bool QuitRequested { get; internal set; }
 
-    /// <summary>The per-user folder where saves and logs live.</summary>
+    /// <summary>The folder where saves and logs live (set by the host from its options).</summary>
     public static string DataPath { get; internal set; } = DataDirectory.Default();
 
     /// <summary>The folder that holds the content folder "Assets".</summary>

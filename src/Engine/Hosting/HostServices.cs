@@ -5,23 +5,47 @@ using Engine.Storage;
 namespace Engine.Hosting;
 
 /// <summary>
-/// Wires the engine's services for a host: paths, random seed and frame rate. Every subsystem's static
-/// default is its headless backend (after <see cref="EngineRuntime.ResetAll"/>); the window host swaps in
-/// the real devices.
+/// Wires the engine's services for a host: the subsystems' asset kinds and prefab components, paths, random seed
+/// and frame rate. Every subsystem's static default is its headless backend (after
+/// <see cref="EngineRuntime.ResetAll"/>); the window host swaps in the real devices.
 /// </summary>
 public static class HostServices
 {
     private static int _unobservedHooked;
+    private static int _subsystemsRegistered;
 
     internal static void InstallCommon(HostOptions options)
     {
         WatchUnobservedTasks();
-        if (options.DataDirectory is not null) Application.DataPath = Path.GetFullPath(options.DataDirectory);
+        RegisterSubsystems();
+        Application.DataPath = options.ResolveDataDirectory();
         Application.ContentRoot = options.ContentRoot is not null ? Path.GetFullPath(options.ContentRoot) : ContentLocator.Find(AppContext.BaseDirectory);
         EngineRandom.SeedShared(options.Seed);
         Application.TargetFrameRate = options.TargetFrameRate;
         Rendering.Screen.SetSize(options.Width, options.Height);
         Assets.AssetStore.Install();
+    }
+
+    /// <summary>
+    /// Registers the prefab component readers ("MeshRenderer", "Camera", "Light", "Animator", "FlatBody",
+    /// "CircleShape", "BoxShape", "AudioSource") and asset kinds (textures, meshes, audio clips) of the engine's
+    /// subsystems with the asset store, once per process, before any host loads a file: every prefab is then checked
+    /// against the complete set of component types. The asset store itself knows none of the subsystems. The game
+    /// registers its own components at start-up, before its first load.
+    /// </summary>
+    public static void RegisterSubsystems()
+    {
+        if (Interlocked.Exchange(ref _subsystemsRegistered, 1) == 1) return;
+        Register(Rendering.RenderingPrefabReaders.Register, "rendering");
+        Register(Physics.PhysicsPrefabReaders.Register, "physics");
+        Register(Animation.AnimationPrefabReaders.Register, "animation");
+        Register(Audio.AudioPrefabReaders.Register, "audio");
+
+        static void Register(Action register, string subsystem)
+        {
+            try { register(); }
+            catch (Exception e) { Log.Exception(e, $"registering the {subsystem} asset readers failed"); }
+        }
     }
 
     /// <summary>
@@ -39,13 +63,14 @@ public static class HostServices
     }
 
     /// <summary>
-    /// Puts the log file and the preference file in <see cref="Application.DataPath"/> (in that order, so that a
-    /// problem with the preference file reaches the log file). The window host always does; a headless run only
-    /// when asked to (tests keep to memory).
+    /// Puts the log file ("logs/" + <see cref="HostOptions.LogFileName"/>) and the preference file in
+    /// <see cref="Application.DataPath"/> (in that order, so that a problem with the preference file reaches the log
+    /// file). The window host always does; a headless run only when asked to (tests keep to memory).
     /// </summary>
-    public static void UseDataDirectory()
+    public static void UseDataDirectory(HostOptions options)
     {
-        Log.UseFileIn(Application.DataPath);
+        ArgumentNullException.ThrowIfNull(options);
+        Log.UseFileIn(Application.DataPath, options.LogFileName);
         Preferences.Current = Preferences.OpenAt(Application.DataPath);
     }
 

@@ -70,7 +70,7 @@ public sealed class WindowHost : IDisposable
         if (_open) return true;
         if (!DisplayCheck.HasDisplay())
         {
-            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            StandardStreams.Error.WriteLine(DisplayCheck.NoDisplayMessage);
             return false;
         }
 
@@ -78,7 +78,7 @@ public sealed class WindowHost : IDisposable
         _context = EngineSynchronizationContext.ForCurrentRun(_context);
         SynchronizationContext.SetSynchronizationContext(_context);
         HostServices.InstallCommon(Options);
-        HostServices.UseDataDirectory();
+        HostServices.UseDataDirectory(Options);
         Assets.AssetStore.ThreadedReads = true;
 
         SetTraceLogLevel(TraceLogLevel.Warning);

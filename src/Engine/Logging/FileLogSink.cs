@@ -13,7 +13,9 @@ namespace Engine.Logging;
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     public const string FolderName = "logs";
-    public const string FileName = "void-siege.log";
+
+    /// <summary>The file name of a program that did not name its own (the executable sets the game's).</summary>
+    public const string DefaultFileName = "engine.log";
     public const long DefaultMaxBytes = 1024 * 1024;
     public const int DefaultKeptFiles = 3;
 
@@ -47,9 +49,12 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
-    /// <summary>A sink on "logs/void-siege.log" inside the data folder.</summary>
-    public static FileLogSink InDataDirectory(string dataDirectory) =>
-        new(Path.Combine(dataDirectory, FolderName, FileName));
+    /// <summary>A sink on "logs/<paramref name="fileName"/>" inside the data folder.</summary>
+    public static FileLogSink InDataDirectory(string dataDirectory, string fileName = DefaultFileName)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(fileName);
+        return new(Path.Combine(dataDirectory, FolderName, fileName));
+    }
 
     public string FilePath { get; }
 

@@ -68,12 +68,13 @@ public static class Log
     public static IReadOnlyList<ILogSink> Sinks => _sinks;
 
     /// <summary>
-    /// Adds a rotating log file at "logs/void-siege.log" under <paramref name="dataDirectory"/>, replacing (and
-    /// closing) a file an earlier call set up. Never throws; a folder that cannot be written leaves the sink silent.
+    /// Adds a rotating log file at "logs/<paramref name="fileName"/>" under <paramref name="dataDirectory"/>, replacing
+    /// (and closing) a file an earlier call set up. Never throws for the disk; a folder that cannot be written leaves
+    /// the sink silent.
     /// </summary>
-    public static FileLogSink UseFileIn(string dataDirectory)
+    public static FileLogSink UseFileIn(string dataDirectory, string fileName = FileLogSink.DefaultFileName)
     {
-        var sink = FileLogSink.InDataDirectory(dataDirectory);
+        var sink = FileLogSink.InDataDirectory(dataDirectory, fileName);
         FileLogSink? previous;
         lock (Gate)
         {

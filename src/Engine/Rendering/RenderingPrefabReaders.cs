@@ -6,8 +6,8 @@ using Engine.Scene;
 namespace Engine.Rendering;
 
 /// <summary>
-/// Prefab and scene settings of "MeshRenderer", "Camera" and "Light" (docs/rendering.md), and the mesh file as an
-/// asset kind. Copies of one prefab share one mesh and one material, so they are drawn in one instanced call: a
+/// Prefab and scene settings of "MeshRenderer", "Camera" and "Light" (docs/rendering.md), and PNG textures and mesh files as
+/// asset kinds. Copies of one prefab share one mesh and one material, so they are drawn in one instanced call: a
 /// renderer's settings are read once per asset and settings text and kept. Mesh files and textures named by address
 /// must have been loaded (preloaded) before the prefab is instantiated.
 /// </summary>
@@ -19,10 +19,19 @@ public static class RenderingPrefabReaders
 
     public static void Register()
     {
+        AssetDecoders.Register(DecodeTexture, release: static t => t.Release());
         AssetDecoders.Register(DecodeMesh, release: static m => m.Release());
         PrefabComponents.Register("MeshRenderer", ReadRenderer);
         PrefabComponents.Register("Camera", ReadCamera);
         PrefabComponents.Register("Light", ReadLight);
+        SceneRenderSettings.Register();
+    }
+
+    private static Texture2D DecodeTexture(byte[] bytes, string address)
+    {
+        // the header check first, so a bad file fails the load with our reason instead of logging on its own
+        if (!Texture2D.TryReadPngSize(bytes, out _, out _)) throw new InvalidDataException("not a PNG image");
+        return Texture2D.FromPng(bytes, address)!;
     }
 
     private static Mesh DecodeMesh(byte[] bytes, string address) =>

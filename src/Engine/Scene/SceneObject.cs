@@ -157,12 +157,10 @@ public sealed class SceneObject
 
     internal void RemoveComponentInternal(Component component) => _components.Remove(component);
 
-    internal void SetActiveSelfSilently(bool value) => _activeSelf = value;
+    /// <summary>Sets the own active flag of a node under a copy that is still being built, waking nothing.</summary>
+    internal void SetActiveSelfWhileBuilding(bool value) => _activeSelf = value;
 
-    /// <summary>
-    /// A node of a copy being built (from a prefab or a live object): its own active flag is set before anything is
-    /// attached, without waking anything, and the root of the copy stays inactive until the whole copy exists.
-    /// </summary>
+    /// <inheritdoc cref="CopyBuilder.NewNode"/>
     internal static SceneObject NewCopyNode(string name, Transform? parent, bool isCopyRoot, bool activeSelf, int layer,
         System.Numerics.Vector3 localPosition, System.Numerics.Quaternion localRotation, System.Numerics.Vector3 localScale)
     {

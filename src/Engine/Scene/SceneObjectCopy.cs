@@ -56,7 +56,7 @@ internal static class SceneObjectCopy
             }
             catch (Exception e) { Log.Exception(e, $"copying {from.GetType().Name} of '{from.Name}' failed"); }
         }
-        if (original.ActiveSelf) root.SetActive(true);
+        CopyBuilder.Activate(root, original.ActiveSelf);
         return root;
     }
 
@@ -67,7 +67,7 @@ internal static class SceneObjectCopy
         var children = new SceneObject[src.ChildCount];
         for (int i = 0; i < children.Length; i++) children[i] = src.GetChild(i).SceneObject;
 
-        var obj = SceneObject.NewCopyNode(from.Name, parent, isRoot, from.ActiveSelf, from.Layer,
+        var obj = CopyBuilder.NewNode(from.Name, parent, isRoot, from.ActiveSelf, from.Layer,
             src.LocalPosition, src.LocalRotation, src.LocalScale);
         var t = obj.Transform;
         map[from] = obj;

@@ -8,8 +8,15 @@ namespace Engine.Storage;
 /// <para>
 /// A save writes "&lt;name&gt;.tmp" beside the file, syncs it to the disk, then swaps it in with an atomic replace
 /// that keeps the previous file as "&lt;name&gt;.bak"; the file name points at one complete version at every
-/// moment, so a crash or power cut mid-save leaves the old contents or the new ones. A file that cannot be read or
-/// parsed is set aside as "&lt;name&gt;.corrupt" and the backup is loaded instead (else the store starts empty).
+/// moment, so a crash or power cut mid-save leaves the old contents or the new ones. A file whose contents are damaged
+/// (it does not parse, or its checksum does not match) is set aside as "&lt;name&gt;.corrupt" and the backup is loaded
+/// instead (else the store starts empty); earlier damaged files move on to ".corrupt.1", ".corrupt.2" and so on, up to
+/// <see cref="KeptCorruptFiles"/> in all, the oldest dropped first.
+/// </para>
+/// <para>
+/// A file that exists but cannot be read at all (no permission, an I/O error) says nothing about its contents, which
+/// may be the newest save: it stays where it is, the error is logged, the backup (when readable) is loaded for this
+/// session only, and the store saves nothing over it. Each <see cref="Flush"/> then fails without writing.
 /// </para>
 /// <para>
 /// Nothing here throws for a file problem: a failed save is logged once, leaves the file on disk as it was, and
@@ -28,11 +35,16 @@ public sealed class PreferenceStore
     public const string BackupSuffix = ".bak";
     public const string CorruptSuffix = ".corrupt";
 
+    /// <summary>How many damaged files are kept: ".corrupt" (the latest) and ".corrupt.1" onward (older ones).</summary>
+    public const int KeptCorruptFiles = 5;
+
     internal const string CorruptMessage = "Preference file is unreadable or corrupt";
     internal const string BackupCorruptMessage = "Preference backup is unreadable or corrupt";
     internal const string MissingMainMessage = "Preference file is missing; loaded its backup";
     internal const string SaveFailedMessage = "Could not save preferences; the file on disk is unchanged and the save will be retried";
     internal const string NullKeyMessage = "Preference key is null; the call was ignored";
+    internal const string UnreadableMessage = "Preference file cannot be read; it is left as it is and nothing is saved over it";
+    internal const string SaveRefusedMessage = "Preferences are not saved: the preference file could not be read at start-up";
 
     private readonly Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);
     private readonly IStoreFileSystem? _files;
@@ -42,6 +54,7 @@ public sealed class PreferenceStore
     private readonly string _corruptPath = "";
     private readonly ArrayBufferWriter<byte> _buffer = new();
     private bool _saveFailureReported;
+    private bool _mainUnreadable;
 
     /// <summary>A store backed by <paramref name="directory"/>/<paramref name="fileName"/>, loaded at once.</summary>
     public PreferenceStore(string directory, string fileName = DefaultFileName, IStoreFileSystem? fileSystem = null)
@@ -116,6 +129,15 @@ public sealed class PreferenceStore
             IsDirty = false;
             return true;
         }
+        if (_mainUnreadable)
+        {
+            if (!_saveFailureReported)
+            {
+                _saveFailureReported = true;
+                Log.Error(SaveRefusedMessage + ": " + FilePath);
+            }
+            return false;
+        }
 
         try
         {
@@ -162,31 +184,62 @@ public sealed class PreferenceStore
         if (main == ReadOutcome.Loaded) return;
 
         string setAside = "";
-        if (main == ReadOutcome.Bad)
-        {
-            try { _files!.Move(FilePath!, _corruptPath); setAside = "kept as " + _corruptPath; }
-            catch (Exception e) { setAside = "could not be set aside (" + e.Message + ")"; }
-        }
+        if (main == ReadOutcome.Damaged) setAside = SetAside();
+        _mainUnreadable = main == ReadOutcome.Unreadable;
 
         var backup = TryRead(_backupPath, out string backupProblem);
 
-        if (main == ReadOutcome.Bad)
+        if (main == ReadOutcome.Damaged)
         {
             string usedInstead = backup == ReadOutcome.Loaded ? "loaded the backup" : "starting empty";
             Log.Error(CorruptMessage + ": " + FilePath + " (" + mainProblem + "); " + setAside + "; " + usedInstead);
         }
-        else if (backup == ReadOutcome.Loaded)
+        else if (main == ReadOutcome.Unreadable)
+        {
+            string usedInstead = backup == ReadOutcome.Loaded ? "loaded the backup for this session" : "starting empty for this session";
+            Log.Error(UnreadableMessage + ": " + FilePath + " (" + mainProblem + "); " + usedInstead);
+        }
+        else if (main == ReadOutcome.Missing && backup == ReadOutcome.Loaded)
         {
             Log.Warning(MissingMainMessage + ": " + _backupPath);
         }
-        if (backup == ReadOutcome.Bad)
+        if (backup is ReadOutcome.Damaged or ReadOutcome.Unreadable)
             Log.Error(BackupCorruptMessage + ": " + _backupPath + " (" + backupProblem + ")");
 
         // The main file is gone or set aside: write it back at the next flush rather than leaving only the backup.
-        IsDirty = main == ReadOutcome.Bad || backup != ReadOutcome.Missing;
+        IsDirty = main == ReadOutcome.Damaged || (main == ReadOutcome.Missing && backup != ReadOutcome.Missing);
     }
 
-    private enum ReadOutcome { Missing, Loaded, Bad }
+    /// <summary>Moves the damaged main file to ".corrupt", after moving the earlier ones one number on.</summary>
+    private string SetAside()
+    {
+        try
+        {
+            for (int i = KeptCorruptFiles - 1; i >= 1; i--)
+            {
+                string older = CorruptPath(i), newer = CorruptPath(i - 1);
+                if (!_files!.FileExists(newer)) continue;
+                if (i == KeptCorruptFiles - 1 && _files.FileExists(older)) _files.Delete(older);
+                _files.Move(newer, older);
+            }
+        }
+        catch (Exception e)
+        {
+            // an earlier incident's file may be lost to the move below; the main file must leave its place regardless
+            Log.Error("Could not keep the earlier damaged preference files: " + e.Message);
+        }
+        try
+        {
+            _files!.Move(FilePath!, _corruptPath);
+            return "kept as " + _corruptPath;
+        }
+        catch (Exception e) { return "could not be set aside (" + e.Message + ")"; }
+    }
+
+    private string CorruptPath(int index) =>
+        index == 0 ? _corruptPath : _corruptPath + "." + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private enum ReadOutcome { Missing, Loaded, Damaged, Unreadable }
 
     private ReadOutcome TryRead(string path, out string problem)
     {
@@ -200,11 +253,11 @@ public sealed class PreferenceStore
         catch (Exception e)
         {
             problem = "unreadable: " + e.Message;
-            return ReadOutcome.Bad;
+            return ReadOutcome.Unreadable;
         }
 
         var values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
-        if (!PreferenceFileFormat.TryRead(bytes, values, out problem)) return ReadOutcome.Bad;
+        if (!PreferenceFileFormat.TryRead(bytes, values, out problem)) return ReadOutcome.Damaged;
         _values.Clear();
         foreach (var (key, value) in values) _values[key] = value;
         return ReadOutcome.Loaded;

@@ -31,11 +31,13 @@ public static class ConfigJson
         },
     };
 
-    /// <summary>Parses the text of the table at <paramref name="address"/>; throws <see cref="ConfigLoadException"/>.</summary>
+    /// <summary>
+    /// Parses the text of the table at <paramref name="address"/>; throws <see cref="ConfigLoadException"/> and
+    /// nothing else (text that is not valid UTF-16, a lone surrogate, is refused with the reader's reason).
+    /// </summary>
     public static List<TRow> ParseRows<TRow>(string text, string address) where TRow : class
     {
-        // an editor may leave a byte-order mark in front of the array
-        if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
+        text = WithoutByteOrderMark(text);
 
         List<TRow?>? parsed;
         try
@@ -45,6 +47,10 @@ public static class ConfigJson
         catch (JsonException e)
         {
             throw FromJsonError(address, e);
+        }
+        catch (Exception e)
+        {
+            throw new ConfigLoadException(address, e.Message);
         }
 
         if (parsed is null) throw ErrorAtRow(text, address, -1, NotAnArrayOfObjects);
@@ -60,9 +66,30 @@ public static class ConfigJson
     /// <summary>
     /// An error that points at the row with index <paramref name="rowIndex"/> of the table's text (at the start of
     /// the text for -1). Only taken on the failure path, so the text is scanned again here rather than remembering
-    /// every row's place while parsing.
+    /// every row's place while parsing. <paramref name="text"/> is the text as handed to <see cref="ParseRows{TRow}"/>
+    /// (with its byte-order mark, if any). Never throws.
     /// </summary>
     public static ConfigLoadException ErrorAtRow(string text, string address, int rowIndex, string reason)
+    {
+        try
+        {
+            return LocateRow(WithoutByteOrderMark(text), address, rowIndex, reason);
+        }
+        catch (Exception)
+        {
+            // text that never parsed: the reason still reaches the author, only without its place
+            return new ConfigLoadException(address, reason);
+        }
+    }
+
+    /// <summary>
+    /// The text without the one byte-order mark an editor may leave in front of the array (the asset store has already
+    /// dropped the one in front of the file's bytes, so a file saved with two reaches the reader with one).
+    /// </summary>
+    public static string WithoutByteOrderMark(string text) =>
+        text.Length > 0 && text[0] == '\uFEFF' ? text[1..] : text;
+
+    private static ConfigLoadException LocateRow(string text, string address, int rowIndex, string reason)
     {
         var utf8 = Encoding.UTF8.GetBytes(text);
         long offset = 0;

@@ -21,8 +21,8 @@ public abstract class ConfigListReader<TSelf, TRow>
     public static Dictionary<int, TRow> dataMap { get; private set; } = new();
 
     /// <summary>
-    /// Loads the table file and replaces the rows. Fails with a <see cref="ConfigLoadException"/> when the file
-    /// cannot be loaded or read, or an id repeats; the rows held before stay as they were.
+    /// Loads the table file and replaces the rows. Fails with a <see cref="ConfigLoadException"/> (and nothing else)
+    /// when the file cannot be loaded or read, or an id repeats; the rows held before stay as they were.
     /// </summary>
     public static async Task Init()
     {

@@ -30,6 +30,12 @@ public sealed class SetupConfig : BaseSetup
                 Log.Error(e.Message);
                 return;
             }
+            catch (Exception e)
+            {
+                // a reader is meant to throw only the error above; whatever else escapes still names the table
+                Log.Error(new ConfigLoadException(table.Address, e.Message).Message);
+                return;
+            }
         }
         _isSetuped = true;
     }

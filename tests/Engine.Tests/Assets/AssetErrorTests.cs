@@ -70,6 +70,7 @@ public sealed class AssetErrorTests
         { "scene", """{ "roots": [], "lights": [] }""", ["unknown scene field 'lights'"] },
         { "scene", """{ "roots": [ { "name": "R", "children": [ { "name": "c", "persist": true } ] } ] }""", ["node 'R/c': \"persist\" is only allowed"] },
         { "scene", """{ "roots": [], "settings": { "clearColor": "blue" } }""", ["\"settings.clearColor\" must be"] },
+        { "scene", """{ "roots": [], "settings": { "fog": 0.5 } }""", ["unknown scene setting 'fog'"] },
         { "scene", """{ "roots": [ { "name": "R", "components": [ { "type": "Nope" } ] } ] }""", ["node 'R': unknown component type 'Nope'"] },
     };
 

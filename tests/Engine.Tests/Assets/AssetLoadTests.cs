@@ -41,8 +41,8 @@ public sealed class AssetLoadTests : IDisposable
 
         var scene = Load<SceneAsset>("Assets/Scenes/arena.scene");
         Assert.Equal("arena", scene.Name);
-        Assert.Equal(Color.FromBytes(0x33, 0x66, 0x99), scene.AmbientLight);
-        Assert.Equal(new Color(0.1f, 0.2f, 0.3f, 1f), scene.ClearColor);
+        Assert.Equal(Color.FromBytes(0x33, 0x66, 0x99), scene.AmbientLight());
+        Assert.Equal(new Color(0.1f, 0.2f, 0.3f, 1f), scene.ClearColor());
         Assert.Equal(["Floor", "Keeper", "Turret", "Spawns"], scene.Roots.Select(r => r.Name));
     }
 

@@ -47,7 +47,7 @@ public sealed class SceneLoadTests : IDisposable
         Assert.Equal("keeper.Awake nodes=1 spawns-built", TestProbe.Journal[0]);
 
         Assert.True(AssetStore.TryGet<SceneAsset>(arena.Address, out var asset));
-        Assert.Equal(new Color(0.1f, 0.2f, 0.3f), asset!.ClearColor);
+        Assert.Equal(new Color(0.1f, 0.2f, 0.3f), asset!.ClearColor());
 
         var next = SceneManager.LoadSceneAsync("Assets/Scenes/menu.scene");
         _t.Host.Step();

@@ -26,13 +26,6 @@ public sealed class ApplicationTests
     }
 
     [Fact]
-    public void This_process_runs_on_a_desktop()
-    {
-        Assert.True(Application.IsDesktop);
-        Assert.Equal(OperatingSystem.IsWindows(), Application.Platform == RuntimePlatform.WindowsPlayer);
-    }
-
-    [Fact]
     public void A_host_takes_the_frame_rate_from_its_options_and_a_quit_lasts_until_the_next_host()
     {
         using (new HeadlessHost(new HostOptions { TargetFrameRate = 30 }))

@@ -103,14 +103,14 @@ public sealed class FileLogSinkTests : IDisposable
     public void UseFileIn_routes_the_log_to_the_data_folder_and_replaces_an_earlier_file()
     {
         var other = Path.Combine(_folder.Path, "other");
-        var firstSink = Log.UseFileIn(other);
-        var sink = Log.UseFileIn(_folder.Path);
+        var firstSink = Log.UseFileIn(other, "game.log");
+        var sink = Log.UseFileIn(_folder.Path, "game.log");
         Log.Error("from the engine log");
         Log.CloseFile();
 
         Assert.DoesNotContain(firstSink, Log.Sinks);
         Assert.DoesNotContain(sink, Log.Sinks);
-        Assert.Equal(Path.Combine(_folder.Path, "logs", "void-siege.log"), sink.FilePath);
+        Assert.Equal(Path.Combine(_folder.Path, "logs", "game.log"), sink.FilePath);
         Assert.Contains("[ERROR] from the engine log", ReadShared(sink.FilePath));
         Assert.DoesNotContain("from the engine log", ReadShared(firstSink.FilePath));
     }

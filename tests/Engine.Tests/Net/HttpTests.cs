@@ -4,6 +4,7 @@ using System.Text;
 using Engine.Async;
 using Engine.Core;
 using Engine.Hosting;
+using Engine.Logging;
 using Engine.Net;
 
 namespace Engine.Tests.Net;
@@ -12,8 +13,15 @@ namespace Engine.Tests.Net;
 public sealed class HttpTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
+    private readonly MemoryLogSink _log = new();
 
-    public void Dispose() => _host.Dispose();
+    public HttpTests() => Log.AddSink(_log);
+
+    public void Dispose()
+    {
+        Log.RemoveSink(_log);
+        _host.Dispose();
+    }
 
     /// <summary>Steps frames (with a little real time between them) until the request is done; gives up after 5 s.</summary>
     private HttpResult Await(EngineOperation<HttpResult> op)
@@ -54,6 +62,12 @@ public sealed class HttpTests : IDisposable
         { "declared too large", async (s, t) => await s.WriteAsync(Encoding.ASCII.GetBytes($"HTTP/1.1 200 OK\r\nContent-Length: {Http.MaxResponseBytes + 1}\r\n\r\n"), t), 200, "", "response larger than 1048576 bytes" },
         { "grows too large without a length", Chunked(Http.MaxResponseBytes + 4096), 200, "", "response larger than 1048576 bytes" },
         { "hangs up without answering", (s, _) => { s.Close(); return Task.CompletedTask; }, 0, "", "request failed" },
+        { "hangs up in the middle of the body", async (s, t) =>
+            {
+                await s.WriteAsync("HTTP/1.1 200 OK\r\nContent-Length: 100\r\n\r\nonly ten.."u8.ToArray(), t);
+                await s.FlushAsync(t);
+                s.Close();
+            }, 0, "", "request failed" },
     };
 
     [Theory]
@@ -68,18 +82,53 @@ public sealed class HttpTests : IDisposable
         Assert.Equal(status, result.StatusCode);
         Assert.Equal(body, result.Body);
         Assert.StartsWith(error, result.Error);
+        Assert.Empty(_log.Lines); // an ordinary failure of the network, not a fault of ours
+    }
+
+    [Theory]
+    [InlineData("text/plain; charset=utf-7")]
+    [InlineData("text/plain; charset=no-such-charset")]
+    [InlineData("text/plain")]
+    public void A_charset_the_runtime_does_not_offer_falls_back_to_utf8(string contentType)
+    {
+        using var server = new LocalServer(LocalServer.Reply(200, "OK", "虚空 +AGEAYgBj-", contentType));
+
+        var result = Await(Http.Get(server.Url()));
+
+        Assert.Equal((true, "虚空 +AGEAYgBj-"), (result.Ok, result.Body));
+        Assert.Empty(_log.Lines);
     }
 
     [Fact]
     public void A_server_that_never_answers_times_out()
     {
         using var server = new LocalServer(async (_, token) => await Task.Delay(Timeout.Infinite, token));
+        Http.Timeout = TimeSpan.FromMilliseconds(50);
 
         var result = Await(Http.Get(server.Url()));
 
         Assert.False(result.Ok);
         Assert.Equal(0, result.StatusCode);
-        Assert.Equal("request timed out after 3 s", result.Error);
+        Assert.Equal("request timed out after 0.05 s", result.Error);
+
+        using var next = new HeadlessHost();
+        Assert.Equal(TimeSpan.FromSeconds(3), Http.Timeout);
+    }
+
+    [Fact]
+    public void A_waiting_request_sends_its_user_agent_and_gives_the_headers()
+    {
+        string? head = null;
+        using var server = new LocalServer(async (s, t) =>
+        {
+            await s.WriteAsync("HTTP/1.1 200 OK\r\nDate: Thu, 24 Dec 2026 06:00:00 GMT\r\nContent-Length: 2\r\n\r\nok"u8.ToArray(), t);
+        }, h => head = h);
+
+        var result = Http.GetAndWait(server.Url(), "Probe/1.0");
+
+        Assert.Equal((true, "ok"), (result.Ok, result.Body));
+        Assert.Equal("Thu, 24 Dec 2026 06:00:00 GMT", result.Headers["date"]);
+        Assert.Contains("User-Agent: Probe/1.0\r\n", head);
     }
 
     [Theory]
@@ -97,18 +146,31 @@ public sealed class HttpTests : IDisposable
     }
 
     [Fact]
-    public void An_engine_reset_drops_a_request_still_running()
+    public void An_engine_reset_cancels_a_request_still_running_and_drops_its_result()
     {
-        using var server = new LocalServer(async (_, token) => await Task.Delay(Timeout.Infinite, token));
+        using var asked = new ManualResetEventSlim();
+        using var hungUp = new ManualResetEventSlim();
+        using var server = new LocalServer(async (s, token) =>
+        {
+            asked.Set();
+            // the request never gets an answer: only the client giving up on it ends the connection
+            var one = new byte[1];
+            try { while (await s.ReadAsync(one, token) > 0) { } }
+            catch (IOException) { }
+            if (!token.IsCancellationRequested) hungUp.Set();
+        });
+        Http.Timeout = TimeSpan.FromMinutes(5);
         var op = Http.Get(server.Url());
+        Assert.True(asked.Wait(TimeSpan.FromSeconds(5)), "the request never reached the server");
 
         using var next = new HeadlessHost();
+
+        Assert.True(hungUp.Wait(TimeSpan.FromSeconds(5)), "the request still runs after the reset");
         for (int i = 0; i < 20; i++)
         {
             next.Step();
             Thread.Sleep(5);
         }
-
         Assert.False(op.IsDone);
     }
 

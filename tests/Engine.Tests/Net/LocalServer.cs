@@ -14,7 +14,9 @@ internal sealed class LocalServer : IDisposable
     private readonly CancellationTokenSource _stop = new();
     private readonly List<TcpClient> _clients = new();
 
-    public LocalServer(Func<NetworkStream, CancellationToken, Task> respond)
+    /// <param name="respond">Writes the response to the connection's stream.</param>
+    /// <param name="sawHead">Receives each request's head (request line and headers), when given.</param>
+    public LocalServer(Func<NetworkStream, CancellationToken, Task> respond, Action<string>? sawHead = null)
     {
         _listener.Start();
         _ = Task.Run(async () =>
@@ -30,7 +32,8 @@ internal sealed class LocalServer : IDisposable
                     try
                     {
                         var stream = client.GetStream();
-                        await ReadHead(stream, _stop.Token);
+                        var head = await ReadHead(stream, _stop.Token);
+                        sawHead?.Invoke(head);
                         await respond(stream, _stop.Token);
                         await stream.FlushAsync(_stop.Token);
                     }
@@ -60,7 +63,7 @@ internal sealed class LocalServer : IDisposable
             foreach (var c in _clients) c.Dispose();
     }
 
-    private static async Task ReadHead(NetworkStream stream, CancellationToken token)
+    private static async Task<string> ReadHead(NetworkStream stream, CancellationToken token)
     {
         var seen = new List<byte>();
         var one = new byte[1];
@@ -68,7 +71,8 @@ internal sealed class LocalServer : IDisposable
         {
             seen.Add(one[0]);
             int n = seen.Count;
-            if (n >= 4 && seen[n - 4] == '\r' && seen[n - 3] == '\n' && seen[n - 2] == '\r' && seen[n - 1] == '\n') return;
+            if (n >= 4 && seen[n - 4] == '\r' && seen[n - 3] == '\n' && seen[n - 2] == '\r' && seen[n - 1] == '\n') break;
         }
+        return Encoding.ASCII.GetString(seen.ToArray());
     }
 }

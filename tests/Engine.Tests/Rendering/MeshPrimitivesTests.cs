@@ -46,16 +46,30 @@ public sealed class MeshPrimitivesTests
         }
     }
 
-    [Fact]
-    public void Sector_opens_around_forward()
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.4f)]
+    public void Sector_opens_around_forward(float innerRadius)
     {
-        var mesh = MeshPrimitives.Sector(1f, 60f, 6);
-        foreach (var v in mesh.Positions)
+        var mesh = MeshPrimitives.Sector(1f, 60f, 6, innerRadius);
+
+        // the rim: one vertex every 10 degrees from -30 to 30, clockwise seen from above, on the ground
+        var rim = mesh.Positions.Where(v => MathF.Abs(v.Length() - 1f) < 1e-4f)
+            .Select(v => (Angle: MathF.Atan2(v.X, v.Z) * 180f / MathF.PI, v.Y)).OrderBy(v => v.Angle).ToArray();
+        Assert.Equal(7, rim.Length);
+        for (int i = 0; i < rim.Length; i++)
         {
-            if (v == Vector3.Zero) continue;
-            float angle = MathF.Atan2(v.X, v.Z) * 180f / MathF.PI;
-            Assert.InRange(angle, -30.001f, 30.001f);
+            Assert.Equal(-30f + 10f * i, rim[i].Angle, 3);
+            Assert.Equal(0f, rim[i].Y);
         }
+        var inner = mesh.Positions.Where(v => MathF.Abs(v.Length() - 1f) >= 1e-4f).ToArray();
+        if (innerRadius == 0f) Assert.Equal(Vector3.Zero, Assert.Single(inner));
+        else
+        {
+            Assert.Equal(7, inner.Length);
+            Assert.All(inner, v => Assert.Equal(innerRadius, v.Length(), 4));
+        }
+        Assert.Equal(6 * (innerRadius == 0f ? 1 : 2), mesh.TriangleCount);
     }
 
     public static TheoryData<Action> BadSizes => new()

@@ -49,7 +49,11 @@ public sealed class PreferenceLoadTests : IDisposable
             ("not JSON", Encoding.UTF8.GetBytes("coins=5")),
             ("a JSON array", Encoding.UTF8.GetBytes("[1,2,3]")),
             ("no values", Encoding.UTF8.GetBytes("{\"version\":1}")),
-            ("unknown version", Encoding.UTF8.GetBytes("{\"version\":2,\"values\":{}}")),
+            ("unknown version", Encoding.UTF8.GetBytes("{\"version\":3,\"values\":{}}")),
+            ("no checksum in a checked version", Encoding.UTF8.GetBytes("{\"version\":2,\"values\":{}}")),
+            ("a checksum in the unchecked version", Encoding.UTF8.GetBytes("{\"version\":1,\"values\":{},\"crc32\":\"00000000\"}")),
+            ("a number changed under its checksum", Replace(good, "5", "4")),
+            ("a letter changed under its checksum", Replace(good, "coins", "coinz")),
             ("unexpected member", Encoding.UTF8.GetBytes("{\"version\":1,\"values\":{},\"extra\":0}")),
             ("a boolean value", Encoding.UTF8.GetBytes("{\"version\":1,\"values\":{\"a\":true}}")),
             ("a fractional value", Encoding.UTF8.GetBytes("{\"version\":1,\"values\":{\"a\":1.5}}")),
@@ -88,23 +92,124 @@ public sealed class PreferenceLoadTests : IDisposable
         Assert.Empty(Problems);
     }
 
-    [Fact]
-    public void An_unreadable_file_is_treated_like_a_corrupt_one()
+    private static byte[] Replace(byte[] file, string from, string to) =>
+        Encoding.UTF8.GetBytes(Encoding.UTF8.GetString(file).Replace(from, to, StringComparison.Ordinal));
+
+    public static TheoryData<Exception> ReadFaults => new()
     {
-        File.WriteAllBytes(MainPath, GoodFile(9));
-        File.WriteAllBytes(BackupPath, GoodFile(3));
-        var disk = new FaultyFileSystem
-        {
-            FailAt = StoreStep.Read,
-            FailReadsOf = PreferenceStore.DefaultFileName,
-            Fault = new UnauthorizedAccessException("Access denied"),
-        };
+        new UnauthorizedAccessException("Access denied"),
+        new IOException("Input/output error"),
+    };
+
+    [Theory]
+    [MemberData(nameof(ReadFaults))]
+    public void A_file_that_cannot_be_read_stays_in_place_and_nothing_is_saved_over_it(Exception fault)
+    {
+        var newest = GoodFile(9);
+        var older = GoodFile(3);
+        File.WriteAllBytes(MainPath, newest);
+        File.WriteAllBytes(BackupPath, older);
+        var disk = new FaultyFileSystem { FailAt = StoreStep.Read, FailReadsOf = PreferenceStore.DefaultFileName, Fault = fault };
 
         var store = new PreferenceStore(_folder.Path, fileSystem: disk);
 
-        Assert.Equal(3, store.GetInt("coins"));
-        Assert.True(File.Exists(CorruptPath));
-        Assert.Contains("Access denied", Assert.Single(Problems));
+        Assert.Equal(3, store.GetInt("coins")); // the backup, for this session only
+        Assert.False(File.Exists(CorruptPath));
+        var report = Assert.Single(Problems);
+        Assert.Contains(PreferenceStore.UnreadableMessage, report);
+        Assert.Contains(fault.Message, report);
+
+        store.SetInt("coins", 4);
+        Assert.False(store.Flush());
+        Assert.False(store.Flush());
+        Assert.True(store.IsDirty);
+        Assert.Equal(newest, File.ReadAllBytes(MainPath));
+        Assert.Equal(older, File.ReadAllBytes(BackupPath));
+        Assert.Equal(2, Problems.Count()); // the refused save is reported once
+
+        // once the disk reads again, the newest save is there
+        Assert.Equal(9, new PreferenceStore(_folder.Path).GetInt("coins"));
+    }
+
+    [Fact]
+    public void Each_damaged_file_is_kept_under_its_own_number_up_to_a_bound()
+    {
+        int incidents = PreferenceStore.KeptCorruptFiles + 2;
+        for (int i = 0; i < incidents; i++)
+        {
+            File.WriteAllBytes(MainPath, Encoding.UTF8.GetBytes("damaged #" + i));
+            Assert.True(new PreferenceStore(_folder.Path).Flush());
+        }
+
+        // the latest first; the oldest incidents beyond the bound are gone
+        for (int age = 0; age < PreferenceStore.KeptCorruptFiles; age++)
+        {
+            var path = age == 0 ? CorruptPath : CorruptPath + "." + age;
+            Assert.Equal("damaged #" + (incidents - 1 - age), File.ReadAllText(path));
+        }
+        Assert.False(File.Exists(CorruptPath + "." + PreferenceStore.KeptCorruptFiles));
+        Assert.Equal(incidents, Problems.Count());
+    }
+
+    public static TheoryData<string, byte[]> IntactFiles()
+    {
+        var good = GoodFile(5);
+        byte[] unchecked_ = Encoding.UTF8.GetBytes("{\"version\":1,\"values\":{\"coins\":5,\"name\":\"英雄\"}}");
+        return new()
+        {
+            { "as written", good },
+            { "with a byte-order mark", [0xEF, 0xBB, 0xBF, .. good] },
+            { "from before the checksum", unchecked_ },
+            { "from before the checksum, with a byte-order mark", [0xEF, 0xBB, 0xBF, .. unchecked_] },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(IntactFiles))]
+    public void An_intact_file_loads_without_complaint(string what, byte[] bytes)
+    {
+        File.WriteAllBytes(MainPath, bytes);
+
+        var store = new PreferenceStore(_folder.Path);
+
+        Assert.Equal((5, "英雄"), (store.GetInt("coins"), store.GetString("name")));
+        Assert.False(store.IsDirty, what);
+        Assert.Empty(Problems);
+        Assert.False(File.Exists(CorruptPath));
+    }
+
+    [Fact]
+    public void A_save_writes_the_values_on_one_line_with_the_crc32_of_their_bytes()
+    {
+        // the sum is the zip/PNG CRC-32 of {"coins":5,"name":"英雄"}, worked out apart from this code
+        Assert.Equal("{\n  \"version\": 2,\n  \"values\": {\"coins\":5,\"name\":\"英雄\"},\n  \"crc32\": \"b7297718\"\n}",
+            Encoding.UTF8.GetString(GoodFile(5)).ReplaceLineEndings("\n"));
+    }
+
+    [Fact]
+    public void No_single_flipped_bit_loads_as_other_data()
+    {
+        var good = GoodFile(5);
+        int caught = 0;
+        for (int i = 0; i < good.Length; i++)
+        {
+            for (int bit = 0; bit < 8; bit++)
+            {
+                var damaged = (byte[])good.Clone();
+                damaged[i] ^= (byte)(1 << bit);
+                var values = new Dictionary<string, PreferenceValue>();
+                if (!PreferenceFileFormat.TryRead(damaged, values, out _))
+                {
+                    caught++;
+                    continue;
+                }
+                // only a flip that leaves the data as it was may pass (a line break turned into other blank space)
+                Assert.Equal(2, values.Count);
+                Assert.Equal(PreferenceValue.OfInt(5), values["coins"]);
+                Assert.Equal(PreferenceValue.OfString("英雄"), values["name"]);
+            }
+        }
+        Assert.True(caught > good.Length * 8 * 9 / 10, $"{caught} of {good.Length * 8} flips caught");
     }
 
     [Fact]

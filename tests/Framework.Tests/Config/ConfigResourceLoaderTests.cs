@@ -18,6 +18,8 @@ public sealed class ConfigResourceLoaderTests : IDisposable
         var folder = Path.Combine(_contentRoot, "Assets", "_data", "config");
         Directory.CreateDirectory(folder);
         File.WriteAllText(Path.Combine(folder, "EffectConfig.json"), "\uFEFF[{\"id\":3,\"model_path\":\"Assets/_data/fx/boom.prefab\",\"exist_time\":1.5}]");
+        // saved twice with a byte-order mark, and a repeated id
+        File.WriteAllBytes(Path.Combine(folder, "BuffConfig.json"), Convert.FromHexString("EFBBBFEFBBBF5B7B7D2C7B7D5D"));
         _context = new FrameworkTestContext(new HostOptions { ContentRoot = _contentRoot });
     }
 
@@ -58,5 +60,14 @@ public sealed class ConfigResourceLoaderTests : IDisposable
         Assert.Equal("配置表加载失败:" + LevelConfig.Data.CONFIG_PATH + ": 资源为空", e.Message);
         Assert.Equal(["加载资源失败:" + LevelConfig.Data.CONFIG_PATH + ":file not found"], _context.Messages(LogSeverity.Error));
         Assert.False(QXRes.instance.HasAsset(LevelConfig.Data.CONFIG_PATH));
+    }
+
+    [Fact]
+    public void A_file_with_two_byte_order_marks_and_a_repeated_id_fails_at_the_row_naming_its_address()
+    {
+        var init = Init(BuffConfig.Data.Init);
+
+        var e = Assert.IsType<ConfigLoadException>(init.Exception!.InnerException);
+        Assert.Equal("配置表加载失败:" + BuffConfig.Data.CONFIG_PATH + " 第1行第5字节 $[1]: 重复的id:0", e.Message);
     }
 }

@@ -44,6 +44,11 @@ public sealed class SetupConfigTests : IDisposable
         { "GameConst", "[]", "配置表加载失败:Assets/_data/config/GameConst.json: 表中没有数据" },
         { "SuperStartConfig", null, "配置表加载失败:Assets/_data/config/SuperStartConfig.json: 找不到资源:Assets/_data/config/SuperStartConfig.json" },
         { "AimAreaConfig", "[{\"id\":2},{\"id\":2}]", "配置表加载失败:Assets/_data/config/AimAreaConfig.json 第1行第11字节 $[1]: 重复的id:2" },
+        // the place is counted after the byte-order mark, which the reader skips
+        { "BuffConfig", "\uFEFF[{},{}]", "配置表加载失败:Assets/_data/config/BuffConfig.json 第1行第5字节 $[1]: 重复的id:0" },
+        // LONE stands for a lone surrogate, which would not survive the test runner's copy of the case
+        { "EnemyConfig", "[{\"id\":1,\"name\":\"LONE\"}]", "配置表加载失败:Assets/_data/config/EnemyConfig.json: Cannot transcode invalid UTF-16 string to UTF-8 JSON text." },
+        { "GameConst", "[{\"game_name\":\"LONE\"}]", "配置表加载失败:Assets/_data/config/GameConst.json: Cannot transcode invalid UTF-16 string to UTF-8 JSON text." },
     };
 
     [Theory]
@@ -54,7 +59,7 @@ public sealed class SetupConfigTests : IDisposable
         QXDebug.logLevel = ELogLevel.NONE;
         var tables = new FixtureTables().WithAllTables();
         if (json is null) tables.Without(table);
-        else tables.With(table, json);
+        else tables.With(table, json.Replace("LONE", "\uD800"));
         var step = new SetupConfig();
         Task? setup = null;
 

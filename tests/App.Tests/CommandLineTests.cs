@@ -1,6 +1,6 @@
-using Engine.Hosting;
+using App;
 
-namespace Engine.Tests.Hosting;
+namespace App.Tests;
 
 public sealed class CommandLineTests
 {

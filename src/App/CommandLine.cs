@@ -1,21 +1,7 @@
 using System.Globalization;
+using Engine.Hosting;
 
-namespace Engine.Hosting;
-
-/// <summary>What the command line asked for: host options, the headless flag, help, or an error.</summary>
-public sealed class CommandLineRequest
-{
-    public HostOptions Options { get; } = new();
-
-    public bool Headless { get; internal set; }
-
-    public bool Help { get; internal set; }
-
-    /// <summary>Why the command line was refused, or null.</summary>
-    public string? Error { get; internal set; }
-
-    public bool IsValid => Error is null;
-}
+namespace App;
 
 /// <summary>
 /// Parses the executable's options. Values follow their option (<c>--frames 120</c>) or an equals sign
@@ -43,17 +29,20 @@ public static class CommandLine
     /// What the executable says before it runs: the usage on standard output for --help, or the error and the
     /// usage on standard error for a bad command line. Returns the exit status to end with, or null to go on.
     /// </summary>
-    public static int? Answer(CommandLineRequest request)
+    public static int? Answer(CommandLineRequest request) => Answer(request, StandardStreams.Output, StandardStreams.Error);
+
+    /// <inheritdoc cref="Answer(CommandLineRequest)"/>
+    public static int? Answer(CommandLineRequest request, TextWriter output, TextWriter error)
     {
         if (!request.IsValid)
         {
-            Console.Error.WriteLine($"VoidSiege: {request.Error}");
-            Console.Error.WriteLine(Usage);
+            error.WriteLine($"{GameIdentity.ExecutableName}: {request.Error}");
+            error.WriteLine(Usage);
             return UsageExitCode;
         }
         if (request.Help)
         {
-            Console.Out.WriteLine(Usage);
+            output.WriteLine(Usage);
             return 0;
         }
         return null;

@@ -1,0 +1,19 @@
+using Engine.Hosting;
+
+namespace App;
+
+/// <summary>What the command line asked for: host options, the headless flag, help, or an error.</summary>
+public sealed class CommandLineRequest
+{
+    /// <summary>The game's host options with what the command line set.</summary>
+    public HostOptions Options { get; } = GameIdentity.NewHostOptions();
+
+    public bool Headless { get; internal set; }
+
+    public bool Help { get; internal set; }
+
+    /// <summary>Why the command line was refused, or null.</summary>
+    public string? Error { get; internal set; }
+
+    public bool IsValid => Error is null;
+}

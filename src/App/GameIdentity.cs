@@ -1,0 +1,20 @@
+using Engine.Hosting;
+
+namespace App;
+
+/// <summary>What the engine's hosts show and keep under this game's name.</summary>
+public static class GameIdentity
+{
+    public const string ExecutableName = "VoidSiege";
+    public const string Title = "虚空围城 Void Siege";
+    public const string DataFolderName = "void-siege";
+    public const string LogFileName = "void-siege.log";
+
+    /// <summary>Host options with the game's title, data folder and log file, and otherwise the engine's defaults.</summary>
+    public static HostOptions NewHostOptions() => new()
+    {
+        Title = Title,
+        DataFolderName = DataFolderName,
+        LogFileName = LogFileName,
+    };
+}
