@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.Rendering.Gpu;
 using Engine.Scene;
+using Engine.Testing;
 
 namespace Engine.Tests.Rendering;
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using Engine.Testing;
 using Framework.Tests.Support;
 using QXGame;
 

@@ -1,7 +1,7 @@
-namespace Framework.Tests;
+namespace Engine.Testing;
 
 /// <summary>Counts what a warm frame allocates on the calling thread; benchmarks keep the timings.</summary>
-internal static class AllocationMeter
+public static class AllocationMeter
 {
     /// <summary>
     /// Runs <paramref name="frame"/> <paramref name="warm"/> times uncounted (JIT, pools and buffers grow to their
