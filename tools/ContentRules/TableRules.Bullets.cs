@@ -100,6 +100,49 @@ public sealed partial class TableRules
     }
 
     /// <summary>
+    /// Which side each bullet hits. A bullet's own <c>search_type</c> decides; without one it hits the side of its
+    /// creator, and follow-up bullets inherit the side of the bullet they come from.
+    /// </summary>
+    private void CheckBulletSides()
+    {
+        var file = _c.Bullets.File;
+        var fromHero = Reach(_c.Attacks.Rows.SelectMany(a => a.bullet_id ?? []), 1);
+        var fromEnemies = Reach(_c.EnemyAttacks.Rows.Select(a => a.bullet_id), 2);
+        foreach (var (id, side) in fromHero)
+        {
+            var b = _c.Bullets.Map[id];
+            if (side == 2 && b.is_damage)
+                _r.Row(file, id, "a hero skill's bullet that searches the hero's side (search_type 2) must heal (is_damage false), or it hurts the hero");
+        }
+        foreach (var (id, side) in fromHero.Concat(fromEnemies))
+        {
+            if (side != 2) continue;
+            var b = _c.Bullets.Map[id];
+            foreach (var buff in (b.debuff_ids ?? []).Concat(b.debuff_ids_critical ?? []).Distinct())
+            {
+                if (_c.Buffs.Map.TryGetValue(buff, out var row) && row.buff_type is BeCritical or PoorDamage or BeHitDamageAdd)
+                    _r.Row(file, id, $"hits the hero, but buff {buff} ({row.name}, buff_type {row.buff_type}) works on enemies only");
+            }
+        }
+    }
+
+    /// <summary>The bullets reached from <paramref name="fired"/> through follow-ups, each with the side it hits.</summary>
+    private Dictionary<int, int> Reach(IEnumerable<int> fired, int creatorSide)
+    {
+        var sides = new Dictionary<int, int>();
+        var work = new Stack<(int Id, int Side)>(fired.Select(id => (id, creatorSide)));
+        while (work.Count > 0)
+        {
+            var (id, inherited) = work.Pop();
+            if (!_c.Bullets.Map.TryGetValue(id, out var b)) continue;
+            int side = b.search_type is 1 or 2 ? b.search_type : inherited;
+            if (!sides.TryAdd(id, side)) continue;
+            if (b.destroy_gen_bullet_id != 0) work.Push((b.destroy_gen_bullet_id, side));
+        }
+        return sides;
+    }
+
+    /// <summary>
     /// A bullet depends on what its creator gives it: a THROW_LINE_LOCK bullet flies to a target actor and a
     /// THROW_LINE_AREA bullet to a target point; follow-up bullets get neither.
     /// </summary>

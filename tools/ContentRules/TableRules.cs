@@ -21,6 +21,7 @@ public sealed partial class TableRules
         rules.CheckBuffs();
         rules.CheckBullets();
         rules.CheckBulletOrigins();
+        rules.CheckBulletSides();
         rules.CheckAttacks();
         rules.CheckSkills();
         rules.CheckHeroes();
