@@ -26,6 +26,7 @@ public sealed class TableRuleTests
         { "an offer row that stands for another skill", [new("PlayerSkillConfig", 1, "refer_id", "2")], "PlayerSkillConfig", "row 1", "id must equal refer_id (2)" },
         { "a hero skill that hurts the hero", [new("BulletConfig", 102, "search_type", "2")], "BulletConfig", "row 102", "a hero skill's bullet that searches the hero's side (search_type 2) must heal" },
         { "an enemy-only buff on an enemy's follow-up bullet", [new("BulletConfig", 206, "debuff_ids", "[14]")], "BulletConfig", "row 206", "hits the hero, but buff 14 (易伤, buff_type 11) works on enemies only" },
+        { "a head-start skill the hero already has", [new("SuperStartConfig", 2, "attack_skill_id", "3")], "SuperStartConfig", "row 2", "attack_skill_id 3 is a starting skill of hero 2 (霜刃), who would get it twice" },
         { "a cooldown cap that stops cooldowns", [new("PlayerConfig", 1, "ext_max_coll_time_percent", "1.0")], "PlayerConfig", "row 1", "so the cap must lie in 0 to below 1" },
         { "a coin hero for free", [new("PlayerConfig", 4, "unlock_value", "0")], "PlayerConfig", "row 4", "a hero bought for coins needs a price above 0" },
         { "a word passive aimed at another word", [new("PassiveSkillConfig", 30, "float_params_2", "[7, 0.2]")], "PassiveSkillConfig", "row 30", "float_params_2[0] targets 7 but the skill is offered for 1 (show_type_param)" },

@@ -176,6 +176,12 @@ public sealed partial class TableRules
             Ref(_c.SuperStarts.File, s.id, "attack_skill_id", s.attack_skill_id, _c.Attacks, false);
             if ((s.passive_skill_ids?.Length ?? 0) == 0) _r.Row(_c.SuperStarts.File, s.id, "passive_skill_ids is empty");
             Refs(_c.SuperStarts.File, s.id, "passive_skill_ids", s.passive_skill_ids, _c.Passives);
+            foreach (var h in _c.Heroes.Rows)
+            {
+                var start = (h.skill_ids ?? []).Where(_c.Skills.Has).Select(id => _c.Skills.Map[id].refer_id);
+                if (start.Contains(s.attack_skill_id))
+                    _r.Row(_c.SuperStarts.File, s.id, $"attack_skill_id {s.attack_skill_id} is a starting skill of hero {h.id} ({h.name}), who would get it twice");
+            }
         }
     }
 }
