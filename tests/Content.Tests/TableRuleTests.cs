@@ -37,6 +37,7 @@ public sealed class TableRuleTests
         { "a boss that is not a boss", [new("LevelConfig", 1, "boss_ids", "[101, 6, 103]")], "LevelConfig", "row 1", "boss_ids names enemy 6, whose enemy_type is not 3" },
         { "kill counts that fall", [new("LevelConfig", 1, "kill_counts", "[150, 100, 900]")], "LevelConfig", "row 1", "kill_counts[1] (100) does not rise above the one before" },
         { "a wave chain that runs off the table", [new("EnemyGenConfig", 30, "next_id", "999")], "EnemyGenConfig", "row 30", "next_id names 999, which EnemyGenConfig.json does not hold" },
+        { "a wave loop that takes no time", [new("EnemyGenConfig", 30, "next_id", "30"), new("EnemyGenConfig", 30, "gen_time", "0")], "EnemyGenConfig", "row 30", "the waves 30 -> 30 loop with no gen_time between them" },
         { "a wave without its spawn delay", [new("EnemyGenConfig", 3, "gen_split_time", "[0.5]")], "EnemyGenConfig", "row 3", "gen_split_time needs two numbers" },
         { "a scattered volley without its scatter", [new("EnemyAttackConfig", 8, "float_params", "[1.5]")], "EnemyAttackConfig", "row 8", "a RandomEmit attack reads two float_params" },
         { "fewer drop counts than drops", [new("EnemyConfig", 5, "drop_item_counts", "[2]")], "EnemyConfig", "row 5", "drop_item_counts has 1 entries for 3 drop_item_ids" },

@@ -89,6 +89,7 @@ public sealed partial class TableRules
             Address(file, l.id, "scene_path", l.scene_path, "Assets/_data/scene/", ".scene");
             Model(file, l.id, "recoverstone_model_path", l.recoverstone_model_path);
             Ref(file, l.id, "gen_enemy_id", l.gen_enemy_id, _c.Waves, false);
+            WaveLoop(l);
             if (l.recoverstone_max_count < 0) _r.Row(file, l.id, "recoverstone_max_count is below 0");
             if (l.recoverstone_max_count > 0 && l.recoverstone_refresh_time <= 0) _r.Row(file, l.id, "recoverstone_refresh_time must be above 0");
             var kills = l.kill_counts ?? [];
@@ -104,6 +105,24 @@ public sealed partial class TableRules
             foreach (var id in bosses)
                 if (_c.Enemies.Map.TryGetValue(id, out var e) && e.enemy_type != EnemyBoss)
                     _r.Row(file, l.id, $"boss_ids names enemy {id}, whose enemy_type is not 3 (Boss): killing it would not count toward the win");
+        }
+    }
+
+    /// <summary>The chain from the level's first wave ends in a loop; a loop that takes no time starts a wave every frame.</summary>
+    private void WaveLoop(ExportConfig.LevelConfig.ClassDefine level)
+    {
+        var order = new List<int>();
+        for (int id = level.gen_enemy_id; _c.Waves.Map.TryGetValue(id, out var w); id = w.next_id)
+        {
+            int at = order.IndexOf(id);
+            if (at >= 0)
+            {
+                var loop = order.Skip(at).ToList();
+                if (loop.Sum(i => _c.Waves.Map[i].gen_time) <= 0)
+                    _r.Row(_c.Waves.File, id, $"the waves {string.Join(" -> ", loop.Append(id))} loop with no gen_time between them, so a wave would start every frame");
+                return;
+            }
+            order.Add(id);
         }
     }
 
