@@ -42,7 +42,6 @@ public sealed class TableRuleTests
         { "a scattered volley without its scatter", [new("EnemyAttackConfig", 8, "float_params", "[1.5]")], "EnemyAttackConfig", "row 8", "a RandomEmit attack reads two float_params" },
         { "fewer drop counts than drops", [new("EnemyConfig", 5, "drop_item_counts", "[2]")], "EnemyConfig", "row 5", "drop_item_counts has 1 entries for 3 drop_item_ids" },
         { "a last level that can be left", [new("PlayerLevelConfig", 100, "upgrade_exp", "500")], "PlayerLevelConfig", "row 100", "the last level must be a cap no run can fill" },
-        { "a fraction in a whole-number field", [new("BulletConfig", 102, "damage_value", "1.5")], "BulletConfig", "line 1", "the game's reader refuses the file" },
         { "a repeated id", [new("BuffConfig", 3, "id", "2")], "BuffConfig", "row 2", "id 2 appears a second time" },
     };
 
@@ -69,6 +68,18 @@ public sealed class TableRuleTests
         var rows = content.Rows("GameConst");
         rows[0]!.AsObject()[field] = System.Text.Json.Nodes.JsonNode.Parse(json);
         content.Save("GameConst", rows);
+    }
+
+    [Fact]
+    public void A_value_the_reader_refuses_is_placed_by_line_row_and_field()
+    {
+        using var content = new ContentFolder();
+        content.Set("BulletConfig", 102, "damage_value", "1.5");
+
+        var problem = Assert.Single(ContentCheck.Tables(content.Root).Problems);
+
+        Assert.Equal("Assets/_data/config/BulletConfig.json", problem.File);
+        Assert.Matches(@"^line 1, byte \d+ \(row 2 of the file, field damage_value\)$", problem.Where);
     }
 
     [Fact]

@@ -151,6 +151,11 @@ public sealed class ContentSet
     {
         if (e.Line is null) return "";
         var where = "line " + e.Line + ", byte " + e.BytePosition;
-        return string.IsNullOrEmpty(e.JsonPath) ? where : where + " (" + e.JsonPath + ")";
+        if (string.IsNullOrEmpty(e.JsonPath)) return where;
+        // "$[4].damage_value" names the fifth row of the file and its field
+        var m = System.Text.RegularExpressions.Regex.Match(e.JsonPath, @"^\$\[(\d+)\](?:\.(\w+))?");
+        if (!m.Success) return where + " (" + e.JsonPath + ")";
+        var row = "row " + (int.Parse(m.Groups[1].Value) + 1) + " of the file";
+        return where + " (" + (m.Groups[2].Success ? row + ", field " + m.Groups[2].Value : row) + ")";
     }
 }
