@@ -104,6 +104,9 @@ public sealed class AssetRuleTests
 
         Assert.DoesNotContain(problems, p => p.File == Hero && p.Rule.Contains("emit points", StringComparison.Ordinal));
         Assert.Contains(new ContentProblem("Assets/_data/model/enemy/bat.prefab", "", "missing file (named by EnemyConfig.json row 2 model_path)"), problems);
+        // four bullets share the fireball model; its absence is one line, at the first of them
+        Assert.Equal([new ContentProblem("Assets/_data/model/bullet/fireball.prefab", "", "missing file (named by BulletConfig.json row 101 model_path)")],
+            problems.Where(p => p.File == "Assets/_data/model/bullet/fireball.prefab"));
     }
 
     [Fact]

@@ -12,6 +12,7 @@ public sealed partial class AssetRules
     private readonly ContentReport _r;
     private readonly PrefabTree _prefabs;
     private bool _modelsPresent;
+    private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
 
     private AssetRules(ContentSet content, ContentReport report)
     {
@@ -41,7 +42,8 @@ public sealed partial class AssetRules
     {
         if (!_modelsPresent || string.IsNullOrEmpty(address)) return null;
         var node = _prefabs.Load(address, out var error);
-        if (node is null) _r.Add(address, "", $"{error} (named by {Path.GetFileName(file)} row {row} {field})");
+        // a model shared by many rows is reported once, at the first row that names it
+        if (node is null && _reported.Add(address)) _r.Add(address, "", $"{error} (named by {Path.GetFileName(file)} row {row} {field})");
         return node;
     }
 
