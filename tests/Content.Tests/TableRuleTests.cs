@@ -17,6 +17,7 @@ public sealed class TableRuleTests
         { "follow-up bullets that loop", [new("BulletConfig", 102, "destroy_gen_bullet_id", "101")], "BulletConfig", "row 101", "destroy_gen_bullet_id chain comes back to this bullet: 101 -> 102 -> 101" },
         { "a thrown area bullet as a follow-up", [new("BulletConfig", 101, "destroy_gen_bullet_id", "103")], "BulletConfig", "row 101", "its follow-up bullet 103 is THROW_LINE_AREA" },
         { "a thrown area bullet from a skill that gives no target point", [new("PlayerAttackConfig", 2, "bullet_id", "[103]")], "PlayerAttackConfig", "row 2", "bullet 103 is THROW_LINE_AREA, which needs a target point; attack_type 3 gives none" },
+        { "a flying bullet set down without a facing", [new("PlayerAttackConfig", 10, "bullet_id", "[113]")], "PlayerAttackConfig", "row 10", "bullet 113 flies along its facing, but attack_type 2 sets it down on the ground without one" },
         { "a single-target check on a lock area", [new("BulletConfig", 102, "check_type", "3")], "BulletConfig", "row 102", "a SINGLE check finds no one" },
         { "a charge display on a sector", [new("BulletConfig", 105, "check_type", "1"), new("BulletConfig", 105, "float_params", "[2.5, 40]")], "BulletConfig", "row 105", "a charge display is sized from a CIRCLE check's radius" },
         { "damage bounds the wrong way round", [new("BulletConfig", 102, "damage_value2", "5")], "BulletConfig", "row 102", "damage_value2 (5) is below damage_value (14)" },

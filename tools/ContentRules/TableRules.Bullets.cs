@@ -162,6 +162,8 @@ public sealed partial class TableRules
                 if (!_c.Bullets.Map.TryGetValue(id, out var b)) continue;
                 if (b.bullet_type == ThrowLineLock && a.attack_type is not (LockFourEmit or LockOneEmit or RandomArea))
                     _r.Row(_c.Attacks.File, a.id, $"bullet {id} is THROW_LINE_LOCK, which needs a target actor; attack_type {a.attack_type} gives none");
+                if (b.bullet_type is FlyWithTime or FlyToHit && a.attack_type is LockOneOut or RandomArea)
+                    _r.Row(_c.Attacks.File, a.id, $"bullet {id} flies along its facing, but attack_type {a.attack_type} sets it down on the ground without one; give it an area that stays");
                 if (b.bullet_type == ThrowLineArea && a.attack_type is not (LockOneEmit or RandomArea))
                     _r.Row(_c.Attacks.File, a.id, $"bullet {id} is THROW_LINE_AREA, which needs a target point; attack_type {a.attack_type} gives none");
             }
