@@ -22,8 +22,13 @@ public sealed class PlatformSetupTests : IDisposable
 
     private static PlatformData Ids(string tag) => new()
     {
-        appId = tag + "-app", version = tag + "-1.2.3", appKey = tag + "-key", secretKey = tag + "-secret",
-        bannerId = tag + "-banner", interstitialId = tag + "-inter", videoAdId = tag + "-video",
+        appId = tag + "-app",
+        version = tag + "-1.2.3",
+        appKey = tag + "-key",
+        secretKey = tag + "-secret",
+        bannerId = tag + "-banner",
+        interstitialId = tag + "-inter",
+        videoAdId = tag + "-video",
     };
 
     private static string[] Fields(PlatformData d) =>
