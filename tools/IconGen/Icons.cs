@@ -29,7 +29,7 @@ public static class Icons
         bool badge = (PassiveRules.TargetsWord(job.Type) || PassiveRules.TargetsSkill(job.Type)) && job.Words.Any(Words.IsKnown);
         var f = new Frame(new Vector2(w * 0.5f, w * 0.5f), w * (badge ? 0.28f : 0.31f));
         Brush.Motif(c, PassiveRules.Motif(job.Type, f), colour, f);
-        if (badge) Brush.Badge(c, Brush.LeadWord(job.Words), new Vector2(w * 0.76f, w * 0.76f), w * 0.17f);
+        if (badge) Brush.Badge(c, Brush.LeadWord(job.Words), new Vector2(w * 0.76f, w * 0.76f), w * 0.17f, PassiveRules.TargetsSkill(job.Type));
     }
 
     /// <summary>A buff: a round token, so buffs never look like skills in the same corner of the screen.</summary>

@@ -116,7 +116,7 @@ public sealed class Intros(CanvasFont font)
         var f = new Frame(centre, 34);
         Brush.Motif(c, PassiveRules.Motif(job.Type, f), colour, f);
         bool targeted = PassiveRules.TargetsWord(job.Type) || PassiveRules.TargetsSkill(job.Type);
-        if (targeted && job.Words.Any(Words.IsKnown)) Brush.Badge(c, Brush.LeadWord(job.Words), centre + new Vector2(40, 40), 17);
+        if (targeted && job.Words.Any(Words.IsKnown)) Brush.Badge(c, Brush.LeadWord(job.Words), centre + new Vector2(40, 40), 17, PassiveRules.TargetsSkill(job.Type));
 
         var effects = PassiveRules.Effects(job.Type, job.Params, job.Words);
         float y = effects.Count == 1 ? 44 : 22;

@@ -35,11 +35,14 @@ public static class Brush
         c.Fill(sheen, Color.White.WithAlpha(0.06f));
     }
 
-    /// <summary>A small round badge with a word's symbol, in the corner of an icon.</summary>
-    public static void Badge(ImageCanvas c, int word, Vector2 centre, float radius)
+    /// <summary>
+    /// A small badge with a word's symbol, in the corner of an icon: round for a skill word, a rounded square (a
+    /// little skill icon) when the picture aims at one attack skill.
+    /// </summary>
+    public static void Badge(ImageCanvas c, int word, Vector2 centre, float radius, bool skill = false)
     {
         var colour = Words.Colour(word);
-        var disc = Shape2D.Circle(centre, radius);
+        var disc = skill ? Shape2D.Box(centre - new Vector2(radius), centre + new Vector2(radius), radius * 0.35f) : Shape2D.Circle(centre, radius);
         c.Fill(disc.Grow(MathF.Max(1, radius * 0.12f)), Shade.Deep(colour));
         c.Fill(disc, Paint.Radial(centre - new Vector2(0, radius * 0.4f), radius * 1.4f, Shade.Dark(colour).Scale(1.8f), Shade.Deep(colour)));
         c.Fill(disc.Outline(MathF.Max(1, radius * 0.12f)), colour);
