@@ -26,12 +26,12 @@ public sealed class Intros(CanvasFont font)
         {
             case 1:
             {
-                hero = new Vector2(96, 108);
-                float[] angles = [-38, -13, 13, 38];
+                hero = new Vector2(92, 96);
+                float[] angles = [-30, -10, 10, 30];
                 foreach (var a in angles)
                 {
                     var dir = new Vector2(MathF.Cos(a * MathF.PI / 180), MathF.Sin(a * MathF.PI / 180));
-                    Shot(c, hero, hero + dir * 150, lead, colour, area);
+                    Shot(c, hero, hero + dir * (Math.Abs(a) > 20 ? 120 : 150), lead, colour, area);
                 }
                 break;
             }
@@ -70,8 +70,8 @@ public sealed class Intros(CanvasFont font)
                     float a = MathF.PI * 2 * i / 3 - MathF.PI / 2;
                     Symbol(c, lead, hero + new Vector2(MathF.Cos(a), MathF.Sin(a)) * 58, 12, colour);
                 }
-                Foe(c, hero + new Vector2(-52, 30));
-                Foe(c, hero + new Vector2(56, -12));
+                Foe(c, hero + new Vector2(-80, 22));
+                Foe(c, hero + new Vector2(58, -8));
                 Foe(c, new Vector2(275, 140));
                 break;
             }
@@ -122,7 +122,7 @@ public sealed class Intros(CanvasFont font)
         float y = effects.Count == 1 ? 44 : 22;
         foreach (var (label, value) in effects)
         {
-            int size = Fit(label, 20, 172);
+            int size = Fit(label, 20, 160);
             font.DrawOutlined(c, label, new Vector2(148, y), size, Ink, Rim);
             y += size + 6;
             if (value.Length > 0)
