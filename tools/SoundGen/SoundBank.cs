@@ -151,7 +151,7 @@ public static class SoundBank
     {
         var s = New(0.5f);
         s.Echo = (0.07f, 0.3f, 0.3f);
-        s.Play(0, 0.3f, new Voice { Wave = Wave.Noise, Gain = 0.35f, Decay = 0.07f, Sustain = 0.1f, HighPass = 3500, Release = 0.15f });
+        s.Play(0, 0.25f, new Voice { Wave = Wave.Noise, Gain = 0.22f, Decay = 0.05f, Sustain = 0.05f, HighPass = 3500, Cutoff = 8000, Release = 0.12f });
         foreach (var (at, hz) in new[] { (0f, 2637f), (0.03f, 3136f), (0.06f, 3951f) })
             s.Play(at, 0.3f, new Voice { Wave = Wave.Sine, Hz = hz, Gain = 0.18f, Decay = 0.06f, Sustain = 0, Release = 0.2f, Send = 0.7f });
         return s;
@@ -160,8 +160,8 @@ public static class SoundBank
     private static Synth ShotLightning()
     {
         var s = New(0.5f);
-        s.Play(0, 0.45f, new Voice { Wave = Wave.Saw, Hz = 70, Detune = 40, Gain = 0.45f, Drive = 3, Decay = 0.15f, Sustain = 0.2f, Cutoff = 5000, CutoffEnd = 800, Release = 0.2f, VibratoDepth = 0.3f, VibratoRate = 37 });
-        s.Play(0, 0.2f, new Voice { Wave = Wave.Noise, Gain = 0.5f, Decay = 0.03f, Sustain = 0.15f, HighPass = 2500, Release = 0.1f });
+        s.Play(0, 0.45f, new Voice { Wave = Wave.Saw, Hz = 70, Detune = 40, Gain = 0.45f, Drive = 3, Decay = 0.12f, Sustain = 0.15f, Cutoff = 3500, CutoffEnd = 600, Release = 0.2f, VibratoDepth = 0.3f, VibratoRate = 37 });
+        s.Play(0, 0.16f, new Voice { Wave = Wave.Noise, Gain = 0.45f, Decay = 0.025f, Sustain = 0.08f, HighPass = 2500, Cutoff = 7000, Release = 0.08f });
         return s;
     }
 
