@@ -118,11 +118,15 @@ public static class Plan
         return Directory.Exists(dir) && Directory.GetFiles(dir, "*.json").Length > 0 ? dir : null;
     }
 
-    /// <summary>The repository root: the nearest folder above <paramref name="start"/> that holds the solution.</summary>
+    /// <summary>
+    /// The repository root: the nearest folder above <paramref name="start"/> that holds the solution, else the one
+    /// above this tool's own build folder (so it runs from any working directory).
+    /// </summary>
     public static string FindRoot(string start)
     {
-        for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "VoidSiege.sln"))) return dir.FullName;
+        foreach (var from in new[] { start, AppContext.BaseDirectory })
+            for (var dir = new DirectoryInfo(from); dir != null; dir = dir.Parent)
+                if (File.Exists(Path.Combine(dir.FullName, "VoidSiege.sln"))) return dir.FullName;
         throw new DirectoryNotFoundException($"no VoidSiege.sln above {start}");
     }
 }

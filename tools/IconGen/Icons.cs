@@ -67,8 +67,11 @@ public static class Icons
         var figure = Figure(f, element).Intersect(inside);
         c.Glow(figure, Shade.Light(colour).WithAlpha(0.5f), w * 0.06f, 0.5f);
         c.Fill(figure, Paint.Linear(new Vector2(0, w * 0.2f), Shade.Deep(colour).Scale(1.6f), new Vector2(0, w), Shade.Deep(colour)));
+        // a rim light keeps the dark figure apart from the dark edge of the medallion
+        c.Fill(figure.Outline(w * 0.016f).Intersect(inside.Grow(-w * 0.01f)), Shade.Light(colour).WithAlpha(0.5f));
         // eyes that glow in the hero's colour
         c.Glow(Shape2D.Union(f.Capsule(-0.2f, -0.42f, -0.09f, -0.4f, 0.035f), f.Capsule(0.2f, -0.42f, 0.09f, -0.4f, 0.035f)), Shade.Light(colour), w * 0.03f);
+        if (element == Words.Void) c.Glow(f.Circle(0.68f, -0.55f, 0.1f), Shade.Light(colour), w * 0.05f);
         c.Fill(medal.Outline(w * 0.025f), Shade.Deep(gold));
         c.Fill(inside.Outline(w * 0.02f), Shade.Deep(gold));
         Brush.Badge(c, element, new Vector2(w * 0.79f, w * 0.79f), w * 0.15f);
@@ -82,7 +85,10 @@ public static class Icons
         Shape2D gear = element switch
         {
             Words.Fire => Shape2D.SmoothUnion(f.L(0.05f), f.Poly(-0.42f, -0.3f, 0, -1.05f, 0.42f, -0.3f).Minus(f.Circle(0, -0.38f, 0.24f)), f.Capsule(0.62f, 0.9f, 0.55f, -0.8f, 0.05f)),
-            Words.Frost => Shape2D.Union(f.Circle(0, -0.48f, 0.32f).Minus(Shape2D.Box(f.V(-0.4f, -0.45f), f.V(0.4f, -0.33f))), f.Poly(-0.3f, -0.7f, -0.55f, -1.05f, -0.15f, -0.75f), f.Poly(0.3f, -0.7f, 0.55f, -1.05f, 0.15f, -0.75f)),
+            Words.Frost => Shape2D.Union(
+                f.Circle(0, -0.48f, 0.32f).Minus(Shape2D.Box(f.V(-0.4f, -0.47f), f.V(0.4f, -0.37f))),
+                f.Poly(-0.06f, -0.78f, 0.2f, -1.08f, 0.3f, -1.02f, 0.08f, -0.74f),
+                f.Capsule(-0.62f, 0.95f, -0.5f, -0.75f, 0.05f), f.Capsule(-0.78f, -0.28f, -0.34f, -0.25f, 0.045f)),
             Words.Lightning => Shape2D.Union(f.Poly(-0.3f, -0.55f, -0.45f, -0.95f, -0.12f, -0.7f, 0, -1.05f, 0.12f, -0.7f, 0.45f, -0.95f, 0.3f, -0.55f), f.Capsule(-0.75f, 0.2f, -0.35f, 0.85f, 0.04f), f.Capsule(0.75f, 0.2f, 0.35f, 0.85f, 0.04f)),
             _ => Shape2D.Union(f.Poly(-0.5f, -0.15f, -0.38f, -0.7f, 0, -0.9f, 0.38f, -0.7f, 0.5f, -0.15f).Minus(f.Circle(0, -0.36f, 0.22f)), f.Circle(0.68f, -0.55f, 0.14f)),
         };
