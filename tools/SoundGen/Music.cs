@@ -104,7 +104,8 @@ internal static class Music
         int[] roots = [-31, -35, -38, -36];
         // the ostinato over one bar, in semitones above the root
         int[] ostinato = [0, 0, 12, 0, 0, 1, 0, 12, 0, 0, 12, 0, 3, 0, 1, 0];
-        int[] lead = [5, 99, 4, 5, 8, 99, 6, 5, 4, 99, 1, 4, 5, 99, 11, 99];
+        // the lead leans on G#, the tritone of D, and on the leading tones of each chord
+        int[] lead = [0, 99, -1, 0, 1, 99, 0, -2, -4, 99, -2, 1, 4, 99, 0, 99];
 
         for (int b = 0; b < 20; b++)
         {
@@ -158,7 +159,7 @@ internal static class Music
                     if (n == 99) continue;
                     s.Play(t0 + q * beat, beat * 0.95f, new Voice
                     {
-                        Wave = Wave.Square, Hz = Note(n - 7), Gain = 0.1f, Attack = 0.01f, Decay = 0.25f, Sustain = 0.6f,
+                        Wave = Wave.Square, Hz = Note(n), Gain = 0.1f, Attack = 0.01f, Decay = 0.25f, Sustain = 0.6f,
                         Cutoff = 2000, CutoffEnd = 1000, Release = 0.06f, VibratoDepth = 0.006f, Send = 0.5f,
                     });
                 }
