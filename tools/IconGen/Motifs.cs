@@ -356,7 +356,7 @@ public static class Motifs
     public static Motif BrokenSword(Frame f)
     {
         var sword = Blade(f);
-        var cut = f.Rotated(-45).Capsule(-1, -0.05f, 1, 0.25f, 0.06f);
+        var cut = f.Rotated(-45).Capsule(-1, -0.02f, 1, 0.3f, 0.1f);
         return new Motif([(sword.Silhouette.Minus(cut), Tone.Main), (sword.Layers[1].Shape.Minus(cut), Tone.Light)]);
     }
 

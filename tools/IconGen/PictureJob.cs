@@ -25,7 +25,7 @@ public sealed record PictureJob(string Name, PictureKind Kind, int Id)
     public (int Width, int Height) Size => Kind switch
     {
         PictureKind.AttackIntro => (320, 180),
-        PictureKind.PassiveIntro => Small ? (200, 112) : (320, 180),
+        PictureKind.PassiveIntro => Small ? (240, 135) : (320, 180),
         PictureKind.BuffIcon => (64, 64),
         _ => Small ? (64, 64) : (128, 128),
     };

@@ -10,7 +10,8 @@ public enum TextAlign { Left, Centre, Right }
 
 /// <summary>
 /// A TrueType font for drawing text on an <see cref="ImageCanvas"/>. Glyphs are rasterised on the CPU (raylib's
-/// font loader, which needs no window) per pixel size, the first time a text needs them.
+/// font loader, which needs no window) per pixel size, the first time a text needs them. The glyph cache is not
+/// shared between threads: give each worker its own font.
 /// </summary>
 public sealed class CanvasFont
 {
