@@ -1,0 +1,51 @@
+using Engine.Drawing;
+using Engine.Hosting;
+using IconGen;
+
+// Draws the game's icons and description pictures into the sprite source folder.
+//   dotnet run --project tools/IconGen                      tables in Assets/_data/config if present, else tools/IconGen/names.txt
+//   dotnet run --project tools/IconGen -- --tables DIR      the pictures every ui://Main/ address in DIR's tables needs
+//   dotnet run --project tools/IconGen -- --names FILE      the pictures of a name list (one name a line, optional hints)
+//   ... --out DIR          output folder (default Assets/_src/ui/Main)
+//   ... --sheet PNG        also write a contact sheet of everything drawn
+//   ... --check            draw nothing; fail if a referenced name has no drawing rule
+string root = Plan.FindRoot(Directory.GetCurrentDirectory());
+string? tables = null, names = null, sheet = null;
+string output = Path.Combine(root, Plan.OutputFolder);
+bool check = false;
+for (int i = 0; i < args.Length; i++)
+{
+    string? Next() => i + 1 < args.Length ? args[++i] : null;
+    switch (args[i])
+    {
+        case "--tables": tables = Next(); break;
+        case "--names": names = Next(); break;
+        case "--out": output = Next() ?? output; break;
+        case "--sheet": sheet = Next(); break;
+        case "--check": check = true; break;
+        default:
+            StandardStreams.Error.WriteLine($"unknown option '{args[i]}'; options: --tables DIR, --names FILE, --out DIR, --sheet PNG, --check");
+            return 2;
+    }
+}
+if (tables == null && names == null)
+{
+    tables = Plan.DefaultTables(root);
+    if (tables == null) names = Path.Combine(root, Plan.NamesFile);
+}
+
+var (jobs, problems) = Plan.Make(tables, names);
+foreach (var p in problems) StandardStreams.Error.WriteLine(p);
+StandardStreams.Output.WriteLine($"{jobs.Count} pictures from {tables ?? names}");
+if (check) return problems.Count == 0 ? 0 : 1;
+
+var fontFile = File.ReadAllBytes(Path.Combine(root, Plan.FontFile));
+Directory.CreateDirectory(output);
+// a generator (and its glyph cache) per worker thread
+Parallel.ForEach(jobs, () => new Generator(new CanvasFont(fontFile)), (job, _, generator) =>
+{
+    File.WriteAllBytes(Path.Combine(output, job.Name + ".png"), generator.Png(job));
+    return generator;
+}, _ => { });
+if (sheet != null) File.WriteAllBytes(sheet, new Generator(new CanvasFont(fontFile)).ContactSheet(jobs));
+return problems.Count == 0 ? 0 : 1;
