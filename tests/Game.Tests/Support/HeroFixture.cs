@@ -41,11 +41,11 @@ public sealed class HeroFixture : IDisposable
         Screens = new RecordingScreens { Session = Game };
         PlayerScreens.current = Screens;
 
-        Await(QXRes.instance.PreloadAsset<Prefab>(CodeDefine.PATH_WRAP_RIG));
-        Await(QXRes.instance.PreloadAsset<Prefab>(CodeDefine.PATH_CIRCLE_PLAYER));
+        Await(() => QXRes.instance.PreloadAsset<Prefab>(CodeDefine.PATH_WRAP_RIG));
+        Await(() => QXRes.instance.PreloadAsset<Prefab>(CodeDefine.PATH_CIRCLE_PLAYER));
         Player = new ViewPlayer(1);
         Game.player = Player;
-        Await(Player.CreatePlayer(bornPos ?? Vector3.Zero));
+        Await(() => Player.CreatePlayer(bornPos ?? Vector3.Zero));
         if (ready) Player.Ready();
         MonoHelper.instance.AddAction(EActionType.UPDATE, FightFrame);
     }
@@ -97,9 +97,12 @@ public sealed class HeroFixture : IDisposable
         return enemy;
     }
 
-    public void Await(Task task)
+    /// <summary>Runs asynchronous work in the engine's context, stepping frames until it completes.</summary>
+    public void Await(Func<Task> work)
     {
-        Assert.True(Context.Host.RunUntil(() => task.IsCompleted, 20), "the task did not complete");
+        Task task = null!;
+        Context.Host.Start(() => task = work());
+        Assert.True(Context.Host.RunUntil(() => task.IsCompleted, 20), "the task did not complete: " + string.Join(" | ", Context.Logs.Lines.Select(l => l.Message)));
         task.GetAwaiter().GetResult();
     }
 
