@@ -26,7 +26,7 @@ public sealed class ViewGame
     public bool isReborned;
 
     /// <summary>How many more times the low-health recovery offer may appear in this run.</summary>
-    public int remainRecoverCount = 3;
+    public int remainRecoverCount;
 
     private bool _isPause;
 

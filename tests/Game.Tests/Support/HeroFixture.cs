@@ -32,7 +32,8 @@ public sealed class HeroFixture : IDisposable
         tables?.Invoke(Tables);
         Tables.Load();
 
-        Game = new ViewGame();
+        // as the start of a run leaves the session
+        Game = new ViewGame { remainRecoverCount = 3 };
         GlobalUnit.game = Game;
         Physic = new PhysicManager();
         Physic.Init();
