@@ -9,7 +9,8 @@ namespace Main;
 /// ground plane: a world point (x, y, z) is the plane point (x, z). Every actor's rig sits under <see cref="rootObj"/>,
 /// which stays at the origin, so a rig's transform x and y are its world x and z. Query results go into two fixed
 /// buffers shared by every caller and valid until the next query; a query never reports more than
-/// <see cref="MAX_HITS"/> contacts.
+/// <see cref="MAX_HITS"/> contacts, and always the nearest ones, nearest first (an overlap measures from the query's
+/// centre to each shape's object).
 /// </summary>
 public sealed class PhysicManager
 {
@@ -24,6 +25,13 @@ public sealed class PhysicManager
     public RaycastHit2D[] hitResults = [];
 
     private Vector2 _cachePos;
+
+    // Overlaps are gathered wider than the result buffer, so the contacts a full buffer drops are the farthest.
+    private const int GATHER_SLOTS = 256;
+
+    private readonly PhysicsHit2D[] _gathered = new PhysicsHit2D[GATHER_SLOTS];
+
+    private readonly float[] _gatheredDistances = new float[GATHER_SLOTS];
 
     /// <summary>Creates the root of the rigs, takes the stepping over from the engine and allocates the buffers.</summary>
     public void Init()
@@ -47,7 +55,7 @@ public sealed class PhysicManager
     public int OverlapCircle(Vector3 pos, float radius, int layerMask)
     {
         _cachePos = ToPlane(pos);
-        return Physics2D.OverlapCircle(_cachePos, radius, layerMask, hitColliders);
+        return _NearestFirst(Physics2D.OverlapCircle(_cachePos, radius, layerMask, _gathered));
     }
 
     /// <summary>
@@ -57,7 +65,7 @@ public sealed class PhysicManager
     public int OverlapBox(Vector3 pos, Vector2 size, float yaw, int layerMask)
     {
         _cachePos = ToPlane(pos);
-        return Physics2D.OverlapBox(_cachePos, size, yaw, layerMask, hitColliders);
+        return _NearestFirst(Physics2D.OverlapBox(_cachePos, size, yaw, layerMask, _gathered));
     }
 
     /// <summary>Every collider the plane segment from start to end crosses, nearest first, into <see cref="hitResults"/>.</summary>
@@ -65,4 +73,27 @@ public sealed class PhysicManager
         Physics2D.Raycast(ToPlane(start), ToPlane(end), layerMask, hitResults);
 
     public static Vector2 ToPlane(Vector3 pos) => new(pos.X, pos.Z);
+
+    // An insertion sort by distance to the last centre, then the nearest ones into the result buffer.
+    private int _NearestFirst(int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            var hit = _gathered[i];
+            var at = hit.Collider.Transform.Position;
+            float d = Vector2.DistanceSquared(new Vector2(at.X, at.Y), _cachePos);
+            int j = i;
+            while (j > 0 && _gatheredDistances[j - 1] > d)
+            {
+                _gathered[j] = _gathered[j - 1];
+                _gatheredDistances[j] = _gatheredDistances[j - 1];
+                j--;
+            }
+            _gathered[j] = hit;
+            _gatheredDistances[j] = d;
+        }
+        int n = Math.Min(count, hitColliders.Length);
+        Array.Copy(_gathered, hitColliders, n);
+        return n;
+    }
 }

@@ -76,13 +76,23 @@ public sealed class PhysicManagerTests : IDisposable
     }
 
     [Fact]
-    public void Circle_overlaps_use_the_ground_point_and_stop_at_fifty()
+    public void Circle_overlaps_use_the_ground_point_and_keep_the_nearest_fifty_nearest_first()
     {
-        for (int i = 0; i < 60; i++) Body(10f + (i % 8) * 0.3f, -4f + (i / 8) * 0.3f, radius: 0.2f, kind: BodyKind.Static);
+        // sixty bodies on a spiral around (11, -3), made in a shuffled order
+        var order = Enumerable.Range(0, 60).OrderBy(i => (i * 37) % 60).ToList();
+        var byRing = new Dictionary<SceneObject, int>();
+        foreach (int i in order)
+        {
+            float a = i * 0.7f, r = 0.2f + i * 0.04f;
+            byRing[Body(11f + r * MathF.Cos(a), -3f + r * MathF.Sin(a), radius: 0.05f, kind: BodyKind.Static)] = i;
+        }
         Body(-10f, -4f);
         _physic.Step(0f);
 
-        Assert.Equal(50, _physic.OverlapCircle(new Vector3(11f, 40f, -3f), 3f, Physics2D.AllLayers));
+        int n = _physic.OverlapCircle(new Vector3(11f, 40f, -3f), 5f, Physics2D.AllLayers);
+
+        Assert.Equal(50, n);
+        Assert.Equal(Enumerable.Range(0, 50), _physic.hitColliders.Take(n).Select(h => byRing[h.SceneObject]));
         Assert.Equal(1, _physic.OverlapCircle(new Vector3(-10f, 0f, -4f), 1f, Physics2D.AllLayers));
         Assert.Equal(0, _physic.OverlapCircle(new Vector3(-10f, 0f, 4f), 1f, Physics2D.AllLayers));
     }
