@@ -53,4 +53,31 @@ public sealed class TurningTests : IDisposable
         var parts = xz.Split(',');
         return new Vector3(float.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture), 0f, float.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture));
     }
+
+    [Fact]
+    public void Held_left_mouse_aims_the_hero_at_the_pointer_through_the_fight_camera()
+    {
+        var rig = new Engine.Scene.SceneObject("camera_rig");
+        var arm = new Engine.Scene.SceneObject("arm");
+        arm.Transform.SetParent(rig.Transform, false);
+        var eye = new Engine.Scene.SceneObject("eye");
+        eye.Transform.SetParent(arm.Transform, false);
+        eye.Transform.LocalPosition = new Vector3(0f, 20f, 0f);
+        eye.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        eye.AddComponent<Engine.Rendering.Camera>();
+        var camera = new ViewCamera(rig);
+        camera.StartFollow(_hero.Player);
+        _hero.AddEnemy(new Vector3(-5f, 0f, 0f));
+        // the pointer right of the screen's centre, which the camera keeps on the hero
+        _hero.Context.Host.ScriptedInput.Held.Pointer(new Vector2(1000f, 360f));
+
+        for (int i = 0; i < 12; i++)
+        {
+            _hero.Frame();
+            _hero.Input.isRightPressed = false;
+            DesktopInput.Sample(_hero.Player, camera);
+        }
+
+        Assert.Equal(0f, Engine.Scene.WorldMath.DeltaAngle(90f, _hero.Rig.yaw), 3);
+    }
 }

@@ -18,6 +18,13 @@ public static class DesktopInput
     /// <summary>Stick deflection (0 to 1) below which a stick counts as released.</summary>
     public const float DEAD_ZONE = 0.25f;
 
+    /// <summary>Fills the hero's input; the fight camera turns the pointer into a ground point.</summary>
+    public static void Sample(ViewPlayer player, ViewCamera? camera)
+    {
+        var pos = player.rootObj?.Transform.Position ?? Vector3.Zero;
+        Sample(player.input, pos, camera?.rawCamera);
+    }
+
     /// <summary>
     /// Fills <paramref name="input"/> for the hero at <paramref name="heroPos"/>; <paramref name="camera"/> turns the
     /// pointer into a ground point (without one the mouse does not aim).
