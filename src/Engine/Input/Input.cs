@@ -36,6 +36,9 @@ public static class Input
 
     public static bool PointerHeld => _current.PointerDown;
 
+    /// <summary>The secondary (right) mouse button is held.</summary>
+    public static bool SecondaryPointerHeld => _current.SecondaryPointerDown;
+
     public static int TouchCount => _touchPhase is TouchPhase.None ? 0 : 1;
 
     /// <summary>The phase of touch 0 this frame.</summary>

@@ -12,6 +12,8 @@ public sealed class InputFrame
 
     public readonly bool[] Keys = new bool[KeySlots];
     public bool PointerDown;
+    /// <summary>The secondary (right) mouse button; touch screens have none.</summary>
+    public bool SecondaryPointerDown;
     public Vector2 PointerPosition;
     public bool GamepadConnected;
     public Vector2 LeftStick;
@@ -37,6 +39,7 @@ public sealed class InputFrame
         Array.Copy(Keys, other.Keys, KeySlots);
         Array.Copy(GamepadButtons, other.GamepadButtons, GamepadButtons.Length);
         other.PointerDown = PointerDown;
+        other.SecondaryPointerDown = SecondaryPointerDown;
         other.PointerPosition = PointerPosition;
         other.GamepadConnected = GamepadConnected;
         other.LeftStick = LeftStick;
@@ -49,6 +52,7 @@ public sealed class InputFrame
         Array.Clear(Keys);
         Array.Clear(GamepadButtons);
         PointerDown = false;
+        SecondaryPointerDown = false;
         GamepadConnected = false;
         LeftStick = RightStick = Vector2.Zero;
         Focused = true;

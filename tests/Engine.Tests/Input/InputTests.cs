@@ -53,4 +53,19 @@ public sealed class InputTests : IDisposable
         Assert.Equal(new[] { TouchPhase.Began, TouchPhase.Stationary, TouchPhase.Moved, TouchPhase.Ended, TouchPhase.None }, phases);
         Assert.Equal(0, In.TouchCount);
     }
+
+    [Fact]
+    public void The_right_mouse_button_is_held_apart_from_the_pointer_and_is_not_a_touch()
+    {
+        var seen = new List<string>();
+        var frames = new[]
+        {
+            new InputFrame { SecondaryPointerDown = true },
+            new InputFrame(),
+            new InputFrame().Pointer(new Vector2(5, 5)),
+        };
+        foreach (var f in frames) { _host.Step(1f / 60f, f); seen.Add($"{In.SecondaryPointerHeld}/{In.PointerHeld}/{In.TouchCount}"); }
+
+        Assert.Equal(new[] { "True/False/0", "False/False/0", "False/True/1" }, seen);
+    }
 }

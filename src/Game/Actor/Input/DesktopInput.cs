@@ -1,0 +1,93 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Input;
+using Engine.Rendering;
+using EngineInput = Engine.Input.Input;
+
+namespace Main;
+
+/// <summary>
+/// The desktop's devices as the hero's input, sampled after the on-screen controls and filling only what they left
+/// idle. Keyboard: W A S D or the arrows move, Space dodges. Mouse: the right button dodges; with the left button
+/// held, the way from the hero to the pointer on the ground aims (released, the hero turns by itself as usual).
+/// Gamepad: the left stick moves, the right stick aims, A or a shoulder button dodges; sticks inside
+/// <see cref="DEAD_ZONE"/> count as released. Does nothing off the desktop.
+/// </summary>
+public static class DesktopInput
+{
+    /// <summary>Stick deflection (0 to 1) below which a stick counts as released.</summary>
+    public const float DEAD_ZONE = 0.25f;
+
+    /// <summary>Fills the hero's input; the fight camera turns the pointer into a ground point.</summary>
+    public static void Sample(ViewPlayer player, ViewCamera? camera)
+    {
+        var pos = player.rootObj?.Transform.Position ?? Vector3.Zero;
+        Sample(player.input, pos, camera?.rawCamera);
+    }
+
+    /// <summary>
+    /// Fills <paramref name="input"/> for the hero at <paramref name="heroPos"/>; <paramref name="camera"/> turns the
+    /// pointer into a ground point (without one the mouse does not aim).
+    /// </summary>
+    public static void Sample(PlayerInput input, Vector3 heroPos, Camera? camera)
+    {
+        if (!Application.IsDesktop) return;
+
+        // the pointer is also the on-screen controls' finger: while it works a joystick or the dodge button, it does not aim
+        bool pointerOnControls = input.isLeftPressed || input.isRightPressed || input.isDodgePressed;
+
+        if (!input.isLeftPressed)
+        {
+            var move = _KeyboardMove();
+            if (move == Vector2.Zero) move = _Stick(EngineInput.LeftStick);
+            if (move != Vector2.Zero) _Set(ref input.isLeftPressed, ref input.leftDragVec, move);
+        }
+
+        if (!input.isRightPressed)
+        {
+            var aim = Vector2.Zero;
+            if (!pointerOnControls && EngineInput.PointerHeld && camera is not null) aim = _PointerAim(heroPos, camera);
+            if (aim == Vector2.Zero) aim = _Stick(EngineInput.RightStick);
+            if (aim != Vector2.Zero) _Set(ref input.isRightPressed, ref input.rightDragVec, aim);
+        }
+
+        if (!input.isDodgePressed && _DodgeHeld()) input.isDodgePressed = true;
+    }
+
+    private static Vector2 _KeyboardMove()
+    {
+        bool up = EngineInput.GetKey(KeyCode.W) || EngineInput.GetKey(KeyCode.UpArrow);
+        bool down = EngineInput.GetKey(KeyCode.S) || EngineInput.GetKey(KeyCode.DownArrow);
+        bool right = EngineInput.GetKey(KeyCode.D) || EngineInput.GetKey(KeyCode.RightArrow);
+        bool left = EngineInput.GetKey(KeyCode.A) || EngineInput.GetKey(KeyCode.LeftArrow);
+        return new Vector2((right ? 1f : 0f) - (left ? 1f : 0f), (up ? 1f : 0f) - (down ? 1f : 0f));
+    }
+
+    private static bool _DodgeHeld() =>
+        EngineInput.GetKey(KeyCode.Space)
+        || EngineInput.SecondaryPointerHeld
+        || EngineInput.GetButton(GamepadButton.South)
+        || EngineInput.GetButton(GamepadButton.LeftShoulder)
+        || EngineInput.GetButton(GamepadButton.RightShoulder);
+
+    // Stick y points up, which is forward on the ground.
+    private static Vector2 _Stick(Vector2 stick) =>
+        EngineInput.GamepadConnected && stick.LengthSquared() >= DEAD_ZONE * DEAD_ZONE ? stick : Vector2.Zero;
+
+    private static Vector2 _PointerAim(Vector3 heroPos, Camera camera)
+    {
+        // window pointers count from the top, the camera's screen from the bottom
+        var pointer = EngineInput.PointerPosition;
+        var ray = camera.ScreenPointToRay(new Vector2(pointer.X, camera.PixelHeight - pointer.Y));
+        if (!ray.IntersectGround(0f, out var ground)) return Vector2.Zero;
+        var v = new Vector2(ground.X - heroPos.X, ground.Z - heroPos.Z);
+        return v.LengthSquared() < 1e-6f ? Vector2.Zero : v;
+    }
+
+    // A plane vector (x right, y forward) becomes a unit ground direction.
+    private static void _Set(ref bool pressed, ref Vector3 dragVec, Vector2 plane)
+    {
+        pressed = true;
+        dragVec = Vector3.Normalize(new Vector3(plane.X, 0f, plane.Y));
+    }
+}

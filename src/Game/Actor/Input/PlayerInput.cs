@@ -1,0 +1,35 @@
+using System.Numerics;
+
+namespace Main;
+
+/// <summary>
+/// The hero's input for this frame, on the ground plane (x right, z forward, y always 0). The fight frame fills it
+/// from the on-screen joysticks and dodge button, then from the desktop devices; the hero's states read it.
+/// </summary>
+public sealed class PlayerInput
+{
+    /// <summary>The movement stick is held.</summary>
+    public bool isLeftPressed;
+
+    /// <summary>Unit movement direction.</summary>
+    public Vector3 leftDragVec;
+
+    /// <summary>The aiming stick is held.</summary>
+    public bool isRightPressed;
+
+    /// <summary>Unit aiming direction.</summary>
+    public Vector3 rightDragVec;
+
+    /// <summary><see cref="isDodgePressed"/> of the previous hero update.</summary>
+    public bool lastDodgePressed;
+
+    /// <summary>The dodge button is held.</summary>
+    public bool isDodgePressed;
+
+    public bool isLeftDragged => isLeftPressed && (leftDragVec.X != 0f || leftDragVec.Z != 0f);
+
+    public bool isRightDragged => isRightPressed && (rightDragVec.X != 0f || rightDragVec.Z != 0f);
+
+    /// <summary>The dodge button went down this frame.</summary>
+    public bool isDodgeDown => isDodgePressed && !lastDodgePressed;
+}

@@ -1,0 +1,111 @@
+using Engine.Animation;
+
+namespace Main;
+
+/// <summary>
+/// The hero's animation: an upper-body name (idle or the attack playing) and a leg name, combined into the state
+/// "upper_leg"; a whole-body state (death, lie-down) overrides both halves while it lasts.
+/// </summary>
+public sealed class PlayerAnimator
+{
+    public const string IDLE = "idle";
+    public const string MOVE_F = "movef";
+    public const string MOVE_R = "mover";
+    public const string MOVE_L = "movel";
+    public const string MOVE_B = "moveb";
+    public const string DIE = "die";
+    public const string LIEDOWN = "liedown";
+
+    /// <summary>Leg name of models that have one walk for every direction.</summary>
+    public const string RUN = "run";
+
+    private const float Transition = 0.1f;
+
+    public readonly ViewPlayer owner;
+
+    public readonly Animator? rawAnimator;
+
+    private string _downAnimName = IDLE;
+    private string _upAnimName = IDLE;
+    private bool _needUpdate = true;
+    private bool _isForce;
+    private string? _currentAnim;
+    private bool _isFullState;
+
+    public PlayerAnimator(ViewPlayer owner)
+    {
+        this.owner = owner;
+        rawAnimator = owner.rootObj?.GetComponentInChildren<Animator>();
+    }
+
+    public string downAnimName => _downAnimName;
+
+    public string upAnimName => _upAnimName;
+
+    public bool isFullState => _isFullState;
+
+    public void SetDownState(string name)
+    {
+        if (name == _downAnimName) return;
+        _downAnimName = name;
+        _needUpdate = true;
+    }
+
+    public void SetUpState(string name)
+    {
+        if (name == _upAnimName) return;
+        _upAnimName = name;
+        _needUpdate = true;
+        _isForce = true;
+    }
+
+    public void SetFullState(string name)
+    {
+        _isFullState = true;
+        rawAnimator?.CrossFade(name, Transition);
+    }
+
+    /// <summary>
+    /// Ends the whole-body state. The halves are played again at the next update, so a hero getting up does not
+    /// keep lying until one of them changes.
+    /// </summary>
+    public void CancelFullState()
+    {
+        if (!_isFullState) return;
+        _isFullState = false;
+        _needUpdate = true;
+        _currentAnim = null;
+    }
+
+    public void UpdateAnim()
+    {
+        if (_isFullState || !_needUpdate) return;
+        _needUpdate = false;
+        var name = _CombinedName();
+        if (_isForce)
+        {
+            rawAnimator?.Play(_Resolve(name), 0f);
+        }
+        else if (name != _currentAnim && rawAnimator is not null)
+        {
+            // the legs keep their phase across the change
+            rawAnimator.CrossFade(_Resolve(name), Transition, rawAnimator.GetCurrentStateInfo().NormalizedTime);
+        }
+        _currentAnim = name;
+    }
+
+    // Only the change of a half builds a new name, so a steady frame allocates nothing.
+    private string _CombinedName() => string.Concat(_upAnimName, "_", _downAnimName);
+
+    // A model with a single walk for every direction has "<upper>_run" in place of the four directional states.
+    private string _Resolve(string name)
+    {
+        if (rawAnimator is null || rawAnimator.HasState(name)) return name;
+        if (_downAnimName is MOVE_F or MOVE_R or MOVE_L or MOVE_B)
+        {
+            var run = string.Concat(_upAnimName, "_", RUN);
+            if (rawAnimator.HasState(run)) return run;
+        }
+        return name;
+    }
+}
