@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using Engine.Input;
 using Engine.Rendering;
 
 namespace QXGame;
@@ -11,21 +10,11 @@ namespace QXGame;
 /// </summary>
 public static partial class QXUtils
 {
-    private const string VibrateMessage = "调用振动:";
-
-    /// <summary>Vibrates, long or short, only while the vibration setting is on.</summary>
+    /// <summary>Vibrates, long or short, only while the vibration setting is on; the platform decides how.</summary>
     public static void Vibrate(bool isLong)
     {
         if (!CommonSaveData.instance.isShakeOn) return;
-        PlatformVibrate(isLong);
-    }
-
-    // What the default platform does on a vibration request: log it, then the device's standard vibration (long
-    // and short are the same there). Desktops have no motor; the engine only counts the request.
-    private static void PlatformVibrate(bool isLong)
-    {
-        QXDebug.Log(VibrateMessage + isLong);
-        Handheld.Vibrate();
+        QXPlatform.instance.Vibrate(isLong);
     }
 
     public static string GetCoinStr(int value) => value.ToString(CultureInfo.InvariantCulture);
