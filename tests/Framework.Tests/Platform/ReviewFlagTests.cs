@@ -1,3 +1,4 @@
+#pragma warning disable RS0030 // the review request runs on the network's own threads: the test gives it real time between frames
 using System.Net.Sockets;
 using System.Web;
 using Engine.Logging;
