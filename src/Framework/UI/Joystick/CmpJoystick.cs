@@ -4,75 +4,70 @@ using Engine.UI;
 namespace QXGame.UI;
 
 /// <summary>
-/// A virtual stick over a touch region of a screen: the base image goes where the finger lands and the knob follows
-/// the finger within <see cref="radius"/> of the base. Readers take <see cref="dragVec"/> (UI units, x right, y
-/// down) while <see cref="isPressed"/>; it keeps its last value after release. One finger per stick: a second touch
-/// on the region, and the moves and end of any touch but the one holding the stick, change nothing.
-/// Positions are in the region's own units, the space of the two images (they are its children), and name the
-/// images' centres: the toolkit places objects by their top-left corner, and a stick has to sit under the finger.
+/// The on-screen stick of a screen: three UI objects (a touch region and the base and knob images inside it) driven
+/// by <see cref="JoystickLogic"/>. The region's touches (the mouse is touch 0) are forwarded to the logic, and the
+/// touch that takes the stick is captured so its moves and its end arrive here wherever the finger goes.
+/// Readers take <see cref="isPressed"/> and <see cref="dragVec"/> (UI units, x right, y down).
+/// The toolkit places objects by their top-left corner; the logic's positions are the images' centres, so the
+/// stick sits under the finger whatever the images' sizes.
 /// </summary>
-public sealed class CmpJoystick
+public sealed class CmpJoystick : IJoystickView
 {
-    private const string UnknownDragMode = "暂未处理的dragMode:";
-
     public readonly UIComponent ui;
     public readonly UIObject handleBg;
     public readonly UIObject handleFront;
 
-    public UIObject? dragArea;
-    public float radius;
-    public Vector2 dragVec;
-    public bool isMoved;
-    public EDragMode dragMode = EDragMode.Free;
-
-    private EHideType _hideType = EHideType.AutoHide;
-    private readonly Vector2 _cacheCenterPos;
-    private int _touchId = -1;
+    private readonly JoystickLogic _logic;
+    private UIObject? _dragArea;
 
     public CmpJoystick(UIComponent region, UIObject handleBg, UIObject handleFront)
     {
         ui = region;
         this.handleBg = handleBg;
         this.handleFront = handleFront;
-        radius = 0.5f * handleBg.Width;
         ui.OnTouchBegin.Add(_OnTouchBegin);
-        _cacheCenterPos = _Centre(handleBg);
-        _ApplyRestVisibility();
+        _logic = new JoystickLogic(this);
     }
 
-    public bool isPressed { get; private set; }
+    /// <summary>The stick's rules: radius, drag mode, dead zone, direction.</summary>
+    public JoystickLogic logic => _logic;
 
-    /// <summary>Where the base's centre rests: its place when the joystick was made.</summary>
-    public Vector2 restPosition => _cacheCenterPos;
+    public bool isPressed => _logic.isPressed;
+
+    public Vector2 dragVec => _logic.dragVec;
+
+    public bool isMoved => _logic.isMoved;
+
+    public float radius
+    {
+        get => _logic.radius;
+        set => _logic.radius = value;
+    }
+
+    public EDragMode dragMode
+    {
+        get => _logic.dragMode;
+        set => _logic.dragMode = value;
+    }
 
     public EHideType hideType
     {
-        get => _hideType;
-        set
-        {
-            _hideType = value;
-            if (value == EHideType.AlwaysHide) HideImgs();
-            else if (value == EHideType.AlwaysShow) ShowImgs();
-        }
+        get => _logic.hideType;
+        set => _logic.hideType = value;
     }
 
+    public UIObject? dragArea => _dragArea;
+
+    /// <summary>Clamps touches into <paramref name="area"/> (an object of the region) and switches to the area mode.</summary>
     public void SetDragArea(UIObject area)
     {
-        dragArea = area;
-        dragMode = EDragMode.Area;
+        _dragArea = area;
+        _logic.SetDragArea(area.Position, area.Size);
     }
 
-    public void ShowImgs()
-    {
-        handleBg.Visible = true;
-        handleFront.Visible = true;
-    }
+    public void ShowImgs() => _logic.ShowImgs();
 
-    public void HideImgs()
-    {
-        handleBg.Visible = false;
-        handleFront.Visible = false;
-    }
+    public void HideImgs() => _logic.HideImgs();
 
     /// <summary>Stops listening to the region; the owning screen calls it when it hides.</summary>
     public void Dispose()
@@ -80,111 +75,54 @@ public sealed class CmpJoystick
         ui.OnTouchBegin.Remove(_OnTouchBegin);
         ui.OnTouchMove.Remove(_OnTouchMove);
         ui.OnTouchEnd.Remove(_OnTouchEnd);
-        isPressed = false;
-        _touchId = -1;
+        _logic.Dispose();
+    }
+
+    Vector2 IJoystickView.regionPosition => ui.LocalToRoot(Vector2.Zero);
+
+    float IJoystickView.baseWidth => handleBg.Width;
+
+    Vector2 IJoystickView.basePosition
+    {
+        get => _Centre(handleBg);
+        set => _Place(handleBg, value);
+    }
+
+    Vector2 IJoystickView.knobPosition
+    {
+        get => _Centre(handleFront);
+        set => _Place(handleFront, value);
+    }
+
+    bool IJoystickView.imagesVisible
+    {
+        get => handleBg.Visible;
+        set
+        {
+            handleBg.Visible = value;
+            handleFront.Visible = value;
+        }
     }
 
     private void _OnTouchBegin(UIEventContext context)
     {
-        if (isPressed) return;
-        isPressed = true;
-        _touchId = context.TouchId;
+        if (!_logic.TouchBegin(context.TouchId, context.Position)) return;
         ui.OnTouchMove.Add(_OnTouchMove);
         ui.OnTouchEnd.Add(_OnTouchEnd);
         context.CaptureTouch();
-        var p = _ToLocal(context.Position);
-        _Place(handleBg, p);
-        _Place(handleFront, p);
-        dragVec = Vector2.Zero;
-        isMoved = false;
-        switch (_hideType)
-        {
-            case EHideType.AutoHide:
-            case EHideType.AlwaysShow:
-                ShowImgs();
-                break;
-            case EHideType.AlwaysHide:
-                HideImgs();
-                break;
-        }
     }
 
-    private void _OnTouchMove(UIEventContext context)
-    {
-        if (!isPressed || context.TouchId != _touchId) return;
-        var p = _ToLocal(context.Position);
-        var centre = _Centre(handleBg);
-        dragVec = p - centre;
-        if (dragVec.Length() > radius)
-        {
-            dragVec = Vector2.Normalize(dragVec) * radius;
-            isMoved = true;
-            switch (dragMode)
-            {
-                case EDragMode.Free:
-                case EDragMode.Area:
-                    _Place(handleFront, p);
-                    _Place(handleBg, p - dragVec);
-                    break;
-                case EDragMode.Fixed:
-                    _Place(handleFront, centre + dragVec);
-                    break;
-                default:
-                    QXDebug.LogError(UnknownDragMode + dragMode);
-                    break;
-            }
-        }
-        else _Place(handleFront, p);
-    }
+    private void _OnTouchMove(UIEventContext context) => _logic.TouchMove(context.TouchId, context.Position);
 
     private void _OnTouchEnd(UIEventContext context)
     {
-        if (!isPressed || context.TouchId != _touchId) return;
-        isPressed = false;
-        _touchId = -1;
+        _logic.TouchEnd(context.TouchId);
+        if (_logic.isPressed) return;
         ui.OnTouchMove.Remove(_OnTouchMove);
         ui.OnTouchEnd.Remove(_OnTouchEnd);
-        switch (_hideType)
-        {
-            case EHideType.AutoHide:
-            case EHideType.AlwaysHide:
-                HideImgs();
-                break;
-            case EHideType.AlwaysShow:
-                ShowImgs();
-                _Place(handleBg, _cacheCenterPos);
-                _Place(handleFront, _cacheCenterPos);
-                break;
-        }
-    }
-
-    private void _ApplyRestVisibility()
-    {
-        switch (_hideType)
-        {
-            case EHideType.AutoHide:
-            case EHideType.AlwaysHide:
-                HideImgs();
-                break;
-            case EHideType.AlwaysShow:
-                ShowImgs();
-                break;
-        }
     }
 
     private static Vector2 _Centre(UIObject o) => o.Position + o.Size / 2f;
 
     private static void _Place(UIObject o, Vector2 centre) => o.Position = centre - o.Size / 2f;
-
-    // from root units (the toolkit's touch positions) to the region's own, clamped into the drag area in Area mode
-    private Vector2 _ToLocal(Vector2 rootPoint)
-    {
-        var p = ui.RootToLocal(rootPoint);
-        if (dragMode == EDragMode.Area && dragArea is { } area)
-        {
-            p.X = Math.Clamp(p.X, area.X, area.X + area.Width);
-            p.Y = Math.Clamp(p.Y, area.Y, area.Y + area.Height);
-        }
-        return p;
-    }
 }
