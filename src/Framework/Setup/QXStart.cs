@@ -36,6 +36,7 @@ public class QXStart : Component
     static QXStart() => EngineRuntime.RegisterReset(static () => _isInited = false);
 
     protected List<BaseSetup> _setups = new();
+    private readonly List<float> _progressSteps = new();
     protected UI_Splash? _splashUI;
     protected UIResPack? _splashUIResPack;
 
@@ -60,6 +61,9 @@ public class QXStart : Component
 
     /// <summary>The value the splash bar was last sent to (0 to 100).</summary>
     public float progress { get; private set; }
+
+    /// <summary>Every value the splash bar was sent to after it showed at 0, in order.</summary>
+    public IReadOnlyList<float> progressSteps => _progressSteps;
 
     /// <summary>The reason start-up stopped, as written on the splash; null while all goes well.</summary>
     public string? failText { get; private set; }
@@ -125,6 +129,7 @@ public class QXStart : Component
     protected virtual void _MoveProgress(float value)
     {
         progress = value;
+        _progressSteps.Add(value);
         _splashUI?.m_progress.TweenValue(value, PROGRESS_SECONDS);
     }
 

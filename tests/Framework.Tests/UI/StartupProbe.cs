@@ -5,13 +5,10 @@ using QXGame;
 namespace Framework.Tests.UI;
 
 /// <summary>
-/// The framework's start-up with a stand-in game: it records every move of the splash bar, and its hand-over
-/// reports the first screen shown <see cref="handOverFrames"/> frames later (as a game that loads its main scene does).
+/// The framework's start-up with a stand-in game whose hand-over reports the first screen shown <see cref="handOverFrames"/> frames later (as a game that loads its main scene does).
 /// </summary>
 public sealed class StartupProbe : QXStart
 {
-    public readonly List<float> moves = new();
-
     public int handOverFrames = 3;
 
     /// <summary>Engine time when the game reported its first screen.</summary>
@@ -20,12 +17,6 @@ public sealed class StartupProbe : QXStart
     public bool handedOver;
 
     public static StartupProbe Launch() => new SceneObject("Launch").AddComponent<StartupProbe>();
-
-    protected override void _MoveProgress(float value)
-    {
-        moves.Add(value);
-        base._MoveProgress(value);
-    }
 
     protected override void _OnInited()
     {

@@ -50,7 +50,7 @@ public sealed class StartupSequenceTests : IDisposable
         var bar = start.splashUI.m_progress;
 
         Assert.True(Ctx.Host.RunUntil(() => start.handedOver, 300));
-        Assert.Equal([40f, 50f], start.moves);
+        Assert.Equal([40f, 50f], start.progressSteps);
         // each move animates over 0.2 s: the bar is on its way, and there once the time has passed
         Ctx.RunFrames(15);
         Assert.Equal(50, bar.Value, 3);
