@@ -5,21 +5,24 @@ namespace BindGen;
 /// <summary>The game's packages and where their bindings go.</summary>
 public static class GamePackages
 {
-    public static readonly (string Name, string Folder)[] All =
+    // the built-in packages' screens (splash, toasts, loading, stand-in ads) are the framework's, and the framework
+    // cannot see the game's project: their bindings live in the framework
+    public static readonly (string Name, string Folder, string Project)[] All =
     [
-        ("Main", "Assets/_data/ui"),
-        ("QXG", "Assets/_data/_build_in"),
-        ("Load", "Assets/_data/_build_in"),
+        ("Main", "Assets/_data/ui", "Game"),
+        ("QXG", "Assets/_data/_build_in", "Framework"),
+        ("Load", "Assets/_data/_build_in", "Framework"),
     ];
 
     public static string Descriptor(string root, string name, string folder) => Path.Combine(root, folder, name + Engine.UI.UIPackage.DescriptorSuffix);
 
-    public static string OutFolder(string root, string name) => Path.Combine(root, "src", "Game", "UI", "Bindings", name);
+    public static string OutFolder(string root, string name) =>
+        Path.Combine(root, "src", All.FirstOrDefault(p => p.Name == name).Project ?? "Game", "UI", "Bindings", name);
 
     /// <summary>Every package whose descriptor exists.</summary>
     public static IEnumerable<(string Descriptor, string Out)> Jobs(string root)
     {
-        foreach (var (name, folder) in All)
+        foreach (var (name, folder, _) in All)
         {
             string d = Descriptor(root, name, folder);
             if (File.Exists(d)) yield return (d, OutFolder(root, name));
@@ -65,7 +68,7 @@ public static class BindingWriter
     private static List<BindingGenerator.PackageInfo> OtherPackages(string root, string descriptor)
     {
         var list = new List<BindingGenerator.PackageInfo>();
-        foreach (var (name, folder) in GamePackages.All)
+        foreach (var (name, folder, _) in GamePackages.All)
         {
             string d = GamePackages.Descriptor(root, name, folder);
             if (!File.Exists(d) || Path.GetFullPath(d) == Path.GetFullPath(descriptor)) continue;

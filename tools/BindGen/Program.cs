@@ -2,7 +2,8 @@ using BindGen;
 using Engine.Core;
 using Engine.Logging;
 
-// Writes the binding classes of the UI packages into src/Game/UI/Bindings/<Package>/.
+// Writes the binding classes of the UI packages into src/Game/UI/Bindings/<Package>/ (the built-in "QXG" and "Load"
+// into src/Framework/UI/Bindings/<Package>/).
 //   dotnet run --project tools/BindGen                      every package of the game
 //   dotnet run --project tools/BindGen -- --check           fails (status 1) when a file would change
 //   dotnet run --project tools/BindGen -- --descriptor FILE --out DIR    any package (fixtures)

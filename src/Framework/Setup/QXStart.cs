@@ -31,6 +31,8 @@ public class QXStart : Component
     private const string FailHead = "启动失败:";
     private const string FailTextName = "text_fail";
 
+    private static readonly Engine.Rendering.Color FailColour = new(1f, 0.45f, 0.4f, 1f);
+
     private static bool _isInited;
 
     static QXStart() => EngineRuntime.RegisterReset(static () => _isInited = false);
@@ -180,22 +182,29 @@ public class QXStart : Component
     {
         failText = FailHead + reason;
         Engine.Logging.Log.Error(failText);
+        if (_splashUI is { IsDisposed: false } splash)
+        {
+            splash.m_text_status.Text = failText;
+            splash.m_text_status.Color = FailColour;
+            splash.m_text_status.Visible = true;
+            return;
+        }
         // without the splash (its own package failed) the reason goes straight onto the root
-        UIComponent parent = _splashUI is { IsDisposed: false } splash ? splash : UIRoot.Instance;
+        var root = UIRoot.Instance;
         var text = new UIText
         {
             Name = FailTextName,
             Text = failText,
             FontSize = 26,
-            Color = new Engine.Rendering.Color(1f, 0.45f, 0.4f, 1f),
+            Color = FailColour,
             Align = UITextAlign.Center,
             VerticalAlign = UITextVerticalAlign.Middle,
             AutoSize = UITextAutoSize.None,
             SortingOrder = SPLASH_SORT_ORDER,
         };
-        parent.AddChild(text);
-        text.SetSize(parent.Width - 80, 80);
-        text.SetPosition(40, parent.Height - 130);
-        text.Relations = UIRelation.Width | UIRelation.Bottom;
+        root.AddChild(text);
+        text.SetSize(root.Width - 80, 80);
+        text.SetPosition(40, (root.Height - 80) / 2);
+        text.Relations = UIRelation.Width | UIRelation.CenterY;
     }
 }

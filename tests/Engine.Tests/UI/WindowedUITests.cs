@@ -132,3 +132,44 @@ internal static class TestFont
         }
     }
 }
+
+/// <summary>The splash screen of the real "Load" package, drawn in the test window.</summary>
+[Collection("Engine")]
+public sealed class WindowedSplashTests : IClassFixture<WindowFixture>
+{
+    public WindowedSplashTests(WindowFixture window)
+    {
+        Assert.NotNull(window.Host);
+        EngineRuntime.ResetAll();
+        if (TestFont.File is { } font) UIFonts.Register(UIFonts.GameFontName, font);
+    }
+
+    [WindowedFact]
+    public void The_splash_shows_its_logo_over_the_background_and_its_bar_fills_with_the_value()
+    {
+        var pkg = UIPackage.AddPackageFromFolder(Path.Combine(BindingTests.RepoRoot, "Assets/_data/_build_in"), "Load");
+        Assert.NotNull(pkg);
+        var splash = (UIComponent)UIPackage.CreateObject("Load", "Splash")!;
+        UIRoot.Instance.AddChild(splash);
+        splash.MakeFullScreen();
+        var bar = (UIProgressBar)splash.GetChild("progress")!;
+        bar.Value = 40;
+
+        var img = RaylibUIRenderer.Capture(1334, 750, Color.Black)!;
+        var dump = Environment.GetEnvironmentVariable("VOID_SIEGE_UI_DUMP");
+        if (!string.IsNullOrEmpty(dump)) img.SavePng(Path.ChangeExtension(dump, ".splash.png"));
+
+        // the logo's letters are light; the sky around the logo is dark
+        var logo = splash.GetChild("text_logo")!;
+        int light = 0;
+        for (int y = (int)logo.Y; y < logo.Y + logo.Height; y += 2)
+            for (int x = (int)logo.X; x < logo.X + logo.Width; x += 2)
+                if (img.GetPixel(x, y).R > 0.85f) light++;
+        Assert.True(light > 500, $"the logo's letters should show ({light} light samples)");
+        Assert.True(img.GetPixel(20, 20).R < 0.2f);
+        // 40 of 100: the fill reaches past a third of the bar and stops before the middle
+        var track = img.GetPixel((int)(bar.X + bar.Width * 0.7f), (int)(bar.Y + 12));
+        var fill = img.GetPixel((int)(bar.X + bar.Width * 0.3f), (int)(bar.Y + 12));
+        Assert.True(fill.B > 0.6f && fill.B > track.B + 0.3f, $"fill {fill} should be brighter than the track {track}");
+    }
+}

@@ -60,6 +60,7 @@ public sealed class MediatorTests : IDisposable
         var m = new ProbeMediator();
         m.Show("a");
         var old = m.ui;
+        string authored = old.m_text_title.Text;
         old.m_text_title.Text = "changed";
 
         m.Hide();
@@ -71,7 +72,7 @@ public sealed class MediatorTests : IDisposable
 
         m.Show("b");
         Assert.NotSame(old, m.ui);
-        Assert.Equal("模拟广告", m.ui.m_text_title.Text);
+        Assert.Equal(authored, m.ui.m_text_title.Text);
         Assert.Equal("b", m.ui.m_text_value.Text);
         Assert.Equal(2, m.shows);
     }

@@ -107,7 +107,7 @@ public sealed class StartupSequenceTests : IDisposable
         Assert.False(QXStart.isInited);
         Assert.DoesNotContain("[config] steup start", Ctx.Messages(LogSeverity.Info));
         // the reason is on screen: on the splash, or on the root when the splash itself could not load
-        var shown = UITestDriver.Find(splashUp ? "Splash/text_fail" : "text_fail");
+        var shown = UITestDriver.Find(splashUp ? "Splash/text_status" : "text_fail");
         Assert.NotNull(shown);
         Assert.True(shown!.VisibleInHierarchy);
         Assert.Equal(start.failText, shown.Text);

@@ -12,6 +12,7 @@ public partial class UI_Splash : UIComponent
     public UIImage m_bg = null!;
     public UIProgressBar m_progress = null!;
     public UIImage m_text_logo = null!;
+    public UIText m_text_status = null!;
 
     public static UI_Splash CreateInstance() => UIPackage.CreateObject<UI_Splash>("Load", "Splash")!;
 
@@ -21,5 +22,6 @@ public partial class UI_Splash : UIComponent
         m_bg = GetChildAt<UIImage>(0)!;
         m_progress = GetChildAt<UIProgressBar>(1)!;
         m_text_logo = GetChildAt<UIImage>(2)!;
+        m_text_status = GetChildAt<UIText>(3)!;
     }
 }
