@@ -8,10 +8,13 @@ namespace QXGame;
 /// Order of an opening: the component is made, batched, put full-screen on the UI root at <see cref="_sortOrder"/>,
 /// then <see cref="_OnShow"/> runs. Order of a closing: the component is disposed, then <see cref="_OnHide"/> runs.
 /// Showing a shown screen only replaces <see cref="_showParam"/>; hiding a hidden one does nothing.
+/// A screen whose component cannot be built (its package is not loaded) is reported and stays hidden.
 /// </summary>
 public abstract class BaseUIMediator<T> where T : UIComponent
 {
-    private readonly Func<T> _createInstance;
+    private const string CreateFailed = "界面创建失败:";
+
+    private readonly Func<T?> _createInstance;
 
     /// <summary>The top component while shown; after <see cref="Hide"/> it is the disposed one and must not be used.</summary>
     public T ui = null!;
@@ -19,7 +22,7 @@ public abstract class BaseUIMediator<T> where T : UIComponent
     protected object? _showParam;
 
     /// <param name="createInstance">the binding class's static <c>CreateInstance</c></param>
-    protected BaseUIMediator(Func<T> createInstance) => _createInstance = createInstance;
+    protected BaseUIMediator(Func<T?> createInstance) => _createInstance = createInstance;
 
     public bool isShow { get; private set; }
 
@@ -39,8 +42,8 @@ public abstract class BaseUIMediator<T> where T : UIComponent
     {
         _showParam = param;
         if (isShow) return;
+        if (!_InnerShow()) return;
         isShow = true;
-        _InnerShow();
         _OnShow();
     }
 
@@ -52,12 +55,19 @@ public abstract class BaseUIMediator<T> where T : UIComponent
         _OnHide();
     }
 
-    protected void _InnerShow()
+    protected bool _InnerShow()
     {
-        ui = _createInstance();
+        var made = _createInstance();
+        if (made is null)
+        {
+            Engine.Logging.Log.Error(CreateFailed + typeof(T).Name);
+            return false;
+        }
+        ui = made;
         ui.Batching = true;
         UIRoot.Instance.AddChild(ui);
         ui.MakeFullScreen();
         ui.SortingOrder = _sortOrder;
+        return true;
     }
 }

@@ -47,6 +47,7 @@ public sealed class UI_ToastMediator : BaseUIMediator<UI_Toast>
     public void PlayToast(string showStr)
     {
         if (!isShow) Show(null);
+        if (!isShow) return;
         var view = _toastPool.Get();
         view.Focusable = false;
         // a notice never takes a touch meant for the screen below it

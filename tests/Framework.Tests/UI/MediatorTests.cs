@@ -131,3 +131,24 @@ public sealed class MediatorTests : IDisposable
         Assert.Equal(2, clicks);
     }
 }
+
+[Collection("Framework")]
+public sealed class ScreenWithoutPackageTests : IDisposable
+{
+    private readonly Framework.Tests.Support.FrameworkTestContext _ctx = new();
+
+    public void Dispose() => _ctx.Dispose();
+
+    [Fact]
+    public void A_screen_whose_package_is_not_loaded_is_reported_and_stays_hidden()
+    {
+        QXUI.Toast("提示");
+        QXUI.ShowLoading("加载中", false);
+
+        Assert.False(UI_ToastMediator.instance.isShow);
+        Assert.False(UI_LoadingMediator.instance.isShow);
+        Assert.Contains("界面创建失败:UI_Toast", _ctx.Messages(Engine.Logging.LogSeverity.Error));
+        Assert.Contains("界面创建失败:UI_Loading", _ctx.Messages(Engine.Logging.LogSeverity.Error));
+        QXUI.HideLoading();
+    }
+}

@@ -14,7 +14,7 @@ public abstract class FakeAdMediator<T> : BaseUIMediator<T>, IFakeScreenView whe
     protected FakeAdScreen? _screen;
     protected string? _adId;
 
-    protected FakeAdMediator(Func<T> createInstance) : base(createInstance)
+    protected FakeAdMediator(Func<T?> createInstance) : base(createInstance)
     {
     }
 
