@@ -44,6 +44,7 @@ internal sealed unsafe class RaylibUIRenderer : IUIFontMetrics, IDisposable
             UIFonts.UseMetrics(_current);
         }
         _current.Draw(UIRoot.Instance, renderer.Gpu);
+        _current._fonts.EndFrame();
     }
 
     private static void Close()
