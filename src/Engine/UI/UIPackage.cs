@@ -103,7 +103,8 @@ public sealed class UIPackage
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(descriptor, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            // the document reads from the bytes for as long as it lives: keep a copy the caller cannot change
+            doc = JsonDocument.Parse((byte[])descriptor.Clone(), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         }
         catch (JsonException e)
         {
@@ -130,6 +131,8 @@ public sealed class UIPackage
         }
         if (Packages.TryGetValue(pkg.Name, out var old)) old.Release();
         Packages[pkg.Name] = pkg;
+        // the package's texts join the glyph set now, so fonts are built with them the first time
+        NoteTexts(doc.RootElement);
         return pkg;
     }
 
@@ -254,6 +257,19 @@ public sealed class UIPackage
         foreach (var a in _atlases)
             if (a.DestroyWithPackage) a.Texture?.Release();
         _document.Dispose();
+    }
+
+    private static void NoteTexts(JsonElement e)
+    {
+        switch (e.ValueKind)
+        {
+            case JsonValueKind.String: UIFonts.NoteGlyphs(e.GetString()!); break;
+            case JsonValueKind.Array: foreach (var x in e.EnumerateArray()) NoteTexts(x); break;
+            case JsonValueKind.Object:
+                foreach (var p in e.EnumerateObject())
+                    if (p.Name != "sprites") NoteTexts(p.Value);
+                break;
+        }
     }
 
     private static UIPackage? Read(JsonDocument doc, string prefix, UIResourceResolver? resolver, List<string> problems)

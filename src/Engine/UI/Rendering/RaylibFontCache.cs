@@ -18,7 +18,14 @@ internal sealed unsafe class RaylibFontCache : IDisposable
         public int GlyphVersion;
         public bool Owned;
         public Dictionary<int, float>? Advances;
+        public int LastUsed;
     }
+
+    /// <summary>Fonts not drawn for this many frames are unloaded (a window being resized passes through many sizes).</summary>
+    private const int UnusedFrames = 300;
+
+    private readonly List<(string, int)> _evict = new();
+    private int _frame;
 
     private readonly Dictionary<(string, int), Entry> _fonts = new();
     private readonly HashSet<string> _missingReported = new();
@@ -27,12 +34,31 @@ internal sealed unsafe class RaylibFontCache : IDisposable
 
     public Font Get(string name, int pixelSize)
     {
-        if (_fonts.TryGetValue((name, pixelSize), out var e) && (e.GlyphVersion == UIFonts.GlyphVersion || !e.Owned)) return e.Font;
+        if (_fonts.TryGetValue((name, pixelSize), out var e) && (e.GlyphVersion == UIFonts.GlyphVersion || !e.Owned))
+        {
+            e.LastUsed = _frame;
+            return e.Font;
+        }
         if (e is not null && e.Owned) UnloadFont(e.Font);
         e ??= new Entry();
         Load(e, name, pixelSize);
+        e.LastUsed = _frame;
         _fonts[(name, pixelSize)] = e;
         return e.Font;
+    }
+
+    /// <summary>Called once per drawn frame: unloads fonts that have not been drawn for a while.</summary>
+    public void EndFrame()
+    {
+        _frame++;
+        if (_frame % 60 != 0) return;
+        _evict.Clear();
+        foreach (var (key, e) in _fonts)
+            if (key.Item2 != MetricsSize && _frame - e.LastUsed > UnusedFrames) _evict.Add(key);
+        foreach (var key in _evict)
+        {
+            if (_fonts.Remove(key, out var e) && e.Owned) UnloadFont(e.Font);
+        }
     }
 
     /// <summary>The advance of one character at <paramref name="size"/>, from the font at <see cref="MetricsSize"/>.</summary>

@@ -44,6 +44,7 @@ internal sealed unsafe class RaylibUIRenderer : IUIFontMetrics, IDisposable
             UIFonts.UseMetrics(_current);
         }
         _current.Draw(UIRoot.Instance, renderer.Gpu);
+        _current._fonts.EndFrame();
     }
 
     private static void Close()
@@ -101,7 +102,6 @@ internal sealed unsafe class RaylibUIRenderer : IUIFontMetrics, IDisposable
         Rlgl.DrawRenderBatchActive();
         // mirrored or rotated parts flip the winding; the UI is flat, so nothing is culled
         Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthTest();
         try
         {
             for (int i = 0; i < list.CommandCount; i++)
@@ -122,7 +122,6 @@ internal sealed unsafe class RaylibUIRenderer : IUIFontMetrics, IDisposable
             _clips.Clear();
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableBackfaceCulling();
-            Rlgl.EnableDepthTest();
         }
     }
 
