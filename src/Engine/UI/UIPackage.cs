@@ -136,6 +136,10 @@ public sealed class UIPackage
         return pkg;
     }
 
+    /// <summary>Adds a package from its descriptor's text (as a text asset gives it).</summary>
+    public static UIPackage? AddPackage(string descriptorText, string assetNamePrefix, UIResourceResolver? resolver) =>
+        AddPackage(System.Text.Encoding.UTF8.GetBytes(descriptorText), assetNamePrefix, resolver);
+
     /// <summary>
     /// Adds a package from files in a folder: the descriptor "<paramref name="name"/>.ui.json" and the atlas images
     /// beside it, read when first needed and owned by the package. For tools and tests.
