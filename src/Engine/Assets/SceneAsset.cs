@@ -11,12 +11,15 @@ namespace Engine.Assets;
 public sealed class SceneAsset : ISceneContent, IHasPrefabReferences
 {
     private readonly IReadOnlyList<PrefabNode> _references;
+    private readonly IReadOnlyList<AssetDependency> _assets;
 
-    internal SceneAsset(string address, IReadOnlyList<PrefabNode> roots, IReadOnlyList<PrefabNode> references, Color? ambientLight, Color? clearColor)
+    internal SceneAsset(string address, IReadOnlyList<PrefabNode> roots, IReadOnlyList<PrefabNode> references, IReadOnlyList<AssetDependency> assets,
+        Color? ambientLight, Color? clearColor)
     {
         Address = address;
         Roots = roots;
         _references = references;
+        _assets = assets;
         AmbientLight = ambientLight;
         ClearColor = clearColor;
     }
@@ -34,6 +37,8 @@ public sealed class SceneAsset : ISceneContent, IHasPrefabReferences
     public Color? ClearColor { get; }
 
     IReadOnlyList<PrefabNode> IHasPrefabReferences.References => _references;
+
+    IReadOnlyList<AssetDependency> IHasPrefabReferences.Assets => _assets;
 
     /// <summary>Creates every root into <paramref name="scene"/> (the active scene), then wakes them in file order.</summary>
     public void Instantiate(Engine.Scene.Scene scene)
