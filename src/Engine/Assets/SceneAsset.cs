@@ -30,7 +30,7 @@ public sealed class SceneAsset : ISceneContent, IHasPrefabReferences
 
     public IReadOnlyList<PrefabNode> Roots { get; }
 
-    /// <summary>The ambient light colour, or null when the file gives none.</summary>
+    /// <summary>The ambient light colour, or null when the file gives none; loading the scene makes it the renderer's ambient.</summary>
     public Color? AmbientLight { get; }
 
     /// <summary>The colour cameras clear to, or null when the file gives none.</summary>
@@ -43,6 +43,8 @@ public sealed class SceneAsset : ISceneContent, IHasPrefabReferences
     /// <summary>Creates every root into <paramref name="scene"/> (the active scene), then wakes them in file order.</summary>
     public void Instantiate(Engine.Scene.Scene scene)
     {
+        // the scene's own lighting takes over from the one before; a scene that gives none keeps it
+        if (AmbientLight is { } ambient) RenderSettings.AmbientColor = ambient;
         // every object of the scene exists before the first Awake, so a level component can find the others
         var built = new SceneObject[Roots.Count];
         for (int i = 0; i < Roots.Count; i++)
