@@ -11,7 +11,7 @@ public static class Generator
     public static readonly string[] OwnedFolders = [Model.Folder, "Assets/_data/scene", "Assets/_data/physics"];
 
     public static IEnumerable<Model> Models() =>
-        Common.All().Concat(Heroes.All()).Concat(Enemies.All()).Concat(Scenes.LevelProps.All());
+        Common.All().Concat(Heroes.All()).Concat(Enemies.All()).Concat(Bosses.All()).Concat(Bullets.All()).Concat(Effects.All()).Concat(Pickups.All()).Concat(Scenes.LevelProps.All());
 
     public static SortedDictionary<string, byte[]> Files()
     {

@@ -24,10 +24,10 @@ public static class Common
     {
         var m = new Model("common", "circle_player");
         var ring = m.Root.Child("ring", 0, 0.03f, 0);
-        Flat(ring.Fx, Matrix4x4.Identity, 0.62f, 0.72f, P.GlowCyan.Alpha(0.75f), segments: 32);
-        Flat(ring.Fx, At(0, 0.002f, 0), 0.72f, 0.76f, P.GlowWhite.Alpha(0.35f), segments: 32);
+        Flat(ring.Fx, Matrix4x4.Identity, 0.62f, 0.72f, P.GlowCyan.Alpha(1f), segments: 32);
+        Flat(ring.Fx, At(0, 0.002f, 0), 0.72f, 0.76f, P.GlowWhite.Alpha(0.66f), segments: 32);
         // the facing wedge just outside the ring
-        ring.Fx.Triangle(new Vector3(-0.2f, 0.004f, 0.8f), new Vector3(0, 0.004f, 1.12f), new Vector3(0.2f, 0.004f, 0.8f), Vector3.UnitY, P.GlowCyan.Alpha(0.9f));
+        ring.Fx.Triangle(new Vector3(-0.2f, 0.004f, 0.8f), new Vector3(0, 0.004f, 1.12f), new Vector3(0.2f, 0.004f, 0.8f), Vector3.UnitY, P.GlowCyan.Alpha(1f));
         return m;
     }
 
@@ -91,10 +91,10 @@ public static class Common
         Box(model.Body, Pose(new Vector3(0.62f, 0.08f, 0.3f), new Vector3(0, 30, 12)), new Vector3(0.3f, 0.16f, 0.22f), P.Rubble);
         Box(model.Body, Pose(new Vector3(-0.55f, 0.07f, -0.4f), new Vector3(8, -20, 0)), new Vector3(0.24f, 0.14f, 0.3f), P.Rubble);
         var crystal = model.Child("crystal", 0, 0.43f, 0);
-        Gem(crystal.Glow, Pose(new Vector3(0, 0.55f, 0), new Vector3(0, 20, 0)), 0.26f, 1.1f, P.GlowHeal, 5);
-        Gem(crystal.Glow, Pose(new Vector3(0.22f, 0.28f, 0.08f), new Vector3(0, 0, -28)), 0.13f, 0.55f, P.GlowGreen, 5);
-        Gem(crystal.Glow, Pose(new Vector3(-0.2f, 0.25f, -0.1f), new Vector3(10, 0, 30)), 0.12f, 0.5f, P.GlowGreen, 5);
-        Flat(crystal.Fx, At(0, -0.2f, 0), 0.5f, 0.95f, P.GlowHeal.Alpha(0.25f), segments: 24);
+        Gem(crystal.Glow, Pose(new Vector3(0, 0.75f, 0), new Vector3(0, 20, 0)), 0.34f, 1.5f, P.GlowHeal, 5);
+        Gem(crystal.Glow, Pose(new Vector3(0.22f, 0.28f, 0.08f), new Vector3(0, 0, -28)), 0.17f, 0.75f, P.GlowGreen, 5);
+        Gem(crystal.Glow, Pose(new Vector3(-0.2f, 0.25f, -0.1f), new Vector3(10, 0, 30)), 0.16f, 0.7f, P.GlowGreen, 5);
+        Flat(crystal.Fx, At(0, -0.2f, 0), 0.5f, 0.95f, P.GlowHeal.Alpha(0.47f), segments: 24);
         return m;
     }
 }

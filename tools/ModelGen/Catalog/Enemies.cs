@@ -133,7 +133,7 @@ public static class Enemies
         var body = Body(m, rest);
         var sac = body.Child("sac");
         Ball(sac.Glow, Matrix4x4.Identity, V(0.5f, 0.46f, 0.5f), P.GlowOrange, 9, 6);
-        Ball(sac.Fx, Matrix4x4.Identity, 0.62f, P.GlowRed.Alpha(0.35f), 8, 5);
+        Ball(sac.Fx, Matrix4x4.Identity, 0.62f, P.GlowRed.Alpha(0.66f), 8, 5);
         for (int i = 0; i < 5; i++)
             Band(sac.Body, Pose(Vector3.Zero, V(0, i * 72f, 0)), Arc(0.5f, -150f, 150f, 9), Swell(9, 0.01f, 0.035f), 0.1f, P.Shadow);
         Frustum(body.Body, At(0, -0.42f, 0), 0.3f, 0.4f, 0.14f, P.Shadow, 8);
@@ -171,13 +171,13 @@ public static class Enemies
             var hand = body.Child(name, side * 0.42f, 0.75f, 0.2f);
             Limb(hand.Body, V(-side * 0.12f, 0.15f, -0.15f), Vector3.Zero, 0.07f, 0.05f, P.VoidPurpleDark);
             Ball(hand.Glow, Matrix4x4.Identity, 0.09f, P.GlowCyan, 6, 4);
-            Ball(hand.Fx, Matrix4x4.Identity, 0.17f, P.GlowViolet.Alpha(0.45f), 6, 4);
+            Ball(hand.Fx, Matrix4x4.Identity, 0.17f, P.GlowViolet.Alpha(0.85f), 6, 4);
             anim.Limb("model/body/" + name, V(-20, 0, side * 10), side > 0 ? 0 : 1);
         }
         // the rune circle stays on the ground while the caster bobs
         var ring = m.Root.Find("model")!.Child("ring", 0, 0.03f, 0);
-        Flat(ring.Fx, Matrix4x4.Identity, 0.55f, 0.68f, P.GlowViolet.Alpha(0.7f), segments: 24);
-        for (int i = 0; i < 4; i++) Flat(ring.Fx, Matrix4x4.Identity, 0.3f, 0.55f, P.GlowViolet.Alpha(0.4f), i * 90f, i * 90f + 10f, segments: 2);
+        Flat(ring.Fx, Matrix4x4.Identity, 0.55f, 0.68f, P.GlowViolet.Alpha(1f), segments: 24);
+        for (int i = 0; i < 4; i++) Flat(ring.Fx, Matrix4x4.Identity, 0.3f, 0.55f, P.GlowViolet.Alpha(0.76f), i * 90f, i * 90f + 10f, segments: 2);
         m.Animator = anim.Build(boss: false);
         Points(m, V(0.42f, 1.1f, 0.3f), V(-0.42f, 1.1f, 0.3f), V(0, 2.0f, 0.2f));
         return m;

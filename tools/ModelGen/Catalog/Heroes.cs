@@ -33,7 +33,7 @@ public static class Heroes
         Limb(staff.Body, V(0, -0.35f, 0), V(0, 0.95f, 0), 0.035f, 0.03f, P.Wood);
         Frustum(staff.Body, At(0, 0.98f, 0), 0.05f, 0.1f, 0.08f, P.Gold, 6);
         Gem(staff.Glow, At(0, 1.14f, 0), 0.1f, 0.26f, P.GlowOrange, 5);
-        Ball(staff.Fx, At(0, 1.14f, 0), 0.17f, P.GlowRed.Alpha(0.45f), 6, 4);
+        Ball(staff.Fx, At(0, 1.14f, 0), 0.17f, P.GlowRed.Alpha(0.85f), 6, 4);
         m.Animator = HeroAnimation.Build();
         Humanoid.Points(m.Root, V(0.3f, 1.72f, 0.1f));
         return m;
@@ -97,8 +97,8 @@ public static class Heroes
         Box(h.Torso.Body, At(0, 0.53f, 0), V(0.5f, 0.1f, 0.3f), P.AbyssDark);
         var orb = h.Torso.Child("orb", -0.42f, 0.62f, 0.18f);
         Ball(orb.Glow, Matrix4x4.Identity, 0.13f, P.GlowGreen, 8, 5);
-        Flat(orb.Fx, Pose(Vector3.Zero, V(70, 0, 20)), 0.18f, 0.23f, P.GlowViolet.Alpha(0.8f), segments: 16, twoSided: true);
-        Ball(orb.Fx, Matrix4x4.Identity, 0.22f, P.GlowGreen.Alpha(0.3f), 6, 4);
+        Flat(orb.Fx, Pose(Vector3.Zero, V(70, 0, 20)), 0.18f, 0.23f, P.GlowViolet.Alpha(1f), segments: 16, twoSided: true);
+        Ball(orb.Fx, Matrix4x4.Identity, 0.22f, P.GlowGreen.Alpha(0.57f), 6, 4);
         m.Animator = HeroAnimation.Build(HeroAnimation.Torso + "/orb");
         Humanoid.Points(m.Root, V(0.32f, 1.0f, 0.35f));
         return m;

@@ -11,9 +11,9 @@ public static class Palette
     private static Color Hex(string hex) => Color.TryParseHex(hex, out var c) ? c : throw new ArgumentException(hex);
 
     // ground and stone
-    public static readonly Color Floor = Hex("#262838");
-    public static readonly Color FloorDark = Hex("#1C1D29");
-    public static readonly Color FloorLight = Hex("#31344A");
+    public static readonly Color Floor = Hex("#1E2030");
+    public static readonly Color FloorDark = Hex("#13131C");
+    public static readonly Color FloorLight = Hex("#272A3C");
     public static readonly Color Stone = Hex("#6B6A78");
     public static readonly Color StoneDark = Hex("#4A4957");
     public static readonly Color StoneLight = Hex("#8E8C9C");

@@ -69,9 +69,9 @@ public static class LevelProps
         Flat(voidGround.Body, Matrix4x4.Identity, 0f, 140f, new Color(0.05f, 0.04f, 0.09f), segments: 24);
         // a faint rune circle in the middle of the arena
         var rune = m.Root.Child("rune", 0, 0.01f, 0);
-        Flat(rune.Fx, Matrix4x4.Identity, 5.6f, 5.8f, P.GlowViolet.Alpha(0.35f), segments: 48);
-        Flat(rune.Fx, Matrix4x4.Identity, 3.4f, 3.5f, P.GlowViolet.Alpha(0.25f), segments: 40);
-        for (int i = 0; i < 6; i++) Flat(rune.Fx, Matrix4x4.Identity, 3.5f, 5.6f, P.GlowViolet.Alpha(0.2f), i * 60f - 2f, i * 60f + 2f, segments: 1);
+        Flat(rune.Fx, Matrix4x4.Identity, 5.6f, 5.8f, P.GlowViolet.Alpha(0.22f), segments: 48);
+        Flat(rune.Fx, Matrix4x4.Identity, 3.4f, 3.5f, P.GlowViolet.Alpha(0.22f), segments: 40);
+        for (int i = 0; i < 6; i++) Flat(rune.Fx, Matrix4x4.Identity, 3.5f, 5.6f, P.GlowViolet.Alpha(0.22f), i * 60f - 2f, i * 60f + 2f, segments: 1);
         return m;
     }
 
@@ -145,7 +145,7 @@ public static class LevelProps
         }
         // a band in x-y laid flat on the floor
         Band(crack.Glow, Pose(Vector3.Zero, V(90, 0, 0)), line, widths, 0.01f, P.GlowViolet);
-        Band(crack.Fx, Pose(V(0, 0.01f, 0), V(90, 0, 0)), line, widths.Select(w => w * 3.5f).ToList(), 0.005f, P.GlowMagenta.Alpha(0.25f));
+        Band(crack.Fx, Pose(V(0, 0.01f, 0), V(90, 0, 0)), line, widths.Select(w => w * 3.5f).ToList(), 0.005f, P.GlowMagenta.Alpha(0.47f));
         // a branch
         Band(crack.Glow, Pose(V(0.1f, 0, 0.8f), V(90, 40, 0)), [new(0, 0), new(0.2f, 0.7f), new(0, 1.5f)], [0.08f, 0.05f, 0.01f], 0.01f, P.GlowViolet);
         return m;
@@ -159,7 +159,7 @@ public static class LevelProps
         Frustum(body.Body, At(0, 0.45f, 0), 0.25f, 0.12f, 0.9f, P.StoneDark, 6);
         Frustum(body.Body, At(0, 0.95f, 0), 0.18f, 0.42f, 0.2f, P.Stone, 6);
         Gem(body.Glow, At(0, 1.25f, 0), 0.22f, 0.55f, P.GlowCyan, 5);
-        Ball(body.Fx, At(0, 1.2f, 0), 0.45f, P.GlowCyan.Alpha(0.3f), 6, 4);
+        Ball(body.Fx, At(0, 1.2f, 0), 0.45f, P.GlowCyan.Alpha(0.57f), 6, 4);
         return m;
     }
 
@@ -172,7 +172,7 @@ public static class LevelProps
         Frustum(body.Body, At(0, -0.45f, 0), 2.6f, 2.4f, 0.3f, P.Stone, 16);
         var rim = m.Root.Child("rim", 0, 0.005f, 0);
         Flat(rim.Glow, Matrix4x4.Identity, 2.0f, 2.12f, P.GlowViolet, segments: 48);
-        Flat(rim.Fx, Matrix4x4.Identity, 0f, 1.6f, P.GlowViolet.Alpha(0.12f), segments: 32);
+        Flat(rim.Fx, Matrix4x4.Identity, 0f, 1.6f, P.GlowViolet.Alpha(0.08f), segments: 32);
         return m;
     }
 }

@@ -187,8 +187,8 @@ public static class SheetRenderer
         topCamera.FarClip = 400f;
         topCamera.Depth = 10f;
         topCamera.ClearColor = P.FloorDark;
-        top.Transform.Position = new Vector3(0, 62f, -24f);
-        top.Transform.Rotation = WorldMath.LookRotation(new Vector3(0, -62f, 24f), Vector3.UnitY);
+        top.Transform.Position = new Vector3(0, 70f, -18f);
+        top.Transform.Rotation = WorldMath.LookRotation(new Vector3(0, -70f, 16f), Vector3.UnitY);
         host.Step();
         topCamera.RenderToTexture(Width, Height)!.SavePng(Path.Combine(outDir, "level_top.png"));
         Console.WriteLine("docs/images/level_top.png");
