@@ -18,12 +18,15 @@ public static class Bosses
 
     private static Vector3 V(float x, float y, float z) => new(x, y, z);
 
+    /// <summary>The golem and the eye are built at about 5.3 and grown to about 6.3, three and a half heroes.</summary>
+    private const float Scale = 1.2f;
+
     /// <summary>深渊巨像: a stone golem about 6.5 high, a cyan core burning in its chest, fists like boulders.</summary>
     private static Model Colossus()
     {
         var m = new Model("boss", "colossus");
         var rest = V(0, 3.3f, 0);
-        var body = Body(m, rest);
+        var body = Body(m, rest, Scale);
         Box(body.Body, Pose(V(0, 0.3f, 0), V(6, 0, 0)), V(2.6f, 2.0f, 1.7f), P.Stone);
         Box(body.Body, At(0, -0.9f, 0), V(1.8f, 0.8f, 1.3f), P.StoneDark);
         Box(body.Body, Pose(V(-1.3f, 1.45f, -0.1f), V(0, 20, 15)), V(1.1f, 0.7f, 1.0f), P.StoneLight);
@@ -51,7 +54,7 @@ public static class Bosses
             anim.Limb("model/body/" + name, V(18, 0, 0), phase);
         }
         m.Animator = anim.Build(boss: true);
-        Points(m, V(1.9f, 1.3f, 0.4f), V(-1.9f, 1.3f, 0.4f), V(0, 3.8f, 1.0f), V(0, 0.1f, 2.2f));
+        Points(m, V(1.9f, 1.3f, 0.4f) * Scale, V(-1.9f, 1.3f, 0.4f) * Scale, V(0, 3.8f, 1.0f) * Scale, V(0, 0.1f, 2.2f) * Scale);
         return m;
     }
 
@@ -60,7 +63,7 @@ public static class Bosses
     {
         var m = new Model("boss", "eye");
         var rest = V(0, 3.4f, 0);
-        var body = Body(m, rest);
+        var body = Body(m, rest, Scale);
         Ball(body.Body, Matrix4x4.Identity, 1.3f, P.Bone, 12, 8);
         Ball(body.Body, Pose(V(0, 0.35f, -0.6f), V(-35, 0, 0)), V(1.4f, 1.2f, 1.1f), P.VoidPurpleDark, 12, 5);
         // the iris looks ahead and a little up, toward the fight camera
@@ -88,7 +91,7 @@ public static class Bosses
             anim.Wing("model/body/" + name, V(MathF.Cos(a) * 14f, 0, -MathF.Sin(a) * 14f));
         }
         m.Animator = anim.Build(boss: true);
-        Points(m, V(0, 3.4f, 1.5f), V(1.8f, 2.2f, 1.2f), V(-1.8f, 2.2f, 1.2f), V(1.2f, 1.0f, -1.4f), V(-1.2f, 1.0f, -1.4f));
+        Points(m, V(0, 3.4f, 1.5f) * Scale, V(1.8f, 2.2f, 1.2f) * Scale, V(-1.8f, 2.2f, 1.2f) * Scale, V(1.2f, 1.0f, -1.4f) * Scale, V(-1.2f, 1.0f, -1.4f) * Scale);
         return m;
     }
 

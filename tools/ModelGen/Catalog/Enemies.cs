@@ -25,9 +25,11 @@ public static class Enemies
 
     private static Vector3 V(float x, float y, float z) => new(x, y, z);
 
-    internal static ModelNode Body(Model m, Vector3 rest)
+    /// <param name="scale">Grows the whole creature, clips included (they key the body inside "model").</param>
+    internal static ModelNode Body(Model m, Vector3 rest, float scale = 1f)
     {
         var model = m.Root.Child("model");
+        model.Scale = new Vector3(scale);
         var body = model.Child("body", rest);
         body.CastShadows = true;
         return body;
