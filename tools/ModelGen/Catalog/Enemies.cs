@@ -135,7 +135,7 @@ public static class Enemies
         var body = Body(m, rest);
         var sac = body.Child("sac");
         Ball(sac.Glow, Matrix4x4.Identity, V(0.5f, 0.46f, 0.5f), P.GlowOrange, 9, 6);
-        Ball(sac.Fx, Matrix4x4.Identity, 0.62f, P.GlowRed.Alpha(0.66f), 8, 5);
+        Ball(sac.Fx, Matrix4x4.Identity, 0.6f, P.GlowOrange.Alpha(0.4f), 8, 5);
         for (int i = 0; i < 5; i++)
             Band(sac.Body, Pose(Vector3.Zero, V(0, i * 72f, 0)), Arc(0.5f, -150f, 150f, 9), Swell(9, 0.01f, 0.035f), 0.1f, P.Shadow);
         Frustum(body.Body, At(0, -0.42f, 0), 0.3f, 0.4f, 0.14f, P.Shadow, 8);

@@ -13,7 +13,7 @@ public static class Palette
     // ground and stone
     public static readonly Color Floor = Hex("#1E2030");
     public static readonly Color FloorDark = Hex("#13131C");
-    public static readonly Color FloorLight = Hex("#272A3C");
+    public static readonly Color FloorLight = Hex("#232536");
     public static readonly Color Stone = Hex("#6B6A78");
     public static readonly Color StoneDark = Hex("#4A4957");
     public static readonly Color StoneLight = Hex("#8E8C9C");

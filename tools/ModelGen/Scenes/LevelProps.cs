@@ -57,7 +57,7 @@ public static class LevelProps
             for (int z = 0; z < n; z++)
             {
                 float x0 = -ArenaHalf + x * tile + gap, z0 = -ArenaHalf + z * tile + gap, x1 = x0 + tile - 2 * gap, z1 = z0 + tile - 2 * gap;
-                float k = rng.Range(-0.06f, 0.06f);
+                float k = rng.Range(-0.03f, 0.03f);
                 var c = (x + z) % 2 == 0 ? P.FloorLight : P.Floor;
                 c = new Color(c.R + k, c.G + k, c.B + k * 1.3f);
                 tiles.Body.Quad(V(x0, 0, z0), V(x0, 0, z1), V(x1, 0, z1), V(x1, 0, z0), Vector3.UnitY, c);
@@ -69,9 +69,9 @@ public static class LevelProps
         Flat(voidGround.Body, Matrix4x4.Identity, 0f, 140f, new Color(0.05f, 0.04f, 0.09f), segments: 24);
         // a faint rune circle in the middle of the arena
         var rune = m.Root.Child("rune", 0, 0.01f, 0);
-        Flat(rune.Fx, Matrix4x4.Identity, 5.6f, 5.8f, P.GlowViolet.Alpha(0.22f), segments: 48);
-        Flat(rune.Fx, Matrix4x4.Identity, 3.4f, 3.5f, P.GlowViolet.Alpha(0.22f), segments: 40);
-        for (int i = 0; i < 6; i++) Flat(rune.Fx, Matrix4x4.Identity, 3.5f, 5.6f, P.GlowViolet.Alpha(0.22f), i * 60f - 2f, i * 60f + 2f, segments: 1);
+        Flat(rune.Fx, Matrix4x4.Identity, 5.6f, 5.8f, P.GlowViolet.Alpha(0.14f), segments: 48);
+        Flat(rune.Fx, Matrix4x4.Identity, 3.4f, 3.5f, P.GlowViolet.Alpha(0.14f), segments: 40);
+        for (int i = 0; i < 6; i++) Flat(rune.Fx, Matrix4x4.Identity, 3.5f, 5.6f, P.GlowViolet.Alpha(0.14f), i * 60f - 2f, i * 60f + 2f, segments: 1);
         return m;
     }
 

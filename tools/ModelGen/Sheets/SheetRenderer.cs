@@ -177,7 +177,22 @@ public static class SheetRenderer
             var born = SceneObject.Find("born_point");
             var hero = Load(host, Model.Folder + "/hero/hero_1.prefab");
             hero.Transform.Position = born?.Transform.Position ?? Vector3.Zero;
-            for (int f = 0; f < 3; f++) host.Step();
+            Load(host, Model.Folder + "/common/circle_player.prefab").Transform.Position = hero.Transform.Position;
+            // a few creatures closing in, and a boss behind them, to judge scale and contrast on the floor
+            (string Path, float X, float Z)[] crowd =
+            [
+                ("enemy/crawler", -3f, 3f), ("enemy/crawler", -4.2f, 1.8f), ("enemy/crawler", 3.5f, 2.5f), ("enemy/bat", -6.5f, 3.2f),
+                ("enemy/beetle", -2f, -3f), ("enemy/knight", 4.5f, -1.5f), ("enemy/bomber", -5.5f, -1f), ("enemy/spider", 6f, 3.5f),
+                ("enemy/caster", -4f, 5.5f), ("boss/colossus", 1.2f, 5.2f), ("pickup/exp_orb", 1.2f, -1.5f), ("pickup/exp_orb", 1.8f, -1.1f),
+                ("pickup/coin", -1.2f, -1.4f), ("bullet/fireball", 0.3f, 1.6f), ("aimarea/circle", 4.5f, -1.5f),
+            ];
+            foreach (var (path, x, z) in crowd)
+            {
+                var o = Load(host, $"{Model.Folder}/{path}.prefab");
+                o.Transform.Position = new Vector3(x, 0, z);
+                o.Transform.EulerAngles = new Vector3(0, WorldMath.YawOf(-o.Transform.Position), 0);
+            }
+            for (int f = 0; f < 20; f++) host.Step();
             fight.RenderToTexture(Width, Height)!.SavePng(Path.Combine(outDir, "level_fight.png"));
             Console.WriteLine("docs/images/level_fight.png");
         }
