@@ -19,7 +19,8 @@ public static class SheetRenderer
     public const int Width = 1280, Height = 720;
     private const float Pitch = 55f, FieldOfView = 30f;
 
-    public sealed record Cell(string Address, string Label, float Yaw, string? State = null);
+    /// <summary>One picture: a model turned to <paramref name="Yaw"/>, optionally <paramref name="Frames"/> frames into a state.</summary>
+    public sealed record Cell(string Address, string Label, float Yaw, string? State = null, int Frames = 90);
 
     public static int Run(string contentRoot)
     {
@@ -54,9 +55,13 @@ public static class SheetRenderer
             family.SelectMany(m => yaws.Select(y => new Cell(m.Address, m.Name, y))).ToList();
 
         var heroes = models.Where(m => m.Family == "hero").ToList();
-        var heroCells = Turntable(heroes, [200f, 135f, 270f, 20f]);
-        // the attack poses, so the weapons read in motion too
-        yield return ("heroes.png", heroCells, 4, 4);
+        // three turns, then the middle of a thrust and of a cast, so the weapons read in motion too
+        var heroCells = heroes.SelectMany(m => new[]
+        {
+            new Cell(m.Address, m.Name, 200f), new Cell(m.Address, m.Name, 120f), new Cell(m.Address, m.Name, 20f),
+            new Cell(m.Address, m.Name + " attack", 200f, "attack_movef", 10), new Cell(m.Address, m.Name + " cast", 200f, "cast_idle", 16),
+        }).ToList();
+        yield return ("heroes.png", heroCells, 5, 4);
 
         var enemies = models.Where(m => m.Family is "enemy" or "boss").ToList();
         yield return ("enemies.png", Turntable(enemies, [205f, 120f]), 6, 4);
@@ -85,7 +90,7 @@ public static class SheetRenderer
             var animator = model.GetComponentInChildren<Animator>();
             if (cell.State is not null) animator?.Play(cell.State);
             // let the animator reach a pose (a one-shot state its end)
-            for (int f = 0; f < (cell.State is null ? 2 : 90); f++) host.Step();
+            for (int f = 0; f < (cell.State is null ? 2 : cell.Frames); f++) host.Step();
             var camera = Frame(stage.Camera, model, cw, ch);
             var image = camera.RenderToTexture(cw, ch)!;
             Blit(image, sheet, (i % cols) * cw, (i / cols) * ch);
