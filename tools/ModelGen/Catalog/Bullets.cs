@@ -11,58 +11,52 @@ namespace ModelGen.Catalog;
 /// The bullets. Each is a root with the look as child 0 ("visual") and the hit-area anchors under child 1 ("hit"):
 /// one anchor "a0" at the centre of the area (circle and sector checks look along its forward, +z), or for a ray
 /// exactly two, "a0" where the ray starts and "a1" where it ends. A flying bullet faces its way of flight (+z).
-/// The look is drawn at the size the tables' areas are expected to have (<see cref="Reach"/>).
+/// The look is drawn at the size the tables' areas are expected to have (docs/models.md lists them).
 /// </summary>
 public static class Bullets
 {
-    /// <summary>What a bullet's look is drawn for: the check it is meant for and its reach in world units.</summary>
-    public sealed record Info(string Name, string Check, float Reach, string Note);
-
-    public static readonly List<Info> Reach = new();
-
     private static Vector3 V(float x, float y, float z) => new(x, y, z);
 
     public static IEnumerable<Model> All()
     {
-        Reach.Clear();
-        yield return Orb("fireball", P.GlowOrange, P.GlowRed, 0.3f, "circle", 0.6f, "flies; a fiery ball with a trail");
+        yield return Orb("fireball", P.GlowOrange, P.GlowRed, 0.3f, "circle", 0.6f);
         yield return FrostShard();
         yield return Arrow();
-        yield return Beam("lightning_beam", P.GlowYellow, P.GlowWhite, 10f, 0.18f, "a jagged bolt 10 long from the hand");
+        yield return Beam("lightning_beam", P.GlowYellow, P.GlowWhite, 10f, 0.18f);
         yield return ChainSpark();
         yield return Arc("slash_arc", P.GlowCyan, P.GlowWhite, 2.5f, 60f, "sector");
         yield return WhirlBlade();
-        yield return Ring("shock_ring", P.GlowCyan, 3f, "circle", "a shock ring on the ground");
+        yield return Ring("shock_ring", P.GlowCyan, 3f, "circle");
         yield return Meteor();
         yield return IceNova();
-        yield return Pool("poison_pool", P.GlowGreen, 2.5f, "a pool of poison on the ground");
+        yield return Pool("poison_pool", P.GlowGreen, 2.5f);
         yield return Flask();
-        yield return Orb("void_orb", P.GlowViolet, P.GlowMagenta, 0.42f, "circle", 0.8f, "a slow void orb with a ring");
+        yield return Orb("void_orb", P.GlowViolet, P.GlowMagenta, 0.42f, "circle", 0.8f);
         yield return Heal();
         yield return ThunderStrike();
-        yield return Orb("enemy_orb", P.GlowMagenta, P.GlowViolet, 0.3f, "circle", 0.5f, "an enemy's orb");
+        yield return Orb("enemy_orb", P.GlowMagenta, P.GlowViolet, 0.3f, "circle", 0.5f);
         yield return Spike();
-        yield return Ring("enemy_slam", P.GlowOrange, 3f, "circle", "a cracked shock ring of a slam");
+        yield return Ring("enemy_slam", P.GlowOrange, 3f, "circle");
         yield return Spit();
-        yield return Ring("bomber_blast", P.GlowOrange, 2.5f, "circle", "the burst of a bomber");
-        yield return Beam("boss_beam", P.GlowMagenta, P.GlowRed, 16f, 0.5f, "a wide beam 16 long from the eye");
+        yield return Ring("bomber_blast", P.GlowOrange, 2.5f, "circle");
+        yield return Beam("boss_beam", P.GlowMagenta, P.GlowRed, 16f, 0.5f);
         yield return Arc("boss_wave", P.GlowMagenta, P.GlowViolet, 4f, 70f, "sector");
         yield return Huoqiu();
     }
 
-    private static (Model M, ModelNode Visual) Make(string name, string check, float reach, string note, params Vector3[] anchors)
+    /// <param name="check">The hit check the look is drawn for, and <paramref name="reach"/> its size; the sheet shows both.</param>
+    private static (Model M, ModelNode Visual) Make(string name, string check, float reach, params Vector3[] anchors)
     {
-        var m = new Model("bullet", name);
+        var m = new Model("bullet", name) { Caption = $"{name} {check} {reach.ToString(System.Globalization.CultureInfo.InvariantCulture)}" };
         var visual = m.Root.Child("visual");
         var hit = m.Root.Child("hit");
         for (int i = 0; i < anchors.Length; i++) hit.Child($"a{i}", anchors[i]);
-        Reach.Add(new Info(name, check, reach, note));
         return (m, visual);
     }
 
-    private static Model Orb(string name, Color core, Color halo, float radius, string check, float reach, string note)
+    private static Model Orb(string name, Color core, Color halo, float radius, string check, float reach)
     {
-        var (m, v) = Make(name, check, reach, note, V(0, 0.8f, 0));
+        var (m, v) = Make(name, check, reach, V(0, 0.8f, 0));
         var ball = v.Child("ball", 0, 0.8f, 0);
         Ball(ball.Glow, Matrix4x4.Identity, radius, core, 8, 5);
         Ball(ball.Fx, Matrix4x4.Identity, radius * 1.7f, halo.Alpha(0.76f), 8, 5);
@@ -74,7 +68,7 @@ public static class Bullets
 
     private static Model FrostShard()
     {
-        var (m, v) = Make("frost_shard", "circle", 0.5f, "an ice shard", V(0, 0.8f, 0.4f));
+        var (m, v) = Make("frost_shard", "circle", 0.5f, V(0, 0.8f, 0.4f));
         var s = v.Child("shard", 0, 0.8f, 0);
         Gem(s.Glow, Pose(Vector3.Zero, V(90, 0, 0)), 0.16f, 1.0f, P.GlowCyan, 5);
         Gem(s.Body, Pose(V(0, 0, -0.15f), V(90, 36, 0)), 0.2f, 0.55f, P.Frost, 5);
@@ -84,7 +78,7 @@ public static class Bullets
 
     private static Model Arrow()
     {
-        var (m, v) = Make("arrow", "circle", 0.4f, "an arrow", V(0, 0.8f, 0.5f));
+        var (m, v) = Make("arrow", "circle", 0.4f, V(0, 0.8f, 0.5f));
         var a = v.Child("shaft", 0, 0.8f, 0);
         Limb(a.Body, V(0, 0, -0.5f), V(0, 0, 0.4f), 0.025f, 0.025f, P.Wood, 5);
         Frustum(a.Glow, Pose(V(0, 0, 0.5f), V(90, 0, 0)), 0.07f, 0f, 0.2f, P.GlowYellow, 4);
@@ -95,9 +89,9 @@ public static class Bullets
     }
 
     /// <summary>A ray bullet: its look runs from a0 to a1 along +z at chest height.</summary>
-    private static Model Beam(string name, Color core, Color edge, float length, float width, string note)
+    private static Model Beam(string name, Color core, Color edge, float length, float width)
     {
-        var (m, v) = Make(name, "raycast", length, note, V(0, 0.9f, 0), V(0, 0.9f, length));
+        var (m, v) = Make(name, "raycast", length, V(0, 0.9f, 0), V(0, 0.9f, length));
         var beam = v.Child("beam", 0, 0.9f, 0);
         var rng = new Scenes.LevelProps.Lcg((uint)name.Length);
         int n = (int)(length * 2);
@@ -113,7 +107,7 @@ public static class Bullets
 
     private static Model ChainSpark()
     {
-        var (m, v) = Make("chain_spark", "circle", 0.6f, "a crackling spark that jumps between foes", V(0, 0.8f, 0));
+        var (m, v) = Make("chain_spark", "circle", 0.6f, V(0, 0.8f, 0));
         var s = v.Child("spark", 0, 0.8f, 0);
         Star(s.Glow, Pose(Vector3.Zero, V(90, 0, 0)), 6, 0.08f, 0.4f, P.GlowYellow);
         Star(s.Glow, Pose(Vector3.Zero, V(0, 0, 0)), 5, 0.08f, 0.35f, P.GlowWhite, 20f);
@@ -125,7 +119,7 @@ public static class Bullets
     /// <summary>A sector bullet: a crescent on the ground opening round +z, radius <paramref name="radius"/>, half-angle <paramref name="half"/>.</summary>
     private static Model Arc(string name, Color core, Color edge, float radius, float half, string check)
     {
-        var (m, v) = Make(name, check, radius, $"a crescent of radius {radius} and half-angle {half}", V(0, 0.1f, 0));
+        var (m, v) = Make(name, check, radius, V(0, 0.1f, 0));
         var arc = v.Child("arc", 0, 0.35f, 0);
         Flat(arc.Fx, Matrix4x4.Identity, radius * 0.55f, radius, edge.Alpha(0.66f), -half, half, 16, twoSided: true);
         Flat(arc.Glow, At(0, 0.02f, 0), radius * 0.86f, radius, core, -half, half, 16, twoSided: true);
@@ -135,7 +129,7 @@ public static class Bullets
 
     private static Model WhirlBlade()
     {
-        var (m, v) = Make("whirl_blade", "circle", 1.2f, "a spinning four-bladed disc", V(0, 0.6f, 0));
+        var (m, v) = Make("whirl_blade", "circle", 1.2f, V(0, 0.6f, 0));
         var b = v.Child("blades", 0, 0.6f, 0);
         Frustum(b.Body, Matrix4x4.Identity, 0.2f, 0.2f, 0.08f, P.Steel, 8);
         for (int i = 0; i < 4; i++)
@@ -147,9 +141,9 @@ public static class Bullets
     }
 
     /// <summary>A circle bullet drawn as a ring on the ground of radius <paramref name="radius"/>.</summary>
-    private static Model Ring(string name, Color core, float radius, string check, string note)
+    private static Model Ring(string name, Color core, float radius, string check)
     {
-        var (m, v) = Make(name, check, radius, note, V(0, 0.1f, 0));
+        var (m, v) = Make(name, check, radius, V(0, 0.1f, 0));
         var r = v.Child("ring", 0, 0.05f, 0);
         Flat(r.Glow, Matrix4x4.Identity, radius * 0.9f, radius, core, segments: 36);
         Flat(r.Fx, At(0, 0.01f, 0), radius * 0.55f, radius * 0.9f, core.Alpha(0.57f), segments: 36);
@@ -168,7 +162,7 @@ public static class Bullets
 
     private static Model Meteor()
     {
-        var (m, v) = Make("meteor", "circle", 2.5f, "a burning rock falling from the sky", V(0, 0.1f, 0));
+        var (m, v) = Make("meteor", "circle", 2.5f, V(0, 0.1f, 0));
         var rock = v.Child("rock", 0, 1.2f, 0);
         Ball(rock.Body, Pose(Vector3.Zero, V(20, 30, 0)), V(0.6f, 0.55f, 0.65f), P.StoneDark, 6, 4);
         Ball(rock.Glow, Pose(V(0, -0.05f, 0), V(20, 30, 0)), V(0.5f, 0.5f, 0.55f), P.GlowOrange, 6, 4);
@@ -180,7 +174,7 @@ public static class Bullets
 
     private static Model IceNova()
     {
-        var (m, v) = Make("ice_nova", "circle", 3.5f, "a ring of ice spikes bursting outward", V(0, 0.1f, 0));
+        var (m, v) = Make("ice_nova", "circle", 3.5f, V(0, 0.1f, 0));
         var n = v.Child("spikes");
         for (int i = 0; i < 12; i++)
         {
@@ -193,9 +187,9 @@ public static class Bullets
         return m;
     }
 
-    private static Model Pool(string name, Color core, float radius, string note)
+    private static Model Pool(string name, Color core, float radius)
     {
-        var (m, v) = Make(name, "circle", radius, note, V(0, 0.1f, 0));
+        var (m, v) = Make(name, "circle", radius, V(0, 0.1f, 0));
         var pool = v.Child("pool", 0, 0.03f, 0);
         Flat(pool.Ghost, Matrix4x4.Identity, 0f, radius, P.PoisonDark.Alpha(0.6f), segments: 28);
         Flat(pool.Glow, At(0, 0.005f, 0), radius * 0.92f, radius, core, segments: 28);
@@ -208,7 +202,7 @@ public static class Bullets
 
     private static Model Flask()
     {
-        var (m, v) = Make("poison_flask", "circle", 2.5f, "a thrown flask; it lands as a poison area", V(0, 0, 0));
+        var (m, v) = Make("poison_flask", "circle", 2.5f, V(0, 0, 0));
         var f = v.Child("flask", 0, 0.6f, 0);
         Ball(f.Glow, Matrix4x4.Identity, 0.22f, P.GlowGreen, 7, 5);
         Frustum(f.Body, At(0, 0.27f, 0), 0.08f, 0.06f, 0.16f, P.Bone, 6);
@@ -220,7 +214,7 @@ public static class Bullets
 
     private static Model Heal()
     {
-        var (m, v) = Make("holy_heal", "circle", 2.5f, "a ring of healing light with a rising pillar", V(0, 0.1f, 0));
+        var (m, v) = Make("holy_heal", "circle", 2.5f, V(0, 0.1f, 0));
         var h = v.Child("light", 0, 0.04f, 0);
         Flat(h.Glow, Matrix4x4.Identity, 2.3f, 2.5f, P.GlowHeal, segments: 32);
         Flat(h.Fx, At(0, 0.01f, 0), 0f, 2.3f, P.GlowGold.Alpha(0.34f), segments: 32);
@@ -232,7 +226,7 @@ public static class Bullets
 
     private static Model ThunderStrike()
     {
-        var (m, v) = Make("thunder_strike", "circle", 2f, "a bolt from the sky onto a ring", V(0, 0.1f, 0));
+        var (m, v) = Make("thunder_strike", "circle", 2f, V(0, 0.1f, 0));
         var bolt = v.Child("bolt");
         var rng = new Scenes.LevelProps.Lcg(3);
         var line = new Vector2[9];
@@ -248,7 +242,7 @@ public static class Bullets
 
     private static Model Spike()
     {
-        var (m, v) = Make("enemy_spike", "circle", 1.2f, "spikes breaking from the ground", V(0, 0.1f, 0));
+        var (m, v) = Make("enemy_spike", "circle", 1.2f, V(0, 0.1f, 0));
         var s = v.Child("spikes");
         var rng = new Scenes.LevelProps.Lcg(21);
         for (int i = 0; i < 7; i++)
@@ -264,7 +258,7 @@ public static class Bullets
 
     private static Model Spit()
     {
-        var (m, v) = Make("enemy_spit", "circle", 1.8f, "a spat poison glob; it lands as a poison area", V(0, 0, 0));
+        var (m, v) = Make("enemy_spit", "circle", 1.8f, V(0, 0, 0));
         var g = v.Child("glob", 0, 0.6f, 0);
         Ball(g.Glow, Pose(Vector3.Zero, V(0, 0, 0)), V(0.22f, 0.2f, 0.3f), P.GlowGreen, 7, 4);
         Ball(g.Fx, Matrix4x4.Identity, 0.35f, P.Poison.Alpha(0.76f), 6, 4);
@@ -275,7 +269,7 @@ public static class Bullets
     /// <summary>The hero's orbiting fireball (placed by the game on a circle round the hero).</summary>
     private static Model Huoqiu()
     {
-        var (m, v) = Make("bullet_huoqiu", "circle", 0.6f, "the orbiting fireball", V(0, 0.9f, 0));
+        var (m, v) = Make("bullet_huoqiu", "circle", 0.6f, V(0, 0.9f, 0));
         var ball = v.Child("ball", 0, 0.9f, 0);
         Ball(ball.Glow, Matrix4x4.Identity, 0.28f, P.GlowYellow, 8, 5);
         Ball(ball.Fx, Matrix4x4.Identity, 0.45f, P.GlowOrange.Alpha(0.95f), 8, 5);

@@ -10,6 +10,9 @@ public sealed class Model(string family, string name)
     public ModelNode Root { get; } = new(name);
     public AnimatorSpec? Animator { get; set; }
 
+    /// <summary>The label on the picture sheets (the name unless set).</summary>
+    public string? Caption { get; init; }
+
     public string Address => $"{Folder}/{Family}/{Name}.prefab";
 
     public string MeshFolder => $"{Folder}/{Family}/mesh/{Name}";

@@ -52,7 +52,7 @@ public static class SheetRenderer
     {
         var models = Generator.Models().ToList();
         List<Cell> Turntable(IEnumerable<Model> family, float[] yaws) =>
-            family.SelectMany(m => yaws.Select(y => new Cell(m.Address, m.Name, y))).ToList();
+            family.SelectMany(m => yaws.Select(y => new Cell(m.Address, m.Caption ?? m.Name, y))).ToList();
 
         var heroes = models.Where(m => m.Family == "hero").ToList();
         // three turns, then the middle of a thrust and of a cast, so the weapons read in motion too
