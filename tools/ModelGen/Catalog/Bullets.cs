@@ -60,7 +60,7 @@ public static class Bullets
         var ball = v.Child("ball", 0, 0.8f, 0);
         Ball(ball.Glow, Matrix4x4.Identity, radius, core, 8, 5);
         Ball(ball.Fx, Matrix4x4.Identity, radius * 1.7f, halo.Alpha(0.76f), 8, 5);
-        Frustum(ball.Fx, Pose(V(0, 0, -radius * 2.2f), V(-90, 0, 0)), radius * 0.1f, radius * 1.1f, radius * 3.2f, halo.Alpha(0.66f), 6, caps: false);
+        Frustum(ball.Fx, Pose(V(0, 0, -radius * 2.2f), V(-90, 0, 0)), radius * 1.1f, radius * 0.1f, radius * 3.2f, halo.Alpha(0.66f), 6, caps: false);
         if (name == "void_orb") Flat(ball.Fx, Pose(Vector3.Zero, V(20, 0, 15)), radius * 1.6f, radius * 2f, core.Alpha(1f), segments: 20, twoSided: true);
         m.Animator = Spin("visual/ball", V(0, 0, 360), 0.8f);
         return m;
@@ -72,7 +72,7 @@ public static class Bullets
         var s = v.Child("shard", 0, 0.8f, 0);
         Gem(s.Glow, Pose(Vector3.Zero, V(90, 0, 0)), 0.16f, 1.0f, P.GlowCyan, 5);
         Gem(s.Body, Pose(V(0, 0, -0.15f), V(90, 36, 0)), 0.2f, 0.55f, P.Frost, 5);
-        Frustum(s.Fx, Pose(V(0, 0, -0.7f), V(-90, 0, 0)), 0.02f, 0.2f, 0.9f, P.GlowBlue.Alpha(0.66f), 6, caps: false);
+        Frustum(s.Fx, Pose(V(0, 0, -0.7f), V(-90, 0, 0)), 0.2f, 0.02f, 0.9f, P.GlowBlue.Alpha(0.66f), 6, caps: false);
         return m;
     }
 
@@ -84,7 +84,7 @@ public static class Bullets
         Frustum(a.Glow, Pose(V(0, 0, 0.5f), V(90, 0, 0)), 0.07f, 0f, 0.2f, P.GlowYellow, 4);
         foreach (int side in new[] { -1, 1 })
             Band(a.Body, Pose(V(0, 0, -0.45f), V(90, 0, 0)), [new(0, 0), new(side * 0.1f, -0.06f)], [0.04f, 0.02f], 0.01f, P.White);
-        Frustum(a.Fx, Pose(V(0, 0, -0.9f), V(-90, 0, 0)), 0.01f, 0.06f, 0.8f, P.GlowWhite.Alpha(0.66f), 5, caps: false);
+        Frustum(a.Fx, Pose(V(0, 0, -0.9f), V(-90, 0, 0)), 0.06f, 0.01f, 0.8f, P.GlowWhite.Alpha(0.66f), 5, caps: false);
         return m;
     }
 
@@ -262,7 +262,7 @@ public static class Bullets
         var g = v.Child("glob", 0, 0.6f, 0);
         Ball(g.Glow, Pose(Vector3.Zero, V(0, 0, 0)), V(0.22f, 0.2f, 0.3f), P.GlowGreen, 7, 4);
         Ball(g.Fx, Matrix4x4.Identity, 0.35f, P.Poison.Alpha(0.76f), 6, 4);
-        Frustum(g.Fx, Pose(V(0, 0, -0.45f), V(-90, 0, 0)), 0.02f, 0.18f, 0.6f, P.GlowGreen.Alpha(0.57f), 5, caps: false);
+        Frustum(g.Fx, Pose(V(0, 0, -0.45f), V(-90, 0, 0)), 0.18f, 0.02f, 0.6f, P.GlowGreen.Alpha(0.57f), 5, caps: false);
         return m;
     }
 

@@ -76,7 +76,7 @@ public static class Effects
     {
         var (m, v) = Make(name);
         Star(v.Glow, Pose(Vector3.Zero, V(90, 0, 0)), 6, 0.06f, 0.32f, core);
-        Frustum(v.Fx, Pose(V(0, 0, 0.35f), V(90, 0, 0)), 0.22f, 0.02f, 0.7f, edge.Alpha(0.95f), 7, caps: false);
+        Frustum(v.Fx, Pose(V(0, 0, 0.35f), V(90, 0, 0)), 0.06f, 0.26f, 0.7f, edge.Alpha(0.95f), 7, caps: false);
         Ball(v.Fx, Matrix4x4.Identity, 0.25f, core.Alpha(1f), 6, 4);
         m.Animator = Burst(0.4f, 0.08f);
         return m;
