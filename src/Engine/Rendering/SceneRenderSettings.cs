@@ -20,7 +20,8 @@ public static class SceneRenderSettings
 
     internal static void Register()
     {
-        SceneSettings.Register(AmbientLightName, static (v, field) => ReadColor(v, field));
+        SceneSettings.Register(AmbientLightName, static (v, field) => ReadColor(v, field),
+            static value => RenderSettings.AmbientColor = (Color)value);
         SceneSettings.Register(ClearColorName, static (v, field) => ReadColor(v, field));
     }
 
