@@ -195,7 +195,9 @@ internal sealed unsafe class RaylibUIRenderer : IUIFontMetrics, IDisposable
             if (t.OutlineSize > 0f)
             {
                 float o = MathF.Max(1f, MathF.Round(t.OutlineSize * scale));
-                for (int k = 0; k < 8; k++)
+                // a one-pixel outline needs only the four sides; thicker ones fill their corners too
+                int ways = o <= 1f ? 4 : 8;
+                for (int k = 0; k < ways; k++)
                 {
                     var d = Directions[k] * o;
                     DrawTextPro(font, line, p + d, Vector2.Zero, rotation, size, spacing, outline);
@@ -207,7 +209,7 @@ internal sealed unsafe class RaylibUIRenderer : IUIFontMetrics, IDisposable
 
     private static readonly Vector2[] Directions =
     [
-        new(-1, -1), new(0, -1), new(1, -1), new(-1, 0), new(1, 0), new(-1, 1), new(0, 1), new(1, 1),
+        new(0, -1), new(-1, 0), new(1, 0), new(0, 1), new(-1, -1), new(1, -1), new(-1, 1), new(1, 1),
     ];
 
     private void PushClip(Rectangle r)
