@@ -18,6 +18,7 @@ internal sealed unsafe class RaylibFontCache : IDisposable
         public int GlyphVersion;
         public bool Owned;
         public Dictionary<int, float>? Advances;
+        public Dictionary<int, int>? Index;
         public int LastUsed;
     }
 
@@ -61,6 +62,20 @@ internal sealed unsafe class RaylibFontCache : IDisposable
         }
     }
 
+    /// <summary>The font and its glyph index by code point (raylib's own lookup walks every glyph).</summary>
+    public Font Get(string name, int pixelSize, out Dictionary<int, int> index)
+    {
+        var font = Get(name, pixelSize);
+        var e = _fonts[(name, pixelSize)];
+        if (e.Index is null)
+        {
+            e.Index = new Dictionary<int, int>(font.GlyphCount);
+            for (int i = 0; i < font.GlyphCount; i++) e.Index.TryAdd(font.Glyphs[i].Value, i);
+        }
+        index = e.Index;
+        return font;
+    }
+
     /// <summary>The advance of one character at <paramref name="size"/>, from the font at <see cref="MetricsSize"/>.</summary>
     public float Advance(string name, int codepoint, float size)
     {
@@ -83,6 +98,7 @@ internal sealed unsafe class RaylibFontCache : IDisposable
     {
         e.GlyphVersion = UIFonts.GlyphVersion;
         e.Advances = null;
+        e.Index = null;
         string? file = UIFonts.ResolveFile(name);
         if (file is null)
         {
