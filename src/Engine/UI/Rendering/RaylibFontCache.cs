@@ -20,9 +20,13 @@ internal sealed unsafe class RaylibFontCache : IDisposable
         public Dictionary<int, float>? Advances;
         public Dictionary<int, int>? Index;
         public int LastUsed;
+        public float Scale;
     }
 
-    /// <summary>Fonts not drawn for this many frames are unloaded (a window being resized passes through many sizes).</summary>
+    /// <summary>The content scale fonts are loaded for now; fonts of other scales are dropped once unused.</summary>
+    public float CurrentScale { get; set; } = 1f;
+
+    /// <summary>Fonts of another scale not drawn for this many frames are unloaded (a window being resized passes through many sizes).</summary>
     private const int UnusedFrames = 300;
 
     private readonly List<(string, int)> _evict = new();
@@ -44,6 +48,7 @@ internal sealed unsafe class RaylibFontCache : IDisposable
         e ??= new Entry();
         Load(e, name, pixelSize);
         e.LastUsed = _frame;
+        e.Scale = CurrentScale;
         _fonts[(name, pixelSize)] = e;
         return e.Font;
     }
@@ -55,7 +60,7 @@ internal sealed unsafe class RaylibFontCache : IDisposable
         if (_frame % 60 != 0) return;
         _evict.Clear();
         foreach (var (key, e) in _fonts)
-            if (key.Item2 != MetricsSize && _frame - e.LastUsed > UnusedFrames) _evict.Add(key);
+            if (key.Item2 != MetricsSize && e.Scale != CurrentScale && _frame - e.LastUsed > UnusedFrames) _evict.Add(key);
         foreach (var key in _evict)
         {
             if (_fonts.Remove(key, out var e) && e.Owned) UnloadFont(e.Font);

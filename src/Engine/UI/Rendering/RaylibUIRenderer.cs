@@ -96,6 +96,13 @@ internal sealed unsafe class RaylibUIRenderer : IUIFontMetrics, IDisposable
 
     private void Draw(UIRoot root, GpuResources gpu)
     {
+        _fonts.CurrentScale = root.ContentScaleFactor;
+        if (UIFonts.SizesToPrepare.Count > 0)
+        {
+            // load the packages' text sizes now (behind the splash) rather than when each screen first shows
+            foreach (var (font, size) in UIFonts.SizesToPrepare) _fonts.Get(font, Math.Max(1, (int)MathF.Round(size * root.ContentScaleFactor)));
+            UIFonts.SizesToPrepare.Clear();
+        }
         _builder.Build(root);
         var list = _builder.List;
         _clips.Clear();
