@@ -125,6 +125,8 @@ public static class UIFonts
         Files.Clear();
         SizesToPrepare.Clear();
         _default = GameFontName;
+        // a closed window's fonts measure nothing: the next host brings its own or estimates
+        Metrics = null;
         MeasureVersion++;
     }
 }
