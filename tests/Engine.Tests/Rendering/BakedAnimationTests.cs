@@ -76,6 +76,8 @@ public sealed class BakedAnimationTests
     public void Baking_again_changes_no_file_of_the_committed_bake()
     {
         using var context = BakedFixture.CopyContext();
+        // a folder names its models, not what was baked from them
+        Assert.Equal([BakedFixture.Prefab], Baker.Expand(context.Folder.Path, ["Assets/baked"]));
         var files = Baker.Bake(context.Host, context.Folder.Path, BakedFixture.Prefab);
 
         Assert.Equal(
