@@ -117,6 +117,24 @@ public sealed class BakedAnimationTests
         Assert.Equal(new Vector3(0, 1, 0.5f), copy.Transform.Find("points/p0")!.LocalPosition);
     }
 
+    [Fact]
+    public void Only_blocks_of_per_instance_values_ride_with_the_instance_and_they_pack_in_property_order()
+    {
+        var shader = BakedAnimationShader.Shader;
+        var block = new MaterialPropertyBlock();
+        // set out of order: the packing follows the shader's list, not the block's
+        block.SetFloat(BakedAnimationShader.RedProgress, 0.25f);
+        block.SetInt(BakedAnimationShader.BlendFrameIndex, 8);
+        block.SetInt(BakedAnimationShader.FrameIndex, 7);
+        Assert.True(shader.CarriesPerInstance(block));
+        Assert.Equal(new Vector4(7, 8, 0, 0.25f), shader.InstanceValues(block));
+
+        block.SetColor("_Tint", Color.Red);
+        Assert.False(shader.CarriesPerInstance(block));
+        Assert.False(Shader.Lit.CarriesPerInstance(new MaterialPropertyBlock()));
+        Assert.Throws<ArgumentException>(() => new Shader("five", "v", "f", "i") { InstanceProperties = ["a", "b", "c", "d", "e"] });
+    }
+
     public static TheoryData<string, Action<byte[]>, string> BrokenFiles => new()
     {
         { "magic", b => b[0] = (byte)'X', "no \"VSAT\" header" },

@@ -31,6 +31,13 @@ public static class QXSimpleAnimatorReader
 
     public static void Register() => PrefabComponents.Register(TypeName, ReadAnimator);
 
+    /// <summary>The clip table the settings name (a text asset), for loading it with the prefab.</summary>
+    public static IEnumerable<(string Address, Type Kind)> NamedAssets(JsonElement settings)
+    {
+        if (settings.ValueKind == JsonValueKind.Object && settings.TryGetProperty("jsonAsset", out var json) && json.ValueKind == JsonValueKind.String)
+            yield return (json.GetString()!, typeof(TextAsset));
+    }
+
     public static void ReadAnimator(SceneObject target, JsonElement settings, string address)
     {
         string key = address + "\n" + settings.GetRawText();
