@@ -93,6 +93,26 @@ public sealed class BakedAnimationTests
     }
 
     [Fact]
+    public void Every_committed_bake_of_the_game_models_is_what_baking_them_again_gives()
+    {
+        var repo = new DirectoryInfo(AppContext.BaseDirectory);
+        while (repo is not null && !File.Exists(Path.Combine(repo.FullName, "VoidSiege.sln"))) repo = repo.Parent;
+        Assert.NotNull(repo);
+        var models = Path.Combine(repo.FullName, "Assets", "_data", "model");
+        var baked = Directory.Exists(models)
+            ? Directory.EnumerateFiles(models, "*.baked.prefab", SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToList()
+            : [];
+        using var context = new EngineTestContext(new Engine.Hosting.HostOptions { ContentRoot = repo.FullName });
+        foreach (var file in baked)
+        {
+            string source = Path.GetRelativePath(repo.FullName, file).Replace('\\', '/').Replace(".baked.prefab", ".prefab");
+            var files = Baker.Bake(context.Host, repo.FullName, source);
+            var stale = Baker.Write(repo.FullName, files, checkOnly: true);
+            Assert.True(stale.Count == 0, $"{string.Join(", ", stale)} differ from a fresh bake: run dotnet run --project tools/AnimBake -- {source}");
+        }
+    }
+
+    [Fact]
     public void The_baked_prefab_draws_with_the_baked_shader_and_plays_from_its_clip_table()
     {
         using var context = BakedFixture.CopyContext();
