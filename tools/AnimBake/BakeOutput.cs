@@ -15,7 +15,7 @@ namespace AnimBake;
 /// </summary>
 public static class BakeOutput
 {
-    /// <summary>File address (from the content root) → contents, in a fixed order.</summary>
+    /// <summary>The files as (address from the content root, contents), in a fixed order.</summary>
     public static List<(string Address, byte[] Bytes)> Files(string prefabAddress, BakedModel baked, Transform sourceRoot)
     {
         string dir = prefabAddress.Contains('/') ? prefabAddress[..prefabAddress.LastIndexOf('/')] + "/" : "";
