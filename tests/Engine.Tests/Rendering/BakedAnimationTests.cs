@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Numerics;
+using System.Text.Json;
 using AnimBake;
 using Engine.Animation;
 using Engine.Assets;
@@ -87,29 +88,48 @@ public sealed class BakedAnimationTests
         foreach (var (address, bytes) in files)
             Assert.True(File.ReadAllBytes(Path.Combine(BakedFixture.Root, address)).AsSpan().SequenceEqual(bytes), $"{address} differs from the committed bake");
         Assert.Empty(Baker.Write(context.Folder.Path, files, checkOnly: true));
+        // a bake into a folder of its own names its files there
+        var elsewhere = Baker.Bake(context.Host, context.Folder.Path, BakedFixture.Prefab, outputFolder: "Assets/out/");
+        Assert.All(elsewhere, f => Assert.StartsWith("Assets/out/walker.", f.Address));
+        string prefab = System.Text.Encoding.UTF8.GetString(elsewhere[^1].Bytes);
+        Assert.Contains("\"jsonAsset\": \"Assets/out/walker.anim.json\"", prefab);
+        Assert.Contains("\"bakedFrom\": \"Assets/baked/walker.prefab\"", prefab);
         // and a second bake in the same process gives the same bytes
         var again = Baker.Bake(context.Host, context.Folder.Path, BakedFixture.Prefab);
         Assert.All(files.Zip(again), p => Assert.True(p.First.Bytes.AsSpan().SequenceEqual(p.Second.Bytes), p.First.Address));
     }
 
     [Fact]
-    public void Every_committed_bake_of_the_game_models_is_what_baking_them_again_gives()
+    public void Every_committed_bake_of_the_game_is_what_baking_its_model_again_gives()
     {
         var repo = new DirectoryInfo(AppContext.BaseDirectory);
         while (repo is not null && !File.Exists(Path.Combine(repo.FullName, "VoidSiege.sln"))) repo = repo.Parent;
         Assert.NotNull(repo);
-        var models = Path.Combine(repo.FullName, "Assets", "_data", "model");
-        var baked = Directory.Exists(models)
-            ? Directory.EnumerateFiles(models, "*.baked.prefab", SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToList()
+        var data = Path.Combine(repo.FullName, "Assets", "_data");
+        var baked = Directory.Exists(data)
+            ? Directory.EnumerateFiles(data, "*.baked.prefab", SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToList()
             : [];
         using var context = new EngineTestContext(new Engine.Hosting.HostOptions { ContentRoot = repo.FullName });
         foreach (var file in baked)
         {
-            string source = Path.GetRelativePath(repo.FullName, file).Replace('\\', '/').Replace(".baked.prefab", ".prefab");
-            var files = Baker.Bake(context.Host, repo.FullName, source);
+            var (source, fps) = BakeSource(file);
+            string folder = Path.GetRelativePath(repo.FullName, Path.GetDirectoryName(file)!).Replace('\\', '/');
+            var files = Baker.Bake(context.Host, repo.FullName, source, fps, folder);
             var stale = Baker.Write(repo.FullName, files, checkOnly: true);
-            Assert.True(stale.Count == 0, $"{string.Join(", ", stale)} differ from a fresh bake: run dotnet run --project tools/AnimBake -- {source}");
+            Assert.True(stale.Count == 0, $"{string.Join(", ", stale)} differ from a fresh bake of {source}: run tools/AnimBake on it again");
         }
+    }
+
+    /// <summary>The model a baked prefab was made from, and the frame rate of its clips.</summary>
+    private static (string Source, float Fps) BakeSource(string bakedPrefab)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(bakedPrefab), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
+        var player = doc.RootElement.GetProperty("components").EnumerateArray().First(c => c.GetProperty("type").GetString() == "QXSimpleAnimator");
+        string source = player.GetProperty("bakedFrom").GetString()!;
+        string table = Path.Combine(Path.GetDirectoryName(bakedPrefab)!, Path.GetFileName(bakedPrefab).Replace(".baked.prefab", ".anim.json"));
+        using var clips = JsonDocument.Parse(File.ReadAllText(table));
+        var first = clips.RootElement.GetProperty("clips").EnumerateArray().FirstOrDefault();
+        return (source, first.ValueKind == JsonValueKind.Object ? first.GetProperty("frameRate").GetSingle() : AnimationBaker.DefaultFrameRate);
     }
 
     [Fact]

@@ -8,7 +8,8 @@ namespace Main;
 /// <summary>
 /// Prefab settings of "QXSimpleAnimator" (the bake tool writes them):
 /// <code>
-/// { "type": "QXSimpleAnimator", "jsonAsset": "Assets/_data/model/enemy/crawler.anim.json",
+/// { "type": "QXSimpleAnimator", "bakedFrom": "Assets/_data/model/enemy/crawler.prefab",
+///   "jsonAsset": "Assets/_data/model/enemy/crawler.anim.json",
 ///   "bakeSockets": ["points/p0"], "bakePosList": [x, y, z, ...], "bakeRotList": [x, y, z, w, ...],
 ///   "outControl": false, "animProgress": 0, "forceAnimName": "" }
 /// </code>
@@ -75,6 +76,7 @@ public static class QXSimpleAnimatorReader
             switch (p.Name)
             {
                 case "type": break;
+                case "bakedFrom": break; // the model the bake tool baked this from, for re-baking
                 case "jsonAsset":
                     string address = p.Value.GetString() ?? "";
                     if (!AssetStore.TryGet(address, out json) || json is null)
