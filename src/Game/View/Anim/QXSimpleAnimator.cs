@@ -119,6 +119,9 @@ public sealed class QXSimpleAnimator : Component
         controlObj = SceneObject;
         if (jsonAsset is not null) data = DataOf(jsonAsset);
         _speed = 1f;
+        // a copy taken out of a pool starts afresh, not half way through the fade or flash it was put away in
+        _crossFadeClip = null;
+        _redTime = 0f;
         FindRenderers();
         PlayClipByIndex(0);
         ResolveSockets();

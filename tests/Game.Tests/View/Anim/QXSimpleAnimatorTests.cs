@@ -26,6 +26,22 @@ public sealed class QXSimpleAnimatorTests : IDisposable
         Assert.Equal(0, a.currentFrameIndex);
     }
 
+    [Fact]
+    public void Enabling_again_starts_afresh_without_the_old_fade_or_flash()
+    {
+        var a = Make();
+        Run(a, 3, 0.1f);
+        a.CrossFade("attack", 1f);
+        a.SetRed(0.5f);
+        a.SceneObject.SetActive(false);
+        a.SceneObject.SetActive(true);
+        a.LogicUpdate(0.01f);
+
+        Assert.Equal(("idle", false), (a.animName, a.isCrossFading));
+        var s = Shown(a);
+        Assert.Equal((0, 1, 0f), (s.Frame, s.BlendFrame, s.Red));
+    }
+
     [Theory]
     // a 30 fps clip updated at 10 fps steps one frame per update, not three
     [InlineData("idle", 3, 0.1f, 3)]
