@@ -15,5 +15,6 @@ public static class GameComponents
     {
         PrefabComponents.Register(nameof(MainStart), static (target, _, _) => target.AddComponent<MainStart>());
         PrefabComponents.Register(CmpLevel.TypeName, CmpLevel.Read);
+        QXSimpleAnimatorReader.Register();
     }
 }
