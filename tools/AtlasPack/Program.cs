@@ -5,6 +5,7 @@ using Engine.UI.Authoring;
 //   dotnet run --project tools/AtlasPack                    every package of the game
 //   dotnet run --project tools/AtlasPack -- Main            one package
 //   dotnet run --project tools/AtlasPack -- --src DIR --descriptor FILE   any package (fixtures)
+//   dotnet run --project tools/AtlasPack -- --draw Load QXG      redraws the built-in packages' pictures first
 
 string root = ContentLocator.Find(AppContext.BaseDirectory);
 var jobs = new List<(string Descriptor, string Source)>();
@@ -14,6 +15,22 @@ var packages = new (string Name, string Folder)[]
     ("QXG", "Assets/_data/_build_in"),
     ("Load", "Assets/_data/_build_in"),
 };
+
+int drawAt = Array.IndexOf(args, "--draw");
+if (drawAt >= 0)
+{
+    // the game's font; until it is in place, a developer's CJK font
+    string? dev = Environment.GetEnvironmentVariable("VOID_SIEGE_DEV_FONT");
+    string? font = Engine.UI.UIFonts.ResolveFile(Engine.UI.UIFonts.GameFontName) ?? (File.Exists(dev) ? dev : null);
+    var drawn = args.Skip(drawAt + 1).TakeWhile(a => !a.StartsWith("--", StringComparison.Ordinal)).ToList();
+    foreach (var pkg in drawn)
+    {
+        var problems = AtlasPack.BuiltinArt.Draw(root, pkg, font);
+        foreach (var p in problems) Engine.Logging.Log.Error(p);
+        if (problems.Count > 0) return 1;
+    }
+    args = drawn.ToArray();
+}
 
 for (int i = 0; i < args.Length; i++)
 {

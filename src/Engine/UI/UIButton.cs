@@ -69,6 +69,10 @@ public class UIButton : UIComponent
     /// <summary>A touch holds the button.</summary>
     public bool IsDown { get; private set; }
 
+    internal bool HasStateController => _stateController is not null;
+
+    internal bool HasHoverPage => _stateController is not null && _stateController.IndexOfPage("over") >= 0;
+
     /// <summary>The mouse is over the button.</summary>
     public bool IsHovered => Hovered;
 

@@ -95,7 +95,11 @@ public class UIList : UIComponent
             else if (Scroll == UIScrollDirection.Horizontal) v.Y = 0;
             if (v == _scroll) return;
             _scroll = v;
-            if (_virtual) _layoutDirty = true;
+            if (_virtual)
+            {
+                _layoutDirty = true;
+                EnsureLayout();
+            }
         }
     }
 

@@ -23,6 +23,7 @@ public sealed class UIRoot : UIComponent
     private UIRoot()
     {
         Name = "UIRoot";
+        Rendering.RaylibUIRenderer.Hook();
         Input = new UIInput(this);
         Focus = new UIFocus(this);
         ApplyScreenSize(Screen.Width, Screen.Height);
