@@ -47,7 +47,7 @@ public static class Choice
             .At(8, Nested("btn_ok", "btn_gold", Style.CenterX(Style.ButtonW), py + ph - 110).Title("确认替换").Hidden())
             .At(9, List("list_skills", px + pw - 40 - slotsW, py + 122, slotsW, 96, "view_item_skill_small", "row", gap: 14).Items(6))
             .At(10, Nested("view_intro", "view_skill_intro", px + 40, py + 290).Hidden())
-            .Add(Text(null, "点击下方的技能查看详情", px + pw - 40 - slotsW, py + 236, slotsW, 30, Style.SmallSize, Palette.TextDim));
+            .Add(Text(null, "点击上方的技能查看详情", px + pw - 40 - slotsW, py + 236, slotsW, 30, Style.SmallSize, Palette.TextDim));
 
         yield return new Comp("view_skill_intro", 840, 230)
             .At(0, Image(null, "ui_panel_dark", 0, 0, 840, 230))
@@ -79,15 +79,15 @@ public static class Choice
             .At(0, Image(null, "ui_panel", 0, 0, 720, 500))
             .At(1, Nested("btn_no", "btn_dark", 60, 390, 270, 84).Title("放弃"))
             .At(2, Nested("btn_get_ad", "btn_gold_ad", 390, 390, 270, 84).Title("全部领取"))
-            .At(3, Loader("loader_icon1", 140, 140, 120, 120))
-            .At(4, Loader("loader_icon2", 460, 140, 120, 120))
+            .At(3, Loader("loader_icon1", 140, 140, 120, 120).Order(1))
+            .At(4, Loader("loader_icon2", 460, 140, 120, 120).Order(1))
             .At(5, Text("skill_name1", "", 80, 274, 240, 40, 26, Palette.Text).Outline("#05061A", 2))
             .At(6, Text("skill_name2", "", 400, 274, 240, 40, 26, Palette.Text).Outline("#05061A", 2))
             .Add(Image(null, "ui_ribbon", 170, -34, 380, 72),
                  Text(null, "开局强化", 170, -34, 380, 72, Style.HeadSize, Palette.GoldLight).Outline("#1A0E40", 2),
                  Text(null, "观看视频，立即获得以下两项技能", 0, 64, 720, 40, Style.SmallSize, Palette.TextDim),
-                 Image(null, "ui_slot", 130, 130, 140, 140).Order(-1),
-                 Image(null, "ui_slot", 450, 130, 140, 140).Order(-1),
+                 Image(null, "ui_slot", 130, 130, 140, 140),
+                 Image(null, "ui_slot", 450, 130, 140, 140),
                  Text(null, "+", 300, 160, 120, 80, 60, Palette.Gold),
                  Text(null, "攻击技能", 80, 312, 240, 30, Style.TinySize + 2, Palette.Cyan),
                  Text(null, "被动技能", 400, 312, 240, 30, Style.TinySize + 2, Palette.Cyan));

@@ -9,21 +9,24 @@ public static class Hud
 {
     public const int SkillSlots = 6;
 
+    /// <summary>The experience bar spans the top between the level badge and the coin counter.</summary>
+    private const float ExpW = 600;
+
     public static IEnumerable<Comp> All()
     {
         yield return Fight();
         yield return new Comp("container", Style.ScreenW, Style.ScreenH);
-        yield return Joystick("joystick_l", 0, 220, 470);
-        yield return Joystick("joystick_r", Style.ScreenW / 2, 300, 450);
+        yield return Joystick("joystick_l", 0, 210, 430);
+        yield return Joystick("joystick_r", Style.ScreenW / 2, 360, 410);
 
         yield return new Comp("view_alivetime", 280, 44)
             .At(0, Image(null, "ui_pill", 0, 0, 280, 44))
             .At(1, Text("text_value", "存活时间:00:00", 40, 0, 228, 44, Style.BodySize, Palette.Text).Outline())
             .Add(Image(null, "ui_icon_clock", 12, 8, 28, 28, Palette.Cyan));
 
-        yield return new Comp("view_progress_exp", 760, 22)
-            .At(0, Image(null, "ui_bar_bg", 0, 0, 760, 22))
-            .At(1, Image("img_fill", "ui_bar_fill", 3, 3, 754, 16, Palette.Exp).Fill("horizontal", 0));
+        yield return new Comp("view_progress_exp", ExpW, 22)
+            .At(0, Image(null, "ui_bar_bg", 0, 0, ExpW, 22))
+            .At(1, Image("img_fill", "ui_bar_fill", 3, 3, ExpW - 6, 16, Palette.Exp).Fill("horizontal", 0));
 
         yield return new Comp("view_level_01", 64, 64)
             .At(0, Image(null, "ui_badge", 0, 0, 64, 64))
@@ -105,8 +108,8 @@ public static class Hud
             .At(4, Nested("joystick_r", "joystick_r", w / 2, 150, w / 2, h - 150).Rel("right", "width", "height"))
             .At(5, Image(null, "ui_shade_bottom", 0, h - 130, w, 130).Rel("stretchX", "bottom").Order(-1).Untouchable())
             .At(6, Nested("view_time", "view_alivetime", Style.CenterX(280), 46).Rel("center"))
-            .At(7, Nested("progress_exp", "view_progress_exp", Style.CenterX(760) + 30, 14).Rel("center"))
-            .At(8, Nested("view_level", "view_level_01", Style.CenterX(760) - 40, 0).Rel("center"))
+            .At(7, Nested("progress_exp", "view_progress_exp", Style.CenterX(ExpW) + 20, 14).Rel("center"))
+            .At(8, Nested("view_level", "view_level_01", Style.CenterX(ExpW) - 48, 0).Rel("center"))
             .At(9, List("list_skill", Style.CenterX(slotsW), h - 100, slotsW, 80, "view_item_skill", "row", gap: 10).Items(SkillSlots).Rel("center", "bottom"))
             .At(10, Nested("btn_dodge", "btn_shanbi_01", w - 200, h - 210).Rel("right", "bottom"))
             .At(11, Nested("view_dodgecount", "view_remaincount", w - 82, h - 214).Rel("right", "bottom"))
@@ -124,7 +127,7 @@ public static class Hud
     private static Comp Joystick(string name, float left, float ringX, float ringY)
     {
         float w = Style.ScreenW / 2, h = Style.ScreenH - 150;
-        const float ring = 220, knob = 100;
+        const float ring = 200, knob = 92;
         return new Comp(name, w, h)
             .At(0, Graph("img_area", 0, 0, w, h, "#00000000").Rel("size"))
             .At(1, Image("img_handle_bg", "ui_joy_ring", ringX - ring / 2, ringY - ring / 2, ring, ring).Untouchable())
