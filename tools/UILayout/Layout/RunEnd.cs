@@ -96,7 +96,7 @@ public static class RunEnd
         yield return new Comp("view_guide_03", w, h)
             .Add(Image(null, "ui_glow", cardX - 110, cardY - 110, 220, 220, "#F4C75A90"),
                  Image(null, "ui_tap", cardX - 56, cardY - 56, 112, 112).Pivot(0.5f, 0.5f),
-                 Image(null, "ui_panel_dark", Style.CenterX(660), 566, 660, 104),
+                 Graph(null, Style.CenterX(660), 566, 660, 104, "#0A0D26F2", "roundRect", 16, 2, Palette.Gold),
                  Text(null, "已为你选中一张卡片，再点一次即可获得", Style.CenterX(660), 574, 660, 50, Style.BodySize, Palette.GoldLight),
                  Text(null, "点击任意位置继续", Style.CenterX(660), 622, 660, 36, Style.SmallSize, Palette.TextDim))
             .Transition("anim_01", true, -1,
