@@ -7,7 +7,8 @@ namespace Engine.UI;
 /// <summary>
 /// Turns touches into UI events. A touch going down hits the top-most touchable object and raises touch-begin on it
 /// and then on each parent (bubbling, until a handler stops it). Moves and the end go to the objects that captured
-/// the touch (buttons and scrolling lists capture by themselves), else along the chain under the touch. On the end,
+/// the touch (buttons and scrolling lists capture by themselves), else along the chain under the touch, leaving out
+/// objects that hold another touch. On the end,
 /// every object of the begin chain that the touch is still over gets a click; a list in that chain raises its
 /// item-click for the item the click came through. The pointer is touch 0 each frame; tests and platforms with more
 /// touches inject them by id.
@@ -185,8 +186,17 @@ public sealed class UIInput
         }
         initiator = _root.HitTest(p);
         _scratch.Clear();
-        for (var o = initiator; o is not null; o = o.Parent) _scratch.Add(o);
+        // an object that holds another touch listens to that touch only: a second finger never moves a held stick
+        for (var o = initiator; o is not null; o = o.Parent)
+            if (!HeldByAnotherTouch(o, t)) _scratch.Add(o);
         return _scratch;
+    }
+
+    private bool HeldByAnotherTouch(UIObject o, TouchState mine)
+    {
+        foreach (var other in _touches.Values)
+            if (!ReferenceEquals(other, mine) && other.Active && other.Captures.Contains(o)) return true;
+        return false;
     }
 
     private UIEventContext Prepare(int id, Vector2 p, UIObject? initiator)

@@ -103,7 +103,8 @@ public sealed class UIPackage
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(descriptor, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            // the document reads from the bytes for as long as it lives: keep a copy the caller cannot change
+            doc = JsonDocument.Parse((byte[])descriptor.Clone(), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         }
         catch (JsonException e)
         {
@@ -130,8 +131,14 @@ public sealed class UIPackage
         }
         if (Packages.TryGetValue(pkg.Name, out var old)) old.Release();
         Packages[pkg.Name] = pkg;
+        // the package's texts join the glyph set now, and its text sizes are loaded before they first show
+        NoteTexts(doc.RootElement);
         return pkg;
     }
+
+    /// <summary>Adds a package from its descriptor's text (as a text asset gives it).</summary>
+    public static UIPackage? AddPackage(string descriptorText, string assetNamePrefix, UIResourceResolver? resolver) =>
+        AddPackage(System.Text.Encoding.UTF8.GetBytes(descriptorText), assetNamePrefix, resolver);
 
     /// <summary>
     /// Adds a package from files in a folder: the descriptor "<paramref name="name"/>.ui.json" and the atlas images
@@ -256,10 +263,30 @@ public sealed class UIPackage
         _document.Dispose();
     }
 
+    private static void NoteTexts(JsonElement e)
+    {
+        switch (e.ValueKind)
+        {
+            case JsonValueKind.String: UIFonts.NoteGlyphs(e.GetString()!); break;
+            case JsonValueKind.Array: foreach (var x in e.EnumerateArray()) NoteTexts(x); break;
+            case JsonValueKind.Object:
+                if (e.TryGetProperty("fontSize", out var size) && size.ValueKind == JsonValueKind.Number)
+                {
+                    string font = e.TryGetProperty("font", out var f) && f.ValueKind == JsonValueKind.String && f.GetString()!.Length > 0 ? f.GetString()! : UIFonts.DefaultFont;
+                    UIFonts.SizesToPrepare.Add((font, size.GetSingle()));
+                }
+                foreach (var p in e.EnumerateObject())
+                    if (p.Name != "sprites") NoteTexts(p.Value);
+                break;
+        }
+    }
+
     private static UIPackage? Read(JsonDocument doc, string prefix, UIResourceResolver? resolver, List<string> problems)
     {
         var root = doc.RootElement;
         if (root.ValueKind != JsonValueKind.Object) { problems.Add("the descriptor is not a JSON object"); return null; }
+        foreach (var member in root.EnumerateObject())
+            if (member.Name is not ("package" or "atlases" or "atlasGroups" or "components" or "sprites")) problems.Add($"unknown member '{member.Name}'");
         string name = root.TryGetProperty("package", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : prefix;
         int atlases = root.TryGetProperty("atlases", out var a) && a.ValueKind == JsonValueKind.Number ? a.GetInt32() : 0;
         if (atlases < 0) { problems.Add("'atlases' is negative"); atlases = 0; }
@@ -271,6 +298,8 @@ public sealed class UIPackage
                 foreach (var s in sprites.EnumerateObject())
                 {
                     var v = s.Value;
+                    foreach (var member in v.EnumerateObject())
+                        if (member.Name is not ("atlas" or "rect" or "grid")) problems.Add($"sprite '{s.Name}': unknown member '{member.Name}'");
                     int atlas = v.TryGetProperty("atlas", out var ai) && ai.ValueKind == JsonValueKind.Number ? ai.GetInt32() : 0;
                     if (atlas < 0 || atlas >= atlases) problems.Add($"sprite '{s.Name}': atlas {atlas} is not one of the package's {atlases} atlas images");
                     if (!v.TryGetProperty("rect", out var r) || !UIJson.TryVec(r, out var rect, 4)) { problems.Add($"sprite '{s.Name}': 'rect' should be [x, y, width, height]"); continue; }

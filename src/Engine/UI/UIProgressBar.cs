@@ -74,6 +74,13 @@ public class UIProgressBar : UIComponent
         if (_bar is not null && (_bar.Relations & UIRelation.Right) != 0 && (_bar.Relations & UIRelation.Left) != 0) _barFull += dw;
     }
 
+    public override void Dispose()
+    {
+        _tween?.Kill();
+        _tween = null;
+        base.Dispose();
+    }
+
     private void Refresh()
     {
         float f = Fraction;

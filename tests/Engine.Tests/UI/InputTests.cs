@@ -94,6 +94,34 @@ public sealed class InputTests
     }
 
     [Fact]
+    public void A_second_finger_on_a_region_held_by_the_first_reaches_it_only_as_a_begin()
+    {
+        using var kit = new UIKit(loadSample: false);
+        var region = Pad("region");
+        UIRoot.Instance.AddChild(region);
+        var log = new List<string>();
+        bool held = false;
+        region.OnTouchBegin.Add(ctx =>
+        {
+            log.Add($"begin{ctx.TouchId}");
+            if (held) return;
+            held = true;
+            ctx.CaptureTouch();
+        });
+        region.OnTouchMove.Add(ctx => log.Add($"move{ctx.TouchId}"));
+        region.OnTouchEnd.Add(ctx => log.Add($"end{ctx.TouchId}"));
+
+        UITestDriver.TouchDown(new Vector2(150, 150), 0);
+        UITestDriver.TouchDown(new Vector2(200, 200), 1);
+        UITestDriver.TouchMove(new Vector2(210, 200), 1);
+        UITestDriver.TouchUp(new Vector2(210, 200), 1);
+        UITestDriver.TouchMove(new Vector2(160, 150), 0);
+        UITestDriver.TouchUp(new Vector2(160, 150), 0);
+
+        Assert.Equal(new[] { "begin0", "begin1", "move0", "end0" }, log);
+    }
+
+    [Fact]
     public void Without_capture_moves_go_to_what_is_under_the_touch()
     {
         using var kit = new UIKit(loadSample: false);

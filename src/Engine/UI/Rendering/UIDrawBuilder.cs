@@ -13,7 +13,8 @@ internal sealed record UIFontKey(string Font, int PixelSize);
 /// </summary>
 internal sealed partial class UIDrawBuilder
 {
-    private static readonly Color FocusColor = new(1f, 0.82f, 0.25f, 1f);
+    private static readonly Color FocusColor = new(1f, 1f, 1f, 1f);
+    private static readonly Color FocusEdge = new(0.05f, 0.03f, 0.12f, 0.9f);
     private readonly Dictionary<(string, int), UIFontKey> _fontKeys = new();
 
     public UIDrawList List { get; } = new();
@@ -26,7 +27,14 @@ internal sealed partial class UIDrawBuilder
         for (int i = 0; i < order.Count; i++) Visit(order[i], m, 1f, 1f);
         var focus = root.Focus;
         if (focus.FrameVisible && focus.Current is { IsDisposed: false } f && f.VisibleInHierarchy)
-            AddFrame(Bounds(f.LocalToRootMatrix * m, f.Width, f.Height), 3f * MathF.Max(0.5f, root.ContentScaleFactor), FocusColor);
+        {
+            // a light band with a dark edge on both sides reads on light and dark buttons alike
+            float t = 3f * MathF.Max(0.5f, root.ContentScaleFactor);
+            var r = Bounds(f.LocalToRootMatrix * m, f.Width, f.Height);
+            AddFrame(new Rectangle(r.X - t, r.Y - t, r.Width + 2 * t, r.Height + 2 * t), t * 0.6f, FocusEdge);
+            AddFrame(r, t, FocusColor);
+            AddFrame(new Rectangle(r.X + t * 0.6f, r.Y + t * 0.6f, r.Width - t * 1.2f, r.Height - t * 1.2f), t * 0.6f, FocusEdge);
+        }
     }
 
     public UIFontKey FontKey(string font, int pixelSize)
