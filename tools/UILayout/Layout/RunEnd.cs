@@ -92,7 +92,7 @@ public static class RunEnd
         yield return Guide("view_guide_02", w - 125, h - 135, "点击闪避按钮，躲开敌人的攻击", "闪避次数用完后会自动恢复", drag: false);
 
         // the passive choice under it has its middle card selected: the pulse sits on that card
-        float cardX = Style.ScreenW / 2, cardY = 224;
+        float cardX = Style.ScreenW / 2, cardY = 214;
         yield return new Comp("view_guide_03", w, h)
             .Add(Image(null, "ui_glow", cardX - 110, cardY - 110, 220, 220, "#F4C75A90"),
                  Image(null, "ui_tap", cardX - 56, cardY - 56, 112, 112).Pivot(0.5f, 0.5f),

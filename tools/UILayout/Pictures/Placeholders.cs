@@ -25,11 +25,11 @@ public static class Placeholders
         }
         for (int i = 1; i <= 4; i++) yield return Hero($"icon_hero_{i}", Hues[(i * 3) % 6]);
         for (int r = 0; r <= 5; r++) yield return Border($"border_rate_{r}", Rates[r]);
-        for (int i = 1; i <= 3; i++) yield return Intro($"intro_attack_{i}", Hues[i - 1], 260, 112);
-        yield return Intro("intro_passive_1_2", Hues[3], 260, 112);
-        yield return Intro("intro_passive_2_3", Hues[4], 260, 112);
-        yield return Intro("intro_passive_3_5", Hues[5], 260, 112);
-        yield return Intro("intro_passive_1_4_small", Hues[3], 260, 112);
+        for (int i = 1; i <= 3; i++) yield return Intro($"intro_attack_{i}", Hues[i - 1], 320, 180);
+        yield return Intro("intro_passive_1_2", Hues[3], 320, 180);
+        yield return Intro("intro_passive_2_3", Hues[4], 320, 180);
+        yield return Intro("intro_passive_3_5", Hues[5], 320, 180);
+        yield return Intro("intro_passive_1_4_small", Hues[3], 240, 135);
     }
 
     private static ChromeSprite Icon(string name, string hue, int glyph, int size = 128) => new(name, size, size, null, c =>
