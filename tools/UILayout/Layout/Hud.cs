@@ -49,9 +49,10 @@ public static class Hud
             .At(0, Image(null, "ui_circle", 0, 0, 44, 44, Palette.Gold))
             .At(1, Text("text_value", "2", 0, 0, 44, 44, 26, Palette.TextDark));
 
-        yield return new Comp("view_mission", 320, 136)
-            .At(0, Image(null, "ui_panel_dark", 0, 0, 320, 136))
-            .At(1, List("list_mission", 12, 40, 296, 88, "view_text", "column", lineGap: 4))
+        // room for three lines of the mission
+        yield return new Comp("view_mission", 320, 148)
+            .At(0, Image(null, "ui_panel_dark", 0, 0, 320, 148))
+            .At(1, List("list_mission", 12, 40, 296, 100, "view_text", "column", lineGap: 4))
             .Add(Text(null, "当前目标", 14, 6, 200, 30, Style.SmallSize, Palette.Gold, "left"),
                  Image(null, "ui_divider", 10, 34, 300, 4));
 
@@ -118,7 +119,7 @@ public static class Hud
             .At(14, Nested("view_hp_player", "view_hp_player_01", (w - 120) / 2, h / 2 - 86).Rel("center", "middle"))
             .At(15, Nested("boss_hp", "view_boss_hp", Style.CenterX(620), 100).Rel("center").Hidden())
             .At(16, Nested("btn_pause", "btn_round", w - 100, 12).Icon("ui_icon_pause").Rel("right"))
-            .At(17, List("list_player_buff", 16, 244, 320, 42, "view_item_buff", "row", gap: 6))
+            .At(17, List("list_player_buff", 16, 254, 320, 42, "view_item_buff", "row", gap: 6))
             .At(18, Nested("btn_killenemys", "btn_round_ad", w - 104, 250).Icon("ui_icon_burst").Title("清屏").Rel("right"))
             .At(19, Nested("btn_recoverhp", "btn_round_ad", w - 104, 380).Icon("ui_icon_cross").Title("回满生命").Rel("right"))
             .At(20, Image("record", "ui_icon_record", 16, 16, 32, 32).Hidden());
