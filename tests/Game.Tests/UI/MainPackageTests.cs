@@ -163,6 +163,43 @@ public sealed class MainPackageTests
         Assert.Equal(1, clicks);
     }
 
+    [Theory]
+    [InlineData("Fight", "GetAttackSkill")]
+    [InlineData("Fight", "GetPassiveSkill")]
+    [InlineData("Fight", "ReplaceSkill")]
+    [InlineData("Fight", "ExtGet")]
+    [InlineData("Fight", "SuperStart")]
+    [InlineData("Fight", "Reborn")]
+    [InlineData("Fight", "RecoverHP")]
+    [InlineData("Fight", "Pause")]
+    [InlineData("Fight", "ScreenShot")]
+    [InlineData("Fight", "Guide01")]
+    [InlineData("Main", "Set")]
+    [InlineData("Main", "GetDiamonds")]
+    public void A_dialog_keeps_touches_from_the_screen_under_it(string under, string dialog)
+    {
+        using var kit = new MainKit();
+        var below = kit.Show(under);
+        kit.Show(dialog);
+        kit.Context.Step();
+        int touched = 0;
+        foreach (var c in below.Children) c.OnTouchBegin.Add(() => touched++);
+
+        foreach (var c in below.Children.Where(c => c.Visible)) UITestDriver.Click(c);
+
+        Assert.Equal(0, touched);
+    }
+
+    [Fact]
+    public void Nine_slice_borders_leave_a_middle_to_stretch()
+    {
+        foreach (var s in MainPackage.Chrome().Where(s => s.Grid is not null))
+        {
+            var g = s.Grid!;
+            Assert.True(g[0] + g[2] <= s.Width && g[1] + g[3] <= s.Height, $"{s.Name}: the borders {string.Join(",", g)} overlap in {s.Width}x{s.Height}");
+        }
+    }
+
     [Fact]
     public void Texts_fit_their_boxes()
     {
