@@ -38,7 +38,8 @@ public static class Hud
             .At(1, Loader("loader_icon", 7, 7, 66, 66).ShowOn("state_show", "show"))
             .At(2, Image("img_cd_mask", "ui_slot_mask", 0, 0, 80, 80, "#03041AB0").Fill("radial360", 0, "top").ShowOn("state_show", "show"))
             .At(3, Text(null, "+", 0, 0, 80, 80, 40, "#6A70B8").ShowOn("state_show", "empty"))
-            .At(4, Text("text_level", "lv.1", 4, 54, 72, 24, Style.TinySize + 2, Palette.GoldLight, "right").Outline("#05061A", 2).ShowOn("state_show", "show"));
+            // the icons carry their word badge at the lower right, so the level sits at the lower left
+            .At(4, Text("text_level", "lv.1", 5, 54, 72, 24, Style.TinySize + 2, Palette.GoldLight, "left").Outline("#05061A", 2).ShowOn("state_show", "show"));
 
         yield return new Comp("btn_shanbi_01", 150, 150, "button")
             .At(0, Image(null, "ui_dodge", 0, 0, 150, 150))

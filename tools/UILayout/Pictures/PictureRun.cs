@@ -12,12 +12,12 @@ namespace UILayout.Pictures;
 /// </summary>
 public static class PictureRun
 {
-    public static int Run(string root, string outFolder, string? font, int width, int height)
+    public static int Run(string root, string outFolder, string? font, string? icons, int width, int height)
     {
         string scratch = Path.Combine(Path.GetTempPath(), "uilayout-pictures-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var problems = Placeholders.BuildScratchPackage(root, scratch);
+            var problems = Placeholders.BuildScratchPackage(root, scratch, icons);
             foreach (var p in problems) Log.Error(p);
             if (problems.Count > 0) return 1;
             Directory.CreateDirectory(outFolder);

@@ -12,7 +12,7 @@ namespace UILayout.Pictures;
 public static class Placeholders
 {
     private static readonly string[] Hues = ["#FF7A3D", "#5AC8FF", "#FFD54A", "#9CFF6A", "#C070FF", "#FF5A8A"];
-    private static readonly string[] Rates = ["#B8C2D8", "#7CE08A", "#5AB0FF", "#B070FF", "#FFB040", "#FF5050"];
+    private static readonly string[] Rates = ["#FFD36B", "#E0E0E0", "#5BE36B", "#4AA8FF", "#B36BFF", "#FF9A2E"];
 
     public static IEnumerable<ChromeSprite> All()
     {
@@ -69,12 +69,19 @@ public static class Placeholders
         c.Fill(Outline(RoundRect(2, 2, w - 4, h - 4, 12), 2), Hex(hue, 0.6f));
     });
 
-    /// <summary>A copy of the package with these pictures added, packed into <paramref name="scratch"/>.</summary>
-    public static List<string> BuildScratchPackage(string root, string scratch)
+    /// <summary>
+    /// A copy of the package packed into <paramref name="scratch"/>: the repository's pictures, then those of
+    /// <paramref name="icons"/> (the icon tool's output, to preview it before it is committed), then stand-ins for
+    /// whatever sample picture is still missing.
+    /// </summary>
+    public static List<string> BuildScratchPackage(string root, string scratch, string? icons)
     {
         string src = Path.Combine(scratch, "sprites");
         Directory.CreateDirectory(src);
         foreach (var f in Directory.GetFiles(Path.Combine(root, MainPackage.SpriteFolder), "*.png")) File.Copy(f, Path.Combine(src, Path.GetFileName(f)), true);
+        if (icons is not null)
+            foreach (var f in Directory.GetFiles(icons, "*.png"))
+                if (!Path.GetFileName(f).StartsWith(MainPackage.ChromePrefix, StringComparison.Ordinal)) File.Copy(f, Path.Combine(src, Path.GetFileName(f)), true);
         foreach (var p in All())
         {
             string file = Path.Combine(src, p.Name + ".png");

@@ -11,8 +11,12 @@ public sealed record PictureScene(string Name, string[] Screens, Action<IReadOnl
 public static class Samples
 {
     private const string Pkg = "ui://Main/";
-    private static readonly string[] Skills = ["烈焰弹", "冰霜新星", "闪电链", "剧毒瓶", "虚空之球", "旋风刃"];
-    private static readonly string[] RateNames = ["普通", "普通", "优秀", "稀有", "史诗", "传说"];
+    private static readonly string[] Skills = ["烈焰弹", "冰霜碎片", "霜刃斩", "连锁电花", "穿云箭", "旋风刃"];
+    private static readonly Color[] NameColors =
+    [
+        Color.White, Color.White, Color.FromBytes(0x8C, 0xF2, 0x9A), Color.FromBytes(0x8C, 0xC8, 0xFF), Color.FromBytes(0xD2, 0xA6, 0xFF), Color.FromBytes(0xFF, 0xC2, 0x7A),
+    ];
+    private static readonly string[] RateNames = ["攻击技能", "普通", "优秀", "稀有", "史诗", "传说"];
 
     public static IEnumerable<PictureScene> All()
     {
@@ -32,7 +36,7 @@ public static class Samples
             var e = (UI_ExtGet)s[1];
             e.m_loader_icon.Url = Pkg + "icon_passive_1";
             e.m_loader_board.Url = Pkg + "border_rate_4";
-            e.m_text_name.Text = "狂热之心";
+            e.m_text_name.Text = "致命一击";
             e.m_text_name.Color = Placeholders.RateColor(4);
             e.m_loader_intro.Url = Pkg + "intro_passive_1_4_small";
         });
@@ -41,9 +45,9 @@ public static class Samples
             Fight((UI_Fight)s[0]);
             var v = ((UI_SuperStart)s[1]).m_view;
             v.m_loader_icon1.Url = Pkg + "icon_attack_5";
-            v.m_skill_name1.Text = "虚空之球";
+            v.m_skill_name1.Text = "连锁电花";
             v.m_loader_icon2.Url = Pkg + "icon_passive_small_2";
-            v.m_skill_name2.Text = "坚韧之躯";
+            v.m_skill_name2.Text = "虚空引力";
         });
         yield return new("GetDiamonds", ["Main", "GetDiamonds"], s => MainMenu((UI_Main)s[0]));
         yield return new("Set", ["Main", "Set"], s =>
@@ -197,12 +201,12 @@ public static class Samples
         st.m_progress_hp.m_img_fill.FillAmount = 0.6f;
         st.m_progress_damage.m_img_fill.FillAmount = 0.8f;
         st.m_progress_speed.m_img_fill.FillAmount = 0.5f;
-        st.m_text_cooltime.Text = "10%";
-        st.m_text_cooltime.Color = Color.FromBytes(0x6A, 0xE0, 0xFF);
+        st.m_text_cooltime.Text = "0%";
+        st.m_text_cooltime.Color = Color.FromBytes(0xFF, 0xB3, 0x47);
         st.m_text_dodgecount.Text = "2";
-        st.m_text_dodgecount.Color = Color.FromBytes(0xF3, 0xF0, 0xFF);
-        st.m_text_critical.Text = "5%";
-        st.m_text_critical.Color = Color.FromBytes(0xFF, 0xB0, 0x40);
+        st.m_text_dodgecount.Color = Color.White;
+        st.m_text_critical.Text = "10%";
+        st.m_text_critical.Color = Color.FromBytes(0xFF, 0x6A, 0x3D);
         var list = m.m_view_heros.m_list_players;
         list.ItemRenderer = (i, o) =>
         {
@@ -210,7 +214,7 @@ public static class Samples
             h.m_loader_icon.Url = Pkg + $"icon_hero_{i + 1}";
             h.m_state_selected.SelectedIndex = i == 0 ? 1 : 0;
             h.m_state_unlock.SelectedIndex = i switch { 2 => 1, 3 => 2, _ => 0 };
-            h.m_text_coin.Text = "2000";
+            h.m_text_coin.Text = "1500";
         };
         list.SetVirtual();
         list.NumItems = 4;
@@ -221,7 +225,7 @@ public static class Samples
         c.m_loader_skill_icon.Url = Pkg + icon;
         c.m_loader_boarder_icon.Url = Pkg + $"border_rate_{rate}";
         c.m_text_skill_name.Text = name;
-        c.m_text_skill_name.Color = rate == 0 ? Color.White : Placeholders.RateColor(rate);
+        c.m_text_skill_name.Color = NameColors[rate];
         c.m_text_skill_level.Text = RateNames[rate];
         c.m_text_skill_level.Color = Placeholders.RateColor(rate);
         c.m_loader_intro.Url = Pkg + intro;
@@ -242,9 +246,9 @@ public static class Samples
 
     private static void PassiveCards(UI_GetPassiveSkill s)
     {
-        string[] names = ["狂热之心", "坚韧之躯", "虚空共鸣"];
+        string[] names = ["致命一击", "虚空引力", "急速咏唱"];
         int[] rates = [2, 3, 5];
-        string?[] influence = [null, "受此力量影响的技能:冰霜新星", "受此力量影响的技能:烈焰弹、虚空之球、旋风刃"];
+        string?[] influence = [null, "受此力量影响的技能:冰霜碎片", "受此力量影响的技能:烈焰弹、连锁电花、旋风刃"];
         for (int i = 0; i < 3; i++)
         {
             var c = (UI_view_item_skill_big)s.m_list_skills.GetChildAt(i);
@@ -264,10 +268,10 @@ public static class Samples
         }
         r.m_btn_ok.Visible = true;
         r.m_view_intro.Visible = true;
-        r.m_view_intro.m_text_name.Text = "闪电链";
-        r.m_view_intro.m_text_desc.Text = "描述:召唤闪电击中最近的敌人，并在附近的敌人之间跳跃，每次跳跃伤害递减。";
+        r.m_view_intro.m_text_name.Text = "霜刃斩";
+        r.m_view_intro.m_text_desc.Text = "描述:挥剑斩击前方，偶尔化作环身回旋斩，附带冰霜减速。";
         r.m_view_intro.m_text_cooltime.Text = "冷却时间:2.5";
-        r.m_view_intro.m_text_others.Text = "技能类型:雷电、投射";
+        r.m_view_intro.m_text_others.Text = "技能类型:冰霜·近战";
     }
 
     private static void Summary(UIText alive, UIText best, UIText coin, string bestText)
