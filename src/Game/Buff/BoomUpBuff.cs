@@ -46,6 +46,8 @@ public class BoomUpBuff : BaseBuff
         float t = _lerpDistance > 0f ? Math.Clamp(distance / _lerpDistance, 0f, 1f) : 1f;
         _upSpeed = _maxUpSpeed + (_minUpSpeed - _maxUpSpeed) * t;
         _xSpeed = _minXSpeed + (_maxXSpeed - _minXSpeed) * t;
+        // the push runs along the ground; the lift is the rig's own height
+        dir.Y = 0f;
         _cacheDir = dir.LengthSquared() > 0f ? Vector3.Normalize(dir) : Vector3.Zero;
         _velocity = _cacheDir * _xSpeed;
         _currentXSpeed = _xSpeed;

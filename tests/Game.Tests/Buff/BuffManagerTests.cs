@@ -56,8 +56,8 @@ public sealed class BuffManagerTests : IDisposable
         }
 
         Assert.Equal(new[] { 3, 2, 1 }, counts);
-        // each period ends on the first frame past it, so the whole lies within a frame per period of 6 s
-        Assert.InRange(elapsed, 6f, 6f + 3 * BuffTestBed.Dt);
+        // a period ends on the first frame past it and the overshoot is dropped, so each lasts one frame over 2 s
+        Assert.Equal(6f + 3 * BuffTestBed.Dt, elapsed);
         Assert.DoesNotContain(buff, Buffs.displayBuffList!);
         Assert.True(buff.needRemove);
     }

@@ -34,7 +34,7 @@ public sealed class BuffTestBed : IDisposable
          {"id":31,"name":"虚弱","buff_type":10,"float_params":[0.3],"during_time":2,"max_repeat_count":3,"repeat_type":1},
          {"id":32,"name":"破甲","buff_type":11,"float_params":[0.4],"during_time":2,"max_repeat_count":3,"repeat_type":2},
          {"id":34,"name":"重破甲","buff_type":11,"float_params":[1.5],"during_time":2,"max_repeat_count":3,"repeat_type":2},
-         {"id":40,"name":"浮空","buff_type":3,"float_params":[4.9],"during_time":9,"max_repeat_count":1,"repeat_type":1},
+         {"id":40,"name":"浮空","buff_type":3,"float_params":[4.9],"during_time":0.25,"max_repeat_count":1,"repeat_type":1},
          {"id":41,"name":"击飞","buff_type":4,"float_params":[2,6,1,5,4,0.5],"during_time":9,"max_repeat_count":2,"repeat_type":1},
          {"id":42,"name":"拉扯","buff_type":12,"float_params":[3],"during_time":1,"max_repeat_count":1,"repeat_type":1},
          {"id":43,"name":"倒地","buff_type":5,"during_time":1,"max_repeat_count":1,"repeat_type":1},
