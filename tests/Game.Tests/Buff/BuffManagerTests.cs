@@ -198,8 +198,7 @@ public sealed class BuffManagerTests : IDisposable
     public void A_stone_hands_out_one_inert_buff_for_every_request_and_changes_nothing()
     {
         var stone = new RecoverStone(50);
-        var fake = new FakeBuffManager(stone);
-        stone.buffManager = fake;
+        var fake = Assert.IsType<FakeBuffManager>(stone.buffManager);
 
         var a = fake.AddBuff(10);
         var b = fake.AddBuff(58);
@@ -215,5 +214,17 @@ public sealed class BuffManagerTests : IDisposable
         Assert.False(stone.isWudi);
         Assert.False(a.needRemove);
         Assert.Equal(50, stone.hp);
+    }
+
+    [Fact]
+    public void A_stone_made_without_buff_rows_logs_it_and_still_hands_out_an_inert_buff()
+    {
+        using var bed = new BuffTestBed(rows: "[]");
+
+        var stone = new RecoverStone(50);
+
+        Assert.Contains("buff配置表为空", bed.Errors);
+        Assert.NotNull(stone.buffManager.AddBuff(10));
+        Assert.Empty(stone.buffManager.buffList);
     }
 }
