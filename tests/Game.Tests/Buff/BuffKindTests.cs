@@ -279,6 +279,32 @@ public sealed class BuffKindTests : IDisposable
         Assert.Equal(6f, enemy.rig.upVelocity);
     }
 
+    [Fact]
+    public void A_hit_aims_its_knock_up_from_the_bullet_and_a_second_hit_stacks_with_the_first_hits_lift()
+    {
+        var enemy = _bed.Enemy(new Vector3(2f, 0f, 0f));
+        ViewBullet Hit(Vector3 at)
+        {
+            var obj = new Engine.Scene.SceneObject("bullet");
+            obj.Transform.Position = at;
+            return new ViewBullet(new ExportConfig.BulletConfig.ClassDefine { debuff_ids = [41] }) { sender = Hero, damageValue = 1, rootObj = obj };
+        }
+
+        enemy.TakeDamage(Hit(Vector3.Zero));
+        BuffTestBed.Update(enemy);
+
+        Assert.Equal(4f, enemy.rig!.upVelocity, 5);
+        Assert.Equal(new Vector2(3f, 0f), enemy.Velocity);
+        Assert.Same(Hero, enemy.buffManager.buffList[0].sender);
+
+        // from close by now: the stack lifts with the speed of the hit before, then the new aim takes over
+        enemy.TakeDamage(Hit(new Vector3(1.5f, 0f, 0f)));
+        Assert.Equal(4f, enemy.rig.upVelocity, 5);
+        BuffTestBed.Update(enemy);
+        Assert.Equal(1.5f, enemy.Velocity.X, 5);
+        Assert.Equal(2, enemy.buffManager.buffList[0].repeatCount);
+    }
+
     [Theory]
     [InlineData(0f, 0f, 1.8f, 2.4f)]
     [InlineData(3f, 4f, 0f, 0f)]
