@@ -1,11 +1,27 @@
+using ExportConfig;
+
 namespace Main;
 
-/// <summary>A timed effect attached to one actor.</summary>
+/// <summary>
+/// A timed effect attached to one actor, described by one BuffConfig row. Lifecycle: created and waiting
+/// (<see cref="RuntimeBuffManager.AddBuff"/>), triggered at the manager's next update (<see cref="TriggerAdd"/>),
+/// stacked any number of times (<see cref="Repeat"/>), ticked every update (<see cref="LogicUpdate"/>), marked
+/// <see cref="needRemove"/> and removed in that same update (<see cref="Remove"/>). An actor that leaves the game
+/// takes its buffs with it without removing them.
+/// </summary>
 public abstract class BaseBuff
 {
+    /// <summary>The row the buff was made from; later rows only refresh it.</summary>
+    public readonly BuffConfig.ClassDefine buffConfig;
+
     public int buffId;
 
     public int buffType;
+
+    /// <summary>Seconds left in the current period.</summary>
+    public float remainTime;
+
+    public bool needRemove;
 
     /// <summary>The manager it is attached to; its owner is the actor.</summary>
     public RuntimeBuffManager? owner;
@@ -13,19 +29,98 @@ public abstract class BaseBuff
     /// <summary>The hero, when the hero caused the buff.</summary>
     public ViewPlayer? sender;
 
+    /// <summary>Stacks: each lasts one period.</summary>
     public int repeatCount = 1;
 
-    public bool needRemove;
-
-    protected BaseBuff(int buffId, int buffType)
+    protected BaseBuff(BuffConfig.ClassDefine buffConfig)
     {
-        this.buffId = buffId;
-        this.buffType = buffType;
+        this.buffConfig = buffConfig;
+        buffId = buffConfig.id;
+        buffType = buffConfig.buff_type;
+        remainTime = buffConfig.during_time;
+    }
+
+    /// <summary>A buff without a table row: its period never runs out, so only its kind's own rule ends it.</summary>
+    protected BaseBuff(int buffId, int buffType)
+        : this(new BuffConfig.ClassDefine { id = buffId, buff_type = buffType, during_time = float.PositiveInfinity, max_repeat_count = 1 })
+    {
     }
 
     public BaseActor? actor => owner?.owner;
 
+    /// <summary>The share of the current period left, for the icon's fill.</summary>
+    public float remainProgress
+    {
+        get
+        {
+            float during = buffConfig.during_time;
+            if (!(during > 0f)) return 0f;
+            if (float.IsPositiveInfinity(during)) return 1f;
+            return Math.Clamp(remainTime / during, 0f, 1f);
+        }
+    }
+
+    /// <summary>Whether this buff may attach to <paramref name="target"/>; a refused buff is dropped.</summary>
+    public virtual bool CheckCanAdd(BaseActor target) => true;
+
+    /// <summary>
+    /// The period countdown: when a period runs out one stack goes, and with the last the buff ends. The overshoot
+    /// is dropped, so every period is at least a full period long.
+    /// </summary>
     public virtual void LogicUpdate(float dt)
     {
+        remainTime -= dt;
+        if (remainTime < 0f)
+        {
+            repeatCount -= 1;
+            if (repeatCount <= 0) needRemove = true;
+            else remainTime = buffConfig.during_time;
+        }
+        _OnLogicUpdate(dt);
     }
+
+    protected virtual void _OnLogicUpdate(float dt)
+    {
+    }
+
+    protected virtual void _OnAdd()
+    {
+    }
+
+    protected virtual void _OnRemove()
+    {
+    }
+
+    protected virtual void _OnRepeat(BuffConfig.ClassDefine newBuffConfig)
+    {
+    }
+
+    public void TriggerAdd() => _OnAdd();
+
+    public void Remove() => _OnRemove();
+
+    /// <summary>
+    /// The same buff again: the period restarts (even at the stack limit), and below the limit one stack is added.
+    /// </summary>
+    public void Repeat(BuffConfig.ClassDefine newBuffConfig)
+    {
+        remainTime = newBuffConfig.during_time;
+        if (repeatCount < buffConfig.max_repeat_count)
+        {
+            repeatCount += 1;
+            _OnRepeat(newBuffConfig);
+        }
+    }
+
+    /// <summary>A number of the own row's float_params; a row that lacks it reads 0.</summary>
+    protected float _Param(int index) => _ParamOf(buffConfig, index);
+
+    protected static float _ParamOf(BuffConfig.ClassDefine row, int index)
+    {
+        var values = row.float_params;
+        return values is not null && index < values.Length ? values[index] : 0f;
+    }
+
+    /// <summary>The actor as an enemy, when it is one.</summary>
+    protected ViewEnemy? _Enemy => actor is ViewEnemy enemy && enemy.actorType == EActorType.Enemy ? enemy : null;
 }

@@ -1,15 +1,32 @@
+using ExportConfig;
+using QXGame;
+
 namespace Main;
 
 /// <summary>
-/// The buffs of one actor. Buffs are created by id and become active at the manager's next update; the kinds
-/// and their stacking are filled in with the buff kinds, until then nothing attaches.
+/// The buffs of one actor. A new buff waits until the manager's next update, where it is triggered and becomes
+/// active; a buff the actor already has absorbs the new one instead (by id or by kind, as its row says). The
+/// display list holds the active buffs with an icon, for the HUD of the hero and the bosses.
 /// </summary>
 public class RuntimeBuffManager
 {
+    private const string UnknownRepeatTypeMessage = "暂未实现的buff重复类型:";
+    private const string UnknownBuffTypeMessage = "暂未实现的buff类型";
+    private const string MissingBuffMessage = "找不到buff配置:";
+
+    public const int REPEAT_BY_ID = 1;
+    public const int REPEAT_BY_TYPE = 2;
+
     public BaseActor owner;
 
     /// <summary>Active buffs, in the order they became active.</summary>
     public readonly List<BaseBuff> buffList = new();
+
+    /// <summary>The active buffs that have an icon; only when <see cref="needDisplay"/>.</summary>
+    public readonly List<BaseBuff>? displayBuffList;
+
+    /// <summary>Buffs added since the last update, not yet triggered.</summary>
+    public readonly List<BaseBuff> _readyBuffList = new();
 
     public readonly bool needDisplay;
 
@@ -17,21 +34,53 @@ public class RuntimeBuffManager
     {
         this.owner = owner;
         this.needDisplay = needDisplay;
+        if (needDisplay) displayBuffList = new List<BaseBuff>();
     }
 
-    /// <summary>Attaches or stacks the buff with that BuffConfig id; null when nothing attaches.</summary>
-    public virtual BaseBuff? AddBuff(int id) => null;
-
-    /// <summary>The first active buff of that kind, or null.</summary>
-    public BaseBuff? SearchBuffByType(int type)
+    /// <summary>
+    /// Attaches or stacks the buff with that BuffConfig id. Null when nothing attaches: an unknown id, repeat type
+    /// or kind (logged), or an actor the kind may not attach to. A new buff does nothing until the next update.
+    /// </summary>
+    public virtual BaseBuff? AddBuff(int id)
     {
-        for (int i = 0; i < buffList.Count; i++)
+        if (!BuffConfig.Data.dataMap.TryGetValue(id, out var row))
         {
-            if (buffList[i].buffType == type) return buffList[i];
+            QXDebug.LogError(MissingBuffMessage + id);
+            return null;
         }
-        return null;
+
+        BaseBuff? existing;
+        switch (row.repeat_type)
+        {
+            case REPEAT_BY_TYPE:
+                existing = SearchBuffByType(row.buff_type);
+                break;
+            case REPEAT_BY_ID:
+                existing = SearchBuffById(id);
+                break;
+            default:
+                QXDebug.LogError(UnknownRepeatTypeMessage + row.repeat_type);
+                return null;
+        }
+        if (existing is not null)
+        {
+            existing.Repeat(row);
+            return existing;
+        }
+
+        var buff = _CreateBuff(row);
+        if (buff is null)
+        {
+            QXDebug.LogError(UnknownBuffTypeMessage + row.buff_type);
+            return null;
+        }
+        if (!buff.CheckCanAdd(owner)) return null;
+        buff.owner = this;
+        _readyBuffList.Add(buff);
+        return buff;
     }
 
+    /// <summary>The first active buff of that id, or null; waiting buffs are not searched.</summary>
     public BaseBuff? SearchBuffById(int id)
     {
         for (int i = 0; i < buffList.Count; i++)
@@ -41,8 +90,64 @@ public class RuntimeBuffManager
         return null;
     }
 
+    /// <summary>The first active buff of that kind, or null; waiting buffs are not searched.</summary>
+    public BaseBuff? SearchBuffByType(int type)
+    {
+        for (int i = 0; i < buffList.Count; i++)
+        {
+            if (buffList[i].buffType == type) return buffList[i];
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Triggers the waiting buffs, then ticks the active ones and removes those that ended. Buffs added while the
+    /// waiting ones trigger become active with them, but are neither triggered nor shown.
+    /// </summary>
     public virtual void LogicUpdate(float dt)
     {
-        for (int i = 0; i < buffList.Count; i++) buffList[i].LogicUpdate(dt);
+        if (_readyBuffList.Count > 0)
+        {
+            int waiting = _readyBuffList.Count;
+            for (int i = 0; i < waiting; i++)
+            {
+                var buff = _readyBuffList[i];
+                buff.TriggerAdd();
+                if (_HasIcon(buff)) displayBuffList!.Add(buff);
+            }
+            for (int i = 0; i < _readyBuffList.Count; i++) buffList.Add(_readyBuffList[i]);
+            _readyBuffList.Clear();
+        }
+
+        for (int i = 0; i < buffList.Count; i++)
+        {
+            var buff = buffList[i];
+            buff.LogicUpdate(dt);
+            if (!buff.needRemove) continue;
+            buff.Remove();
+            buffList.RemoveAt(i);
+            i--;
+            if (_HasIcon(buff)) displayBuffList!.Remove(buff);
+        }
     }
+
+    private bool _HasIcon(BaseBuff buff) => needDisplay && !string.IsNullOrEmpty(buff.buffConfig.icon);
+
+    /// <summary>The buff of the row's kind, or null for a kind that does not exist.</summary>
+    protected virtual BaseBuff? _CreateBuff(BuffConfig.ClassDefine row) => row.buff_type switch
+    {
+        EBuffType.PER_DAMAGE => new PerDamageBuff(row),
+        EBuffType.GOD_MODE => new BuffGodMod(row),
+        EBuffType.FLY_UP => new FlyUpBuff(row),
+        EBuffType.BOOM_UP => new BoomUpBuff(row),
+        EBuffType.LIEDOWN => new LiedownBuff(row),
+        EBuffType.BE_CRITICAL => new BeCriticalBuff(row),
+        EBuffType.SLOW_DOWN => new SlowDownBuff(row),
+        EBuffType.DOOM => new DoomBuff(row),
+        EBuffType.PER_DAMAGE_POIION => new PosionBuff(row),
+        EBuffType.POOR_DAMAGE => new PoorDamageBuff(row),
+        EBuffType.BE_HIT_DAMAGE_ADD => new BuffBeHitDamageAdd(row),
+        EBuffType.DRAG => new BuffDrag(row),
+        _ => null,
+    };
 }

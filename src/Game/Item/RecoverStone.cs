@@ -11,6 +11,6 @@ public class RecoverStone : BaseActor
     {
         this.hp = hp;
         maxHp = hp;
-        buffManager = new RuntimeBuffManager(this, false);
+        buffManager = new FakeBuffManager(this);
     }
 }

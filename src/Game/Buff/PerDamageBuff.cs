@@ -1,0 +1,21 @@
+using ExportConfig;
+
+namespace Main;
+
+/// <summary>Damage over time: a tick once a second, the first a second after the buff became active.</summary>
+public sealed class PerDamageBuff : BaseBuff
+{
+    public float _damageTime = 1f;
+
+    public PerDamageBuff(BuffConfig.ClassDefine buffConfig) : base(buffConfig)
+    {
+    }
+
+    protected override void _OnLogicUpdate(float dt)
+    {
+        _damageTime -= dt;
+        if (_damageTime > 0f) return;
+        _damageTime += 1f;
+        BuffDamageTick.Deal(this);
+    }
+}
