@@ -13,6 +13,8 @@ public sealed class SectorChecker : BaseChecker
 {
     public SceneObject rootObj;
 
+    private const float ANGLE_EPSILON = 1e-3f;
+
     public float radius;
 
     /// <summary>Half of the opening, in degrees.</summary>
@@ -74,6 +76,7 @@ public sealed class SectorChecker : BaseChecker
         float cos = Vector3.Dot(forward, flat) / (fLength * length);
         cos = Math.Clamp(cos, -1f, 1f);
         float degrees = MathF.Acos(cos) * (180f / MathF.PI);
-        return degrees <= halfAngle;
+        // the acos of a rounded cosine can land a hair past an edge the point lies exactly on
+        return degrees <= halfAngle + ANGLE_EPSILON;
     }
 }
