@@ -6,8 +6,8 @@ using Engine.Physics;
 using Engine.Scene;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
-using AVec2 = nkast.Aether.Physics2D.Common.Vector2;
 using ACircle = nkast.Aether.Physics2D.Collision.Shapes.CircleShape;
+using AVec2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Engine.Bench.Physics;
 
