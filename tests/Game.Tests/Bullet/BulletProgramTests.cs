@@ -295,4 +295,21 @@ public sealed class BulletProgramTests
         f.Frame();
         Assert.Equal(1, f.PlayingEffects());
     }
+
+    [Theory]
+    [InlineData(true, "hit")]
+    [InlineData(false, "nohit")]
+    public void A_bullet_sounds_at_its_creation_and_at_its_end_by_whether_it_hit(bool enemyInside, string endSound)
+    {
+        using var f = new BulletFixture(Rows(Row(1, EBulletType.LOCK_AREA_ATTACK, EBulletCheckType.CIRCLE, AreaModel,
+            "'float_params':[1],'fly_time':0.1,'create_audio_id':30,'destroy_audio_id':40,'destroy_audio_id_nohit':45")));
+        if (enemyInside) f.AddEnemy(new Vector3(0.5f, 0f, 0f));
+
+        var bullet = f.Emit(1, Vector3.Zero);
+        Assert.Equal(["create"], f.Sounds);
+        f.Frame(4);
+
+        Assert.True(bullet.needRemove);
+        Assert.Equal(["create", endSound], f.Sounds);
+    }
 }
