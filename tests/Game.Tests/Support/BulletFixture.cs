@@ -68,7 +68,8 @@ public sealed class BulletFixture : IDisposable
         Game.enemyManager = new EnemyManager();
         Game.minionManager = new MinionManager();
         Game.sceneItemManager = new TestSceneItems();
-        PlayerScreens.current = new RecordingScreens { Session = Game };
+        Screens = new RecordingScreens { Session = Game };
+        PlayerScreens.current = Screens;
 
         Await(() => QXRes.instance.PreloadAsset<Prefab>(CodeDefine.PATH_WRAP_RIG));
         Await(() => QXRes.instance.PreloadAsset<Prefab>(CodeDefine.PATH_CIRCLE_PLAYER));
@@ -99,6 +100,8 @@ public sealed class BulletFixture : IDisposable
     public PhysicManager Physic { get; }
 
     public ViewPlayer Player { get; }
+
+    public RecordingScreens Screens { get; }
 
     public BulletManager Bullets { get; }
 
