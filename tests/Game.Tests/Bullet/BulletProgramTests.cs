@@ -156,6 +156,26 @@ public sealed class BulletProgramTests
     }
 
     [Fact]
+    public void A_thrown_bullet_whose_target_is_destroyed_lands_on_its_last_position()
+    {
+        using var f = new BulletFixture(Table);
+        var target = f.AddEnemy(new Vector3(0f, 0f, 4f));
+        var bullet = f.Emit(3, Vector3.Zero);
+        bullet.SetTargetActor(target);
+
+        f.Frame(2);
+        target.rootObj!.Transform.Position = new Vector3(2f, 0f, 4f);
+        f.Frame();
+        Engine.Scene.SceneObject.Destroy(target.rootObj);
+        // what a dying model's transform does no longer matters
+        target.rootObj.Transform.Position = new Vector3(6f, 0f, 4f);
+        f.Frame(5);
+
+        Assert.Equal(new Vector3(2f, 0f, 4f), bullet.rootObj!.Transform.Position);
+        Assert.Single(target.Hits);
+    }
+
+    [Fact]
     public void A_thrown_area_marks_its_landing_point_then_hits_each_area_s_actors_there_counting_overlaps_twice()
     {
         using var f = new BulletFixture(Table);
