@@ -25,6 +25,7 @@ public static class RenderingPrefabReaders
         PrefabComponents.Register("Camera", ReadCamera);
         PrefabComponents.Register("Light", ReadLight);
         SceneRenderSettings.Register();
+        BakedAnimationPrefabReaders.Register();
     }
 
     private static Texture2D DecodeTexture(byte[] bytes, string address)

@@ -43,6 +43,48 @@ public sealed class Shader
 
     public bool SupportsInstancing => InstancedVertexSource is not null;
 
+    private int[] _instanceProperties = [];
+
+    /// <summary>
+    /// Up to four float or int properties that ride with each instance of an instanced draw: a renderer whose
+    /// property block sets only these is still batched, and its values arrive in the instanced variant as the bottom
+    /// row of <c>instanceTransform</c> (x: the first property, w: the fourth; an affine model matrix keeps
+    /// (0, 0, 0, 1) there, so the shader reads them and puts that row back). The plain variant gets them as uniforms.
+    /// </summary>
+    public IReadOnlyList<string> InstanceProperties
+    {
+        get => Array.ConvertAll(_instanceProperties, id => ShaderProperty.NameOf(id)!);
+        init
+        {
+            if (value.Count > 4) throw new ArgumentException("at most four properties ride with each instance", nameof(value));
+            _instanceProperties = value.Select(ShaderProperty.ToId).ToArray();
+        }
+    }
+
+    /// <summary>True when every value of <paramref name="block"/> is one that rides with the instance.</summary>
+    internal bool CarriesPerInstance(MaterialPropertyBlock block)
+    {
+        if (_instanceProperties.Length == 0) return false;
+        foreach (ref readonly var e in block.Entries)
+            if (Array.IndexOf(_instanceProperties, e.Id) < 0 || e.Kind is not (ShaderPropertyKind.Float or ShaderPropertyKind.Int)) return false;
+        return true;
+    }
+
+    /// <summary>The block's per-instance values in property order (0 for those it does not set).</summary>
+    internal System.Numerics.Vector4 InstanceValues(MaterialPropertyBlock block)
+    {
+        var v = System.Numerics.Vector4.Zero;
+        foreach (ref readonly var e in block.Entries)
+        {
+            int i = Array.IndexOf(_instanceProperties, e.Id);
+            if (i == 0) v.X = e.Value.X;
+            else if (i == 1) v.Y = e.Value.X;
+            else if (i == 2) v.Z = e.Value.X;
+            else if (i == 3) v.W = e.Value.X;
+        }
+        return v;
+    }
+
     /// <summary>The window host's compiled programs (plain and instanced), or null.</summary>
     internal object? GpuHandle { get; set; }
 

@@ -82,6 +82,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
             Begin3D(camera);
             begun = true;
             ReadLighting();
+            RenderStats.BeginPass();
             Collect(camera);
             _entries.Sort(DrawOrder);
 
@@ -163,7 +164,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
             var material = renderer.Material;
             if (mesh is null || material is null || mesh.TriangleCount == 0) continue;
             int pass = (int)material.BlendMode;
-            if (pass == (int)BlendMode.Opaque && !renderer.HasPropertyBlock && material.EffectiveShader.SupportsInstancing)
+            var shader = material.EffectiveShader;
+            bool block = renderer.HasPropertyBlock;
+            if (pass == (int)BlendMode.Opaque && shader.SupportsInstancing && (!block || shader.CarriesPerInstance(renderer.Block)))
             {
                 var key = (material, mesh);
                 if (!_batches.TryGetValue(key, out var batch))
@@ -178,7 +181,14 @@ internal sealed unsafe class SceneDrawer : IDisposable
                     _entries.Add(new DrawEntry { Pass = pass, Queue = material.RenderQueue, Order = _entries.Count, Batch = batch });
                 }
                 if (batch.Count == batch.Transforms.Length) Array.Resize(ref batch.Transforms, batch.Count * 2);
-                batch.Transforms[batch.Count++] = GlConvention.ToRaylib(renderer.Transform.LocalToWorldMatrix);
+                var m = GlConvention.ToRaylib(renderer.Transform.LocalToWorldMatrix);
+                if (block)
+                {
+                    // the bottom row of an affine matrix is (0, 0, 0, 1): the shader reads the instance's values there
+                    var v = shader.InstanceValues(renderer.Block);
+                    m.M41 = v.X; m.M42 = v.Y; m.M43 = v.Z; m.M44 = v.W;
+                }
+                batch.Transforms[batch.Count++] = m;
                 continue;
             }
             float distance = pass == (int)BlendMode.Opaque ? 0f : Vector3.DistanceSquared(eye, renderer.Bounds.Center);
@@ -207,6 +217,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         if (program is null) return;
         Bind(program, material);
         DrawMeshInstanced(gpuMesh, _material, transforms, count);
+        RenderStats.CountInstanced(count);
     }
 
     private void DrawSingle(MeshRenderer renderer)
@@ -218,6 +229,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         bool block = renderer.HasPropertyBlock;
         if (block) program.Apply(renderer.Block);
         DrawMesh(gpuMesh, _material, GlConvention.ToRaylib(renderer.Transform.LocalToWorldMatrix));
+        RenderStats.CountSingle();
         // values only this renderer sets must not leak into the next draw with this program
         if (block) program.Unapply(renderer.Block, material.Properties);
     }

@@ -1,0 +1,101 @@
+using System.Text.Json;
+using Engine.Assets;
+using Engine.Scene;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// Animation textures (<c>.animtex</c>) as an asset kind, and the prefab settings of "BakedAnimationRenderer": a
+/// <see cref="MeshRenderer"/> that draws a baked mesh with <see cref="BakedAnimationShader"/>.
+/// <code>
+/// { "type": "BakedAnimationRenderer", "mesh": "Assets/.../crawler.baked.mesh.json",
+///   "animTexture": "Assets/.../crawler.animtex", "vertexBase": 0, "blend": "Opaque", "castShadows": true }
+/// </code>
+/// The mesh file and the texture must be loaded before the prefab is instantiated. Copies of one prefab share one
+/// mesh and one material, so they are drawn in one instanced call whatever frame each shows.
+/// </summary>
+public static class BakedAnimationPrefabReaders
+{
+    private sealed record Settings(Mesh Mesh, Material Material, bool CastShadows);
+
+    private static readonly Dictionary<string, Settings> Read = new(StringComparer.Ordinal);
+
+    // settings name loaded assets: a reset may release them, so what was read goes with them
+    static BakedAnimationPrefabReaders() => Core.EngineRuntime.RegisterReset(static () =>
+    {
+        lock (Read) Read.Clear();
+    });
+
+    public static void Register()
+    {
+        AssetDecoders.Register(static (bytes, address) => BakedAnimationTexture.FromFileBytes(bytes, address), release: static t => t.Release());
+        PrefabComponents.Register("BakedAnimationRenderer", ReadRenderer);
+    }
+
+    private static void ReadRenderer(SceneObject target, JsonElement settings, string address)
+    {
+        string key = address + "\n" + settings.GetRawText();
+        Settings read;
+        lock (Read)
+        {
+            if (!Read.TryGetValue(key, out read!))
+            {
+                read = Parse(settings);
+                Read[key] = read;
+            }
+        }
+        var r = target.AddComponent<MeshRenderer>();
+        r.Mesh = read.Mesh;
+        r.Material = read.Material;
+        r.CastShadows = read.CastShadows;
+    }
+
+    private static Settings Parse(JsonElement s)
+    {
+        if (s.ValueKind != JsonValueKind.Object) throw new InvalidDataException("BakedAnimationRenderer settings must be an object");
+        Mesh? mesh = null;
+        BakedAnimationTexture? texture = null;
+        int vertexBase = 0;
+        var blend = BlendMode.Opaque;
+        bool shadows = false;
+        foreach (var p in s.EnumerateObject())
+        {
+            switch (p.Name)
+            {
+                case "type": break;
+                case "mesh":
+                    string meshAddress = p.Value.GetString() ?? "";
+                    if (!AssetStore.TryGet(meshAddress, out mesh) || mesh is null)
+                        throw new InvalidDataException($"mesh '{meshAddress}' is not loaded; load it before instantiating");
+                    break;
+                case "animTexture":
+                    string texAddress = p.Value.GetString() ?? "";
+                    if (!AssetStore.TryGet(texAddress, out texture) || texture is null)
+                        throw new InvalidDataException($"animation texture '{texAddress}' is not loaded; load it before instantiating");
+                    break;
+                case "vertexBase":
+                    if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out vertexBase) || vertexBase < 0)
+                        throw new InvalidDataException("\"vertexBase\" must be a whole number, 0 or more");
+                    break;
+                case "blend":
+                    blend = p.Value.ValueKind == JsonValueKind.String && Enum.TryParse<BlendMode>(p.Value.GetString(), ignoreCase: false, out var b) && Enum.IsDefined(b)
+                        ? b : throw new InvalidDataException("\"blend\" must be \"Opaque\", \"Alpha\" or \"Additive\"");
+                    break;
+                case "castShadows":
+                    shadows = p.Value.ValueKind switch
+                    {
+                        JsonValueKind.True => true,
+                        JsonValueKind.False => false,
+                        _ => throw new InvalidDataException("\"castShadows\" must be true or false"),
+                    };
+                    break;
+                default: throw new InvalidDataException($"BakedAnimationRenderer: unknown setting '{p.Name}'");
+            }
+        }
+        if (mesh is null) throw new InvalidDataException("BakedAnimationRenderer needs a \"mesh\"");
+        if (texture is null) throw new InvalidDataException("BakedAnimationRenderer needs an \"animTexture\"");
+        if (vertexBase + mesh.VertexCount > texture.VertexCount)
+            throw new InvalidDataException($"vertices {vertexBase} to {vertexBase + mesh.VertexCount - 1} of mesh '{mesh.Name}' are not in the animation texture (it has {texture.VertexCount})");
+        return new Settings(mesh, BakedAnimationShader.CreateMaterial(texture, vertexBase, blend, mesh.Name), shadows);
+    }
+}

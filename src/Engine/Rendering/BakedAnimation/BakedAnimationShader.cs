@@ -1,0 +1,159 @@
+namespace Engine.Rendering;
+
+/// <summary>
+/// The shader of baked models (see <see cref="BakedAnimationTexture"/> for the texture it reads). Each vertex finds
+/// its node in the texture by <c>gl_VertexID</c> + <c>_AnimVertexBase</c>, takes that node's pose at
+/// <c>_FrameIndex</c> and at <c>_BlendFrameIndex</c> and mixes them by <c>_BlendProgress</c>; <c>_RedProgress</c>
+/// (0 to 1) tints the model toward red for a hit flash. Lit like <see cref="Shader.Lit"/>, except vertices the bake
+/// marked unlit (glowing parts), which show their colour as it is. The four frame values ride with each instance,
+/// so every copy of a baked model with its own frame is still drawn in the one instanced call of its mesh and
+/// material.
+/// </summary>
+public static class BakedAnimationShader
+{
+    public const string AnimTex = "_AnimTex";
+    public const string AnimVertexBase = "_AnimVertexBase";
+    public const string FrameIndex = "_FrameIndex";
+    public const string BlendFrameIndex = "_BlendFrameIndex";
+    public const string BlendProgress = "_BlendProgress";
+    public const string RedProgress = "_RedProgress";
+
+    private static readonly Lazy<Shader> Instance = new(() =>
+        new Shader("BakedAnimation", PlainVertex, Fragment, InstancedVertex) { InstanceProperties = [FrameIndex, BlendFrameIndex, BlendProgress, RedProgress] });
+
+    public static Shader Shader => Instance.Value;
+
+    /// <summary>A material that draws a baked mesh whose first vertex is vertex <paramref name="vertexBase"/> of the texture.</summary>
+    public static Material CreateMaterial(BakedAnimationTexture texture, int vertexBase = 0, BlendMode blend = BlendMode.Opaque, string? name = null)
+    {
+        var m = new Material(name ?? texture.Name) { Shader = Shader, BlendMode = blend };
+        m.SetTexture(AnimTex, texture.Texture);
+        m.SetInt(AnimVertexBase, vertexBase);
+        return m;
+    }
+
+    private const string Common = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform sampler2D _AnimTex;
+        uniform int _AnimVertexBase;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        out float fragUnlit;
+        out float fragRed;
+
+        ivec2 animTexel(int t, int width) { return ivec2(t % width, t / width); }
+
+        vec3 posed(vec4 r0, vec4 r1, vec4 r2, vec3 p)
+        {
+            vec4 h = vec4(p, 1.0);
+            return vec3(dot(r0, h), dot(r1, h), dot(r2, h));
+        }
+
+        // the inverse transpose up to a scale (normalised later), so a node scaled unevenly keeps its normals
+        vec3 posedNormal(vec4 r0, vec4 r1, vec4 r2, vec3 n)
+        {
+            vec3 a = r0.xyz, b = r1.xyz, c = r2.xyz;
+            vec3 m = vec3(dot(cross(b, c), n), dot(cross(c, a), n), dot(cross(a, b), n));
+            return dot(a, cross(b, c)) < 0.0 ? -m : m;
+        }
+
+        void animate(int frame, int blendFrame, float blend, out vec3 position, out vec3 normal)
+        {
+            int width = textureSize(_AnimTex, 0).x;
+            vec4 head = texelFetch(_AnimTex, ivec2(0, 0), 0);
+            int nodes = int(head.y);
+            int frames = max(int(head.z), 1);
+            int first = int(head.w);
+            vec4 info = texelFetch(_AnimTex, animTexel(1 + _AnimVertexBase + gl_VertexID, width), 0);
+            int node = int(info.x);
+            fragUnlit = info.y;
+            int ta = first + (clamp(frame, 0, frames - 1) * nodes + node) * 3;
+            int tb = first + (clamp(blendFrame, 0, frames - 1) * nodes + node) * 3;
+            vec4 a0 = texelFetch(_AnimTex, animTexel(ta, width), 0);
+            vec4 a1 = texelFetch(_AnimTex, animTexel(ta + 1, width), 0);
+            vec4 a2 = texelFetch(_AnimTex, animTexel(ta + 2, width), 0);
+            vec4 b0 = texelFetch(_AnimTex, animTexel(tb, width), 0);
+            vec4 b1 = texelFetch(_AnimTex, animTexel(tb + 1, width), 0);
+            vec4 b2 = texelFetch(_AnimTex, animTexel(tb + 2, width), 0);
+            position = mix(posed(a0, a1, a2, vertexPosition), posed(b0, b1, b2, vertexPosition), blend);
+            normal = mix(posedNormal(a0, a1, a2, vertexNormal), posedNormal(b0, b1, b2, vertexNormal), blend);
+        }
+
+        """;
+
+    private const string PlainVertex = Common + """
+        uniform mat4 matNormal;
+        uniform int _FrameIndex;
+        uniform int _BlendFrameIndex;
+        uniform float _BlendProgress;
+        uniform float _RedProgress;
+        void main()
+        {
+            vec3 p, n;
+            animate(_FrameIndex, _BlendFrameIndex, _BlendProgress, p, n);
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragRed = _RedProgress;
+            fragNormal = normalize(vec3(matNormal * vec4(n, 0.0)));
+            gl_Position = mvp * vec4(p, 1.0);
+        }
+        """;
+
+    private const string InstancedVertex = Common + """
+        in mat4 instanceTransform;
+        void main()
+        {
+            // the instance's frame values travel in the bottom row of its model matrix; put the affine row back
+            vec4 values = vec4(instanceTransform[0][3], instanceTransform[1][3], instanceTransform[2][3], instanceTransform[3][3]);
+            mat4 model = instanceTransform;
+            model[0][3] = 0.0;
+            model[1][3] = 0.0;
+            model[2][3] = 0.0;
+            model[3][3] = 1.0;
+            vec3 p, n;
+            animate(int(values.x + 0.5), int(values.y + 0.5), values.z, p, n);
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragRed = values.w;
+            vec3 a = model[0].xyz, b = model[1].xyz, c = model[2].xyz;
+            mat3 cofactor = mat3(cross(b, c), cross(c, a), cross(a, b));
+            float handed = dot(a, cross(b, c)) < 0.0 ? -1.0 : 1.0;
+            fragNormal = normalize(cofactor * n) * handed;
+            gl_Position = mvp * model * vec4(p, 1.0);
+        }
+        """;
+
+    private const string Fragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragNormal;
+        in float fragUnlit;
+        in float fragRed;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 emission;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec3 n = normalize(fragNormal);
+            float direct = max(dot(n, -lightDir), 0.0);
+            float sky = mix(0.6, 1.0, 0.5 + 0.5 * n.y);
+            vec3 light = mix(ambientColor * sky + lightColor * direct, vec3(1.0), clamp(fragUnlit, 0.0, 1.0));
+            vec3 rgb = base.rgb * light + emission;
+            // the hit flash: strong enough to read on a dark creature, never hiding its shape
+            rgb = mix(rgb, vec3(1.0, 0.12, 0.08), clamp(fragRed, 0.0, 1.0) * 0.75);
+            finalColor = vec4(rgb, base.a);
+        }
+        """;
+}

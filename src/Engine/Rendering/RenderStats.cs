@@ -1,0 +1,31 @@
+namespace Engine.Rendering;
+
+/// <summary>
+/// What the last camera pass drew: draw calls, and how many of them were instanced with how many instances. Shadows
+/// count as one instanced call. Zero headless, where nothing is drawn.
+/// </summary>
+public static class RenderStats
+{
+    public static int DrawCalls { get; private set; }
+
+    public static int InstancedDrawCalls { get; private set; }
+
+    /// <summary>Renderers drawn by the instanced calls together.</summary>
+    public static int InstancesDrawn { get; private set; }
+
+    internal static void BeginPass()
+    {
+        DrawCalls = 0;
+        InstancedDrawCalls = 0;
+        InstancesDrawn = 0;
+    }
+
+    internal static void CountInstanced(int instances)
+    {
+        DrawCalls++;
+        InstancedDrawCalls++;
+        InstancesDrawn += instances;
+    }
+
+    internal static void CountSingle() => DrawCalls++;
+}

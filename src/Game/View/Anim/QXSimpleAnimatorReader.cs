@@ -1,0 +1,128 @@
+using System.Numerics;
+using System.Text.Json;
+using Engine.Assets;
+using Engine.Scene;
+
+namespace Main;
+
+/// <summary>
+/// Prefab settings of "QXSimpleAnimator" (the bake tool writes them):
+/// <code>
+/// { "type": "QXSimpleAnimator", "jsonAsset": "Assets/_data/model/enemy/crawler.anim.json",
+///   "bakeSockets": ["points/p0"], "bakePosList": [x, y, z, ...], "bakeRotList": [x, y, z, w, ...],
+///   "outControl": false, "animProgress": 0, "forceAnimName": "" }
+/// </code>
+/// The data asset must be loaded (as a text asset) before the prefab is instantiated. The baked lists hold one
+/// entry per baked frame for each socket, socket after socket.
+/// </summary>
+public static class QXSimpleAnimatorReader
+{
+    public const string TypeName = "QXSimpleAnimator";
+
+    private sealed record Settings(TextAsset? Json, string[] Sockets, Vector3[] Positions, Quaternion[] Rotations, bool OutControl, float Progress, string ForceName);
+
+    private static readonly Dictionary<string, Settings> Read = new(StringComparer.Ordinal);
+
+    // settings name a loaded asset: a reset may release it, so what was read goes with it
+    static QXSimpleAnimatorReader() => Engine.Core.EngineRuntime.RegisterReset(static () =>
+    {
+        lock (Read) Read.Clear();
+    });
+
+    public static void Register() => PrefabComponents.Register(TypeName, ReadAnimator);
+
+    public static void ReadAnimator(SceneObject target, JsonElement settings, string address)
+    {
+        string key = address + "\n" + settings.GetRawText();
+        Settings s;
+        lock (Read)
+        {
+            if (!Read.TryGetValue(key, out s!))
+            {
+                s = Parse(settings);
+                Read[key] = s;
+            }
+        }
+        var a = target.AddComponent<QXSimpleAnimator>();
+        a.jsonAsset = s.Json;
+        a.bakeSocketPaths = s.Sockets;
+        a.bakePosList = new List<Vector3>(s.Positions);
+        a.bakeRotList = new List<Quaternion>(s.Rotations);
+        a.outControl = s.OutControl;
+        a.animProgress = s.Progress;
+        a.forceAnimName = s.ForceName;
+    }
+
+    private static Settings Parse(JsonElement s)
+    {
+        if (s.ValueKind != JsonValueKind.Object) throw new InvalidDataException("QXSimpleAnimator settings must be an object");
+        TextAsset? json = null;
+        string[] sockets = [];
+        Vector3[] positions = [];
+        Quaternion[] rotations = [];
+        bool outControl = false;
+        float progress = 0f;
+        string force = "";
+        foreach (var p in s.EnumerateObject())
+        {
+            switch (p.Name)
+            {
+                case "type": break;
+                case "jsonAsset":
+                    string address = p.Value.GetString() ?? "";
+                    if (!AssetStore.TryGet(address, out json) || json is null)
+                        throw new InvalidDataException($"text asset '{address}' is not loaded; load it before instantiating");
+                    break;
+                case "bakeSockets":
+                    if (p.Value.ValueKind != JsonValueKind.Array || p.Value.EnumerateArray().Any(e => e.ValueKind != JsonValueKind.String))
+                        throw new InvalidDataException("\"bakeSockets\" must be a list of node paths");
+                    sockets = p.Value.EnumerateArray().Select(e => e.GetString()!).ToArray();
+                    break;
+                case "bakePosList":
+                    var pf = Numbers(p.Value, 3, p.Name);
+                    positions = new Vector3[pf.Length / 3];
+                    for (int i = 0; i < positions.Length; i++) positions[i] = new Vector3(pf[i * 3], pf[i * 3 + 1], pf[i * 3 + 2]);
+                    break;
+                case "bakeRotList":
+                    var rf = Numbers(p.Value, 4, p.Name);
+                    rotations = new Quaternion[rf.Length / 4];
+                    for (int i = 0; i < rotations.Length; i++) rotations[i] = new Quaternion(rf[i * 4], rf[i * 4 + 1], rf[i * 4 + 2], rf[i * 4 + 3]);
+                    break;
+                case "outControl":
+                    outControl = p.Value.ValueKind switch
+                    {
+                        JsonValueKind.True => true,
+                        JsonValueKind.False => false,
+                        _ => throw new InvalidDataException("\"outControl\" must be true or false"),
+                    };
+                    break;
+                case "animProgress":
+                    if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetSingle(out progress) || !float.IsFinite(progress))
+                        throw new InvalidDataException("\"animProgress\" must be a number");
+                    break;
+                case "forceAnimName":
+                    force = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()! : throw new InvalidDataException("\"forceAnimName\" must be a string");
+                    break;
+                default: throw new InvalidDataException($"QXSimpleAnimator: unknown setting '{p.Name}'");
+            }
+        }
+        if (positions.Length != rotations.Length)
+            throw new InvalidDataException($"\"bakePosList\" holds {positions.Length} poses and \"bakeRotList\" {rotations.Length}");
+        return new Settings(json, sockets, positions, rotations, outControl, progress, force);
+    }
+
+    private static float[] Numbers(JsonElement v, int stride, string name)
+    {
+        if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() % stride != 0)
+            throw new InvalidDataException($"\"{name}\" must be a flat list of numbers, {stride} per entry");
+        var result = new float[v.GetArrayLength()];
+        int i = 0;
+        foreach (var e in v.EnumerateArray())
+        {
+            if (e.ValueKind != JsonValueKind.Number || !e.TryGetSingle(out result[i]) || !float.IsFinite(result[i]))
+                throw new InvalidDataException($"\"{name}\"[{i}] is not a finite number");
+            i++;
+        }
+        return result;
+    }
+}

@@ -1,0 +1,70 @@
+#pragma warning disable RS0030 // a command-line tool prints its report
+using System.Globalization;
+using AnimBake;
+using Engine.Hosting;
+using Engine.Rendering;
+
+// Bakes animated model prefabs for the baked-animation shader; see docs/rendering.md.
+//   dotnet run --project tools/AnimBake -- [--content-root DIR] [--fps N] [--check] <prefab or folder>...
+// Prefabs and folders are given from the content root (the current folder unless --content-root says otherwise).
+// --check writes nothing and exits 1 when a file would change.
+string contentRoot = ".";
+float fps = AnimationBaker.DefaultFrameRate;
+bool check = false;
+var inputs = new List<string>();
+for (int i = 0; i < args.Length; i++)
+{
+    switch (args[i])
+    {
+        case "--content-root" when i + 1 < args.Length: contentRoot = args[++i]; break;
+        case "--fps" when i + 1 < args.Length && float.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && f > 0:
+            fps = f;
+            i++;
+            break;
+        case "--check": check = true; break;
+        case "--help" or "-h":
+            Console.WriteLine("usage: AnimBake [--content-root DIR] [--fps N] [--check] <prefab or folder>...");
+            return 0;
+        default:
+            if (args[i].StartsWith("--", StringComparison.Ordinal))
+            {
+                Console.Error.WriteLine($"unknown option '{args[i]}'");
+                return 2;
+            }
+            inputs.Add(args[i]);
+            break;
+    }
+}
+if (inputs.Count == 0)
+{
+    Console.Error.WriteLine("usage: AnimBake [--content-root DIR] [--fps N] [--check] <prefab or folder>...");
+    return 2;
+}
+
+contentRoot = Path.GetFullPath(contentRoot);
+using var host = new HeadlessHost(new HostOptions { ContentRoot = contentRoot });
+List<string> prefabs;
+try { prefabs = Baker.Expand(contentRoot, inputs); }
+catch (FileNotFoundException e)
+{
+    Console.Error.WriteLine(e.Message);
+    return 2;
+}
+int failed = 0, changed = 0;
+foreach (var address in prefabs)
+{
+    try
+    {
+        var files = Baker.Bake(host, contentRoot, address, fps);
+        var written = Baker.Write(contentRoot, files, check);
+        changed += written.Count;
+        foreach (var w in written) Console.WriteLine($"{(check ? "would change" : "wrote")} {w}");
+        if (written.Count == 0) Console.WriteLine($"unchanged {address}");
+    }
+    catch (Exception e) when (e is InvalidOperationException or InvalidDataException or IOException or System.Text.Json.JsonException)
+    {
+        failed++;
+        Console.Error.WriteLine($"{address}: {e.Message}");
+    }
+}
+return failed > 0 ? 1 : check && changed > 0 ? 1 : 0;
