@@ -12,6 +12,10 @@ public sealed class ViewGame
 
     public EnemyManager? enemyManager;
 
+    public MinionManager? minionManager;
+
+    public MissionManager? missionManager;
+
     public DropItemManager? dropItemManager;
 
     public PhysicManager? physicManager;
