@@ -1,7 +1,7 @@
 namespace Main;
 
-/// <summary>The hero's allies; enemy hit checks treat them like the hero. No part of the game adds any yet.</summary>
-public sealed class MinionManager
+/// <summary>The hero's allies; the enemies' hit areas treat them like the hero. No part of the game adds any yet.</summary>
+public class MinionManager
 {
     public readonly List<BaseActor> minionList = new();
 }

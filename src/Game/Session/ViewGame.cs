@@ -14,9 +14,15 @@ public sealed class ViewGame
 
     public MinionManager? minionManager;
 
+    public BulletManager? bulletManager;
+
+    public AimAreaManager? areaManager;
+
     public MissionManager? missionManager;
 
     public DropItemManager? dropItemManager;
+
+    public SceneItemManager? sceneItemManager;
 
     public PhysicManager? physicManager;
 
