@@ -68,8 +68,13 @@ public partial class ViewEnemy
     /// </summary>
     protected virtual void _Shoot(int bulletId, Vector3 pos, Quaternion rot, Vector3? targetPos) => _EmitBullet(bulletId, pos, rot, targetPos);
 
-    // ---- bullets are created by the bullet manager once it is part of the run ----
     private void _EmitBullet(int bulletId, Vector3 pos, Quaternion rot, Vector3? targetPos)
     {
+        var bullet = GlobalUnit.game?.bulletManager?.EmitBullet(bulletId);
+        if (bullet is null) return;
+        bullet.rootObj?.Transform.SetPositionAndRotation(pos, rot);
+        bullet.targetLayer = LayerDefine.Player;
+        bullet.damageAddPercent = property.damageScaler;
+        if (targetPos is { } aim) bullet.SetTargetPos(aim);
     }
 }

@@ -20,6 +20,10 @@ public sealed class EnemyFixture : IDisposable
 
     public const string EnemyModel = "Assets/_data/model/enemy/test_enemy.prefab";
 
+    public const string BulletModel = "Assets/_data/model/bullet/test_enemy_bullet.prefab";
+
+    public const string AreaModel = "Assets/_data/model/aimarea/test_circle.prefab";
+
     public static readonly string[] AnimatorStates = ["idle", "move", "attack", "charge", "die", "liedown"];
 
     private const string EnemyDefaults = $$"""
@@ -50,12 +54,24 @@ public sealed class EnemyFixture : IDisposable
                 tables.With("EnemyConfig", _Table(enemies ?? [Enemy(1)]));
                 tables.With("EnemyAttackConfig", _Table(attacks ?? []));
                 tables.With("EnemyGenConfig", _Table(waves ?? ["""{"id":1,"gen_time":1000,"gen_count":0,"enemy_ids":[1],"next_id":1,"gen_split_time":[1,1]}"""]));
+                tables.With("BulletConfig", $$"""[{"id":201,"model_path":"{{BulletModel}}","bullet_type":1,"check_type":2,"damage_value":10}]""");
+                tables.With("AimAreaConfig", $$"""[{"id":1,"model_path":"{{AreaModel}}","shape_type":1},{"id":9,"model_path":"{{AreaModel}}","shape_type":7}]""");
                 tables.With("LevelConfig", _Table([level ?? """{"id":1,"gen_enemy_id":1,"kill_counts":[1000],"boss_ids":[101]}"""]));
             },
             content: WriteModel);
         _hero.Fighting = false;
         Run(LevelConfig.Data.Init);
+        Run(BulletConfig.Data.Init);
+        Run(AimAreaConfig.Data.Init);
         _hero.Await(() => QXRes.instance.PreloadAsset<Prefab>(EnemyModel));
+        _hero.Await(() => QXRes.instance.PreloadAsset<Prefab>(BulletModel));
+        _hero.Await(() => QXRes.instance.PreloadAsset<Prefab>(AreaModel));
+        Bullets = new BulletManager();
+        Bullets.Init();
+        Game.bulletManager = Bullets;
+        Areas = new AimAreaManager();
+        Areas.Init();
+        Game.areaManager = Areas;
 
         BornPoints = new SceneObject("born_points");
         foreach (var p in bornPoints ?? [new Vector3(0f, 0f, 10f)])
@@ -84,6 +100,11 @@ public sealed class EnemyFixture : IDisposable
     public EnemyManager Manager { get; }
 
     public MissionManager Mission { get; }
+
+    /// <summary>Holds the bullets enemies fire; the fight frame leaves them unstarted, so a test can read them.</summary>
+    public BulletManager Bullets { get; }
+
+    public AimAreaManager Areas { get; }
 
     public SceneObject BornPoints { get; }
 
@@ -133,6 +154,8 @@ public sealed class EnemyFixture : IDisposable
                   { "name": "p1", "position": [-0.5, 1, 0] },
                   { "name": "p2", "position": [0, 2, 0.5] } ] } ] }
             """);
+        folder.Write(BulletModel, """{ "name": "bullet", "children": [ { "name": "visual" }, { "name": "hit", "children": [ { "name": "a0" } ] } ] }""");
+        folder.Write(AreaModel, """{ "name": "area", "children": [ { "name": "edge" }, { "name": "fill" } ] }""");
     }
 
     private void _FightFrame()
@@ -144,6 +167,7 @@ public sealed class EnemyFixture : IDisposable
     public void FightFrame(float dt)
     {
         if (StepPhysics) Game.physicManager!.Step(dt);
+        Areas.LogicUpdate(dt);
         Manager.LogicUpdate(dt);
         Player.LogicUpdate(dt);
         Mission.LogicUpdate(dt);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using ExportConfig;
 using QXGame;
 
@@ -21,6 +22,9 @@ public sealed class EnemyStateAttack : BaseEnemyState
     public ESubAttackState _subState;
 
     public bool _fullRotate;
+
+    /// <summary>The charge area on the ground, while this attack shows one.</summary>
+    public BaseAimArea? _aimArea;
 
     public EnemyStateAttack(ViewEnemy owner) : base(EEnemyState.Attack, owner)
     {
@@ -130,21 +134,22 @@ public sealed class EnemyStateAttack : BaseEnemyState
     /// <summary>The attack's row, for readers outside the state.</summary>
     public EnemyAttackConfig.ClassDefine? skillConfig => _attackData?.skillConfig;
 
-    // ---- the charge area on the ground; drawn by the aim-area manager once it is part of the run ----
-
     private void _ShowChargeArea(EnemyAttackConfig.ClassDefine skill)
     {
+        if (owner.rootObj is not { } model || GlobalUnit.game?.areaManager is not { } areas) return;
+        _aimArea = areas.CreateArea(skill.charge_area_id, model.Transform.Position, Vector3.One, skill.charge_area_continue_time, owner.rig?.yaw ?? 0f);
     }
 
     private void _TurnChargeArea()
     {
+        if (_aimArea is not { needDestroy: false, rootObj: { } area } || owner.rig is null) return;
+        area.Transform.EulerAngles = new Vector3(0f, owner.rig.yaw, 0f);
     }
 
     private void _EndChargeArea()
     {
+        if (_aimArea is not null) _aimArea.needDestroy = true;
     }
 
-    private void _ForgetChargeArea()
-    {
-    }
+    private void _ForgetChargeArea() => _aimArea = null;
 }
