@@ -8,17 +8,19 @@ using Engine.Scene;
 namespace AnimBake;
 
 /// <summary>
-/// The files a bake writes beside its model <c>dir/name.prefab</c>: <c>name.animtex</c> (the animation texture),
+/// The files a bake writes beside its model <c>dir/name.prefab</c> (or in a folder of their own): <c>name.animtex</c> (the animation texture),
 /// <c>name.anim.json</c> (the clip table), one mesh file per blend mode (<c>name.baked.mesh.json</c>,
 /// <c>name.baked_additive.mesh.json</c>, ...) and <c>name.baked.prefab</c>, the model to instantiate: the
 /// baked renderers, the animation player with its socket poses, and the sockets themselves.
 /// </summary>
 public static class BakeOutput
 {
-    /// <summary>File address (from the content root) → contents, in a fixed order.</summary>
-    public static List<(string Address, byte[] Bytes)> Files(string prefabAddress, BakedModel baked, Transform sourceRoot)
+    /// <summary>The files as (address from the content root, contents), in a fixed order.</summary>
+    /// <param name="outputFolder">Where the files go (an address folder); null: beside the model.</param>
+    public static List<(string Address, byte[] Bytes)> Files(string prefabAddress, BakedModel baked, Transform sourceRoot, string? outputFolder = null)
     {
-        string dir = prefabAddress.Contains('/') ? prefabAddress[..prefabAddress.LastIndexOf('/')] + "/" : "";
+        string dir = outputFolder is { Length: > 0 } o ? o.TrimEnd('/') + "/"
+            : prefabAddress.Contains('/') ? prefabAddress[..prefabAddress.LastIndexOf('/')] + "/" : "";
         string name = Path.GetFileNameWithoutExtension(prefabAddress);
         string texture = dir + name + ".animtex";
         string data = dir + name + ".anim.json";
@@ -35,7 +37,7 @@ public static class BakeOutput
             meshes.Add((address, m));
             files.Add((address, Encoding.UTF8.GetBytes(MeshFile.Write(m.Mesh) + "\n")));
         }
-        files.Add(($"{dir}{name}.baked.prefab", Encoding.UTF8.GetBytes(Prefab(sourceRoot, baked, data, texture, meshes))));
+        files.Add(($"{dir}{name}.baked.prefab", Encoding.UTF8.GetBytes(Prefab(prefabAddress, sourceRoot, baked, data, texture, meshes))));
         return files;
     }
 
@@ -66,7 +68,7 @@ public static class BakeOutput
         });
     }
 
-    private static string Prefab(Transform source, BakedModel baked, string data, string texture, List<(string Address, BakedMesh Mesh)> meshes)
+    private static string Prefab(string sourceAddress, Transform source, BakedModel baked, string data, string texture, List<(string Address, BakedMesh Mesh)> meshes)
     {
         int frames = baked.FrameCount;
         return Json(w =>
@@ -77,6 +79,7 @@ public static class BakeOutput
             w.WriteStartArray("components");
             w.WriteStartObject();
             w.WriteString("type", "QXSimpleAnimator");
+            w.WriteString("bakedFrom", sourceAddress);
             w.WriteString("jsonAsset", data);
             w.WriteStartArray("bakeSockets");
             foreach (var s in baked.SocketPaths) w.WriteStringValue(s);

@@ -34,7 +34,8 @@ public static class Baker
     }
 
     /// <summary>Bakes one prefab; the host must be running with <paramref name="contentRoot"/> as its content root.</summary>
-    public static List<(string Address, byte[] Bytes)> Bake(HeadlessHost host, string contentRoot, string prefabAddress, float frameRate = AnimationBaker.DefaultFrameRate)
+    public static List<(string Address, byte[] Bytes)> Bake(HeadlessHost host, string contentRoot, string prefabAddress,
+        float frameRate = AnimationBaker.DefaultFrameRate, string? outputFolder = null)
     {
         foreach (var dependency in Dependencies(File.ReadAllBytes(Path.Combine(contentRoot, prefabAddress))))
         {
@@ -46,7 +47,7 @@ public static class Baker
         try
         {
             var baked = AnimationBaker.Bake(copy, frameRate);
-            return BakeOutput.Files(prefabAddress, baked, copy.Transform);
+            return BakeOutput.Files(prefabAddress, baked, copy.Transform, outputFolder);
         }
         finally
         {
@@ -64,7 +65,9 @@ public static class Baker
             string path = Path.Combine(contentRoot, address);
             if (File.Exists(path) && File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes)) continue;
             changed.Add(address);
-            if (!checkOnly) File.WriteAllBytes(path, bytes);
+            if (checkOnly) continue;
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllBytes(path, bytes);
         }
         return changed;
     }

@@ -5,10 +5,11 @@ using Engine.Hosting;
 using Engine.Rendering;
 
 // Bakes animated model prefabs for the baked-animation shader; see docs/rendering.md.
-//   dotnet run --project tools/AnimBake -- [--content-root DIR] [--fps N] [--check] <prefab or folder>...
+//   dotnet run --project tools/AnimBake -- [--content-root DIR] [--out FOLDER] [--fps N] [--check] <prefab or folder>...
 // Prefabs and folders are given from the content root (the current folder unless --content-root says otherwise).
-// --check writes nothing and exits 1 when a file would change.
+// --out puts the files of every model given in FOLDER (an address) instead of beside the model. --check writes nothing and exits 1 when a file would change.
 string contentRoot = ".";
+string? output = null;
 float fps = AnimationBaker.DefaultFrameRate;
 bool check = false;
 var inputs = new List<string>();
@@ -17,13 +18,14 @@ for (int i = 0; i < args.Length; i++)
     switch (args[i])
     {
         case "--content-root" when i + 1 < args.Length: contentRoot = args[++i]; break;
+        case "--out" when i + 1 < args.Length: output = args[++i].Replace('\\', '/'); break;
         case "--fps" when i + 1 < args.Length && float.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && f > 0:
             fps = f;
             i++;
             break;
         case "--check": check = true; break;
         case "--help" or "-h":
-            Console.WriteLine("usage: AnimBake [--content-root DIR] [--fps N] [--check] <prefab or folder>...");
+            Console.WriteLine("usage: AnimBake [--content-root DIR] [--out FOLDER] [--fps N] [--check] <prefab or folder>...");
             return 0;
         default:
             if (args[i].StartsWith("--", StringComparison.Ordinal))
@@ -37,7 +39,7 @@ for (int i = 0; i < args.Length; i++)
 }
 if (inputs.Count == 0)
 {
-    Console.Error.WriteLine("usage: AnimBake [--content-root DIR] [--fps N] [--check] <prefab or folder>...");
+    Console.Error.WriteLine("usage: AnimBake [--content-root DIR] [--out FOLDER] [--fps N] [--check] <prefab or folder>...");
     return 2;
 }
 
@@ -55,7 +57,7 @@ foreach (var address in prefabs)
 {
     try
     {
-        var files = Baker.Bake(host, contentRoot, address, fps);
+        var files = Baker.Bake(host, contentRoot, address, fps, output);
         var written = Baker.Write(contentRoot, files, check);
         changed += written.Count;
         foreach (var w in written) Console.WriteLine($"{(check ? "would change" : "wrote")} {w}");

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Numerics;
+using System.Text.Json;
 using AnimBake;
 using Engine.Animation;
 using Engine.Assets;
@@ -76,6 +77,8 @@ public sealed class BakedAnimationTests
     public void Baking_again_changes_no_file_of_the_committed_bake()
     {
         using var context = BakedFixture.CopyContext();
+        // a folder names its models, not what was baked from them
+        Assert.Equal([BakedFixture.Prefab], Baker.Expand(context.Folder.Path, ["Assets/baked"]));
         var files = Baker.Bake(context.Host, context.Folder.Path, BakedFixture.Prefab);
 
         Assert.Equal(
@@ -85,9 +88,48 @@ public sealed class BakedAnimationTests
         foreach (var (address, bytes) in files)
             Assert.True(File.ReadAllBytes(Path.Combine(BakedFixture.Root, address)).AsSpan().SequenceEqual(bytes), $"{address} differs from the committed bake");
         Assert.Empty(Baker.Write(context.Folder.Path, files, checkOnly: true));
+        // a bake into a folder of its own names its files there
+        var elsewhere = Baker.Bake(context.Host, context.Folder.Path, BakedFixture.Prefab, outputFolder: "Assets/out/");
+        Assert.All(elsewhere, f => Assert.StartsWith("Assets/out/walker.", f.Address));
+        string prefab = System.Text.Encoding.UTF8.GetString(elsewhere[^1].Bytes);
+        Assert.Contains("\"jsonAsset\": \"Assets/out/walker.anim.json\"", prefab);
+        Assert.Contains("\"bakedFrom\": \"Assets/baked/walker.prefab\"", prefab);
         // and a second bake in the same process gives the same bytes
         var again = Baker.Bake(context.Host, context.Folder.Path, BakedFixture.Prefab);
         Assert.All(files.Zip(again), p => Assert.True(p.First.Bytes.AsSpan().SequenceEqual(p.Second.Bytes), p.First.Address));
+    }
+
+    [Fact]
+    public void Every_committed_bake_of_the_game_is_what_baking_its_model_again_gives()
+    {
+        var repo = new DirectoryInfo(AppContext.BaseDirectory);
+        while (repo is not null && !File.Exists(Path.Combine(repo.FullName, "VoidSiege.sln"))) repo = repo.Parent;
+        Assert.NotNull(repo);
+        var data = Path.Combine(repo.FullName, "Assets", "_data");
+        var baked = Directory.Exists(data)
+            ? Directory.EnumerateFiles(data, "*.baked.prefab", SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToList()
+            : [];
+        using var context = new EngineTestContext(new Engine.Hosting.HostOptions { ContentRoot = repo.FullName });
+        foreach (var file in baked)
+        {
+            var (source, fps) = BakeSource(file);
+            string folder = Path.GetRelativePath(repo.FullName, Path.GetDirectoryName(file)!).Replace('\\', '/');
+            var files = Baker.Bake(context.Host, repo.FullName, source, fps, folder);
+            var stale = Baker.Write(repo.FullName, files, checkOnly: true);
+            Assert.True(stale.Count == 0, $"{string.Join(", ", stale)} differ from a fresh bake of {source}: run tools/AnimBake on it again");
+        }
+    }
+
+    /// <summary>The model a baked prefab was made from, and the frame rate of its clips.</summary>
+    private static (string Source, float Fps) BakeSource(string bakedPrefab)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(bakedPrefab), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
+        var player = doc.RootElement.GetProperty("components").EnumerateArray().First(c => c.GetProperty("type").GetString() == "QXSimpleAnimator");
+        string source = player.GetProperty("bakedFrom").GetString()!;
+        string table = Path.Combine(Path.GetDirectoryName(bakedPrefab)!, Path.GetFileName(bakedPrefab).Replace(".baked.prefab", ".anim.json"));
+        using var clips = JsonDocument.Parse(File.ReadAllText(table));
+        var first = clips.RootElement.GetProperty("clips").EnumerateArray().FirstOrDefault();
+        return (source, first.ValueKind == JsonValueKind.Object ? first.GetProperty("frameRate").GetSingle() : AnimationBaker.DefaultFrameRate);
     }
 
     [Fact]
@@ -113,6 +155,24 @@ public sealed class BakedAnimationTests
         // copies share mesh and material, so they are drawn in one instanced call
         Assert.Same(model.Material, other.Transform.Find("model")!.SceneObject.GetComponent<MeshRenderer>()!.Material);
         Assert.Equal(new Vector3(0, 1, 0.5f), copy.Transform.Find("points/p0")!.LocalPosition);
+    }
+
+    [Fact]
+    public void Only_blocks_of_per_instance_values_ride_with_the_instance_and_they_pack_in_property_order()
+    {
+        var shader = BakedAnimationShader.Shader;
+        var block = new MaterialPropertyBlock();
+        // set out of order: the packing follows the shader's list, not the block's
+        block.SetFloat(BakedAnimationShader.RedProgress, 0.25f);
+        block.SetInt(BakedAnimationShader.BlendFrameIndex, 8);
+        block.SetInt(BakedAnimationShader.FrameIndex, 7);
+        Assert.True(shader.CarriesPerInstance(block));
+        Assert.Equal(new Vector4(7, 8, 0, 0.25f), shader.InstanceValues(block));
+
+        block.SetColor("_Tint", Color.Red);
+        Assert.False(shader.CarriesPerInstance(block));
+        Assert.False(Shader.Lit.CarriesPerInstance(new MaterialPropertyBlock()));
+        Assert.Throws<ArgumentException>(() => new Shader("five", "v", "f", "i") { InstanceProperties = ["a", "b", "c", "d", "e"] });
     }
 
     public static TheoryData<string, Action<byte[]>, string> BrokenFiles => new()

@@ -32,6 +32,14 @@ public static class BakedAnimationPrefabReaders
         PrefabComponents.Register("BakedAnimationRenderer", ReadRenderer);
     }
 
+    /// <summary>The mesh file and the animation texture a renderer's settings name, for loading them with the prefab.</summary>
+    public static IEnumerable<(string Address, Type Kind)> NamedAssets(JsonElement settings)
+    {
+        if (settings.ValueKind != JsonValueKind.Object) yield break;
+        if (settings.TryGetProperty("mesh", out var mesh) && mesh.ValueKind == JsonValueKind.String) yield return (mesh.GetString()!, typeof(Mesh));
+        if (settings.TryGetProperty("animTexture", out var tex) && tex.ValueKind == JsonValueKind.String) yield return (tex.GetString()!, typeof(BakedAnimationTexture));
+    }
+
     private static void ReadRenderer(SceneObject target, JsonElement settings, string address)
     {
         string key = address + "\n" + settings.GetRawText();

@@ -15,7 +15,7 @@ namespace Main;
 /// a model is a handful of writes and no allocation; the renderers stay in their mesh's one instanced draw.
 /// Runs every engine frame with the frame time, whether or not the game is paused (<see cref="speed"/> 0 freezes it).
 /// </summary>
-public sealed class QXSimpleAnimator : Component
+public sealed partial class QXSimpleAnimator : Component
 {
     /// <summary>The flash time that shows as full red.</summary>
     public const float MAX_RED_TIME = 0.625f;
@@ -119,6 +119,9 @@ public sealed class QXSimpleAnimator : Component
         controlObj = SceneObject;
         if (jsonAsset is not null) data = DataOf(jsonAsset);
         _speed = 1f;
+        // a copy taken out of a pool starts afresh, not half way through the fade or flash it was put away in
+        _crossFadeClip = null;
+        _redTime = 0f;
         FindRenderers();
         PlayClipByIndex(0);
         ResolveSockets();
@@ -290,20 +293,6 @@ public sealed class QXSimpleAnimator : Component
         for (int i = 0; i < _renders.Length; i++) _renders[i].SetPropertyBlock(block);
     }
 
-    private void _PlaceSockets()
-    {
-        for (int i = 0; i < bakeSockets.Length && i < _splitPosList.Length; i++)
-        {
-            var socket = bakeSockets[i];
-            var pos = _splitPosList[i];
-            var rot = _splitRotList[i];
-            if (socket is null || (uint)_currentFrameIndex >= (uint)pos.Length || (uint)_blendFrameIndex >= (uint)pos.Length) continue;
-            socket.LocalPosition = Vector3.Lerp(pos[_currentFrameIndex], pos[_blendFrameIndex], _blendProgress);
-            if ((uint)_blendFrameIndex < (uint)rot.Length && (uint)_currentFrameIndex < (uint)rot.Length)
-                socket.LocalRotation = Quaternion.Lerp(rot[_currentFrameIndex], rot[_blendFrameIndex], _blendProgress);
-        }
-    }
-
     private int _FindClip(string name)
     {
         int index = data?.IndexOf(name) ?? -1;
@@ -341,47 +330,6 @@ public sealed class QXSimpleAnimator : Component
             if (t.SceneObject.GetComponent<MeshRenderer>() is { } r) into.Add(r);
             for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i), into);
         }
-    }
-
-    private void ResolveSockets()
-    {
-        if (bakeSockets.Length > 0 || bakeSocketPaths.Length == 0) return;
-        var list = new List<Transform>();
-        foreach (var path in bakeSocketPaths)
-        {
-            var t = Transform.Find(path);
-            if (t is null) QXDebug.LogError("烘焙挂点不存在:" + path);
-            else list.Add(t);
-        }
-        bakeSockets = list.ToArray();
-    }
-
-    /// <summary>Socket i gets entries n·i to n·(i + 1) − 1 of the baked lists, n being their length over the socket count.</summary>
-    private void SplitSockets()
-    {
-        int sockets = bakeSockets.Length;
-        if (sockets == 0)
-        {
-            _splitPosList = [];
-            _splitRotList = [];
-            return;
-        }
-        int n = bakePosList.Count / sockets;
-        _splitPosList = new Vector3[sockets][];
-        _splitRotList = new Quaternion[sockets][];
-        for (int i = 0; i < sockets; i++)
-        {
-            _splitPosList[i] = Slice(bakePosList, n * i, n);
-            _splitRotList[i] = Slice(bakeRotList, n * i, n);
-        }
-    }
-
-    private static T[] Slice<T>(List<T> list, int start, int count)
-    {
-        int available = Math.Max(0, Math.Min(count, list.Count - start));
-        var result = new T[available];
-        if (available > 0) list.CopyTo(start, result, 0, available);
-        return result;
     }
 
     private static GpuSkinningAnimData? DataOf(TextAsset asset)

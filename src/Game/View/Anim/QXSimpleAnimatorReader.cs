@@ -8,7 +8,8 @@ namespace Main;
 /// <summary>
 /// Prefab settings of "QXSimpleAnimator" (the bake tool writes them):
 /// <code>
-/// { "type": "QXSimpleAnimator", "jsonAsset": "Assets/_data/model/enemy/crawler.anim.json",
+/// { "type": "QXSimpleAnimator", "bakedFrom": "Assets/_data/model/enemy/crawler.prefab",
+///   "jsonAsset": "Assets/_data/model/enemy/crawler.anim.json",
 ///   "bakeSockets": ["points/p0"], "bakePosList": [x, y, z, ...], "bakeRotList": [x, y, z, w, ...],
 ///   "outControl": false, "animProgress": 0, "forceAnimName": "" }
 /// </code>
@@ -30,6 +31,13 @@ public static class QXSimpleAnimatorReader
     });
 
     public static void Register() => PrefabComponents.Register(TypeName, ReadAnimator);
+
+    /// <summary>The clip table the settings name (a text asset), for loading it with the prefab.</summary>
+    public static IEnumerable<(string Address, Type Kind)> NamedAssets(JsonElement settings)
+    {
+        if (settings.ValueKind == JsonValueKind.Object && settings.TryGetProperty("jsonAsset", out var json) && json.ValueKind == JsonValueKind.String)
+            yield return (json.GetString()!, typeof(TextAsset));
+    }
 
     public static void ReadAnimator(SceneObject target, JsonElement settings, string address)
     {
@@ -68,6 +76,7 @@ public static class QXSimpleAnimatorReader
             switch (p.Name)
             {
                 case "type": break;
+                case "bakedFrom": break; // the model the bake tool baked this from, for re-baking
                 case "jsonAsset":
                     string address = p.Value.GetString() ?? "";
                     if (!AssetStore.TryGet(address, out json) || json is null)
