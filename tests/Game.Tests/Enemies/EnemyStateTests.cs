@@ -70,7 +70,7 @@ public sealed class EnemyStateTests : IDisposable
     {
         var enemy = NewEnemy();
         enemy.controlData.targetState = EEnemyState.Attack;
-        enemy.controlData.attackData = new READata(ExportConfig.EnemyAttackConfig.Data.dataMap[1]) ;
+        enemy.controlData.attackData = new READata(ExportConfig.EnemyAttackConfig.Data.dataMap[1]);
         enemy.ForceLiedown();
         enemy.buffManager.buffList.Add(new TestBuff(50, EBuffType.LIEDOWN));
         _run.Frame(3);
