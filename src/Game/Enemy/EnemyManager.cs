@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Engine.Assets;
 using Engine.Core;
 using Engine.Scene;
@@ -29,6 +28,7 @@ public sealed class EnemyManager
     private const string MissingEnemyMessage = "找不到敌人配置:";
     private const string MissingWaveMessage = "找不到敌人波次配置:";
     private const string NoBornPointMessage = "关卡没有敌人出生点";
+    private const string EnemyFailedMessage = "敌人更新出错:";
 
     public EnemyGenConfig.ClassDefine? _genConfig;
 
@@ -85,8 +85,7 @@ public sealed class EnemyManager
         for (int i = 0; i < count && i < enemies.Count; i++)
         {
             var enemy = enemies[i];
-            enemy.agent?.LogicUpdate(dt);
-            enemy.LogicUpdate(dt);
+            _Guard(enemy, dt);
             if (enemy.needRemove)
             {
                 enemies.RemoveAt(i);
@@ -134,6 +133,37 @@ public sealed class EnemyManager
     private void _SetAllAnimSpeed(float speed)
     {
         for (int i = 0; i < enemies.Count; i++) enemies[i].anim?.SetSpeed(speed);
+    }
+
+    // One broken enemy is logged and taken off the field; the others and the rest of the frame go on. It leaves
+    // as a death, so a broken boss cannot hold the run's end back.
+    private static void _Guard(ViewEnemy enemy, float dt)
+    {
+        try
+        {
+            enemy.agent?.LogicUpdate(dt);
+            enemy.LogicUpdate(dt);
+        }
+        catch (Exception e)
+        {
+            QXDebug.LogError(EnemyFailedMessage + enemy.enemyConfig.id.ToString(CultureInfo.InvariantCulture));
+            QXDebug.LogException(e);
+            enemy.needRemove = true;
+            try
+            {
+                enemy.DestroyUI();
+                enemy.Destroy();
+                if (!enemy.isDead)
+                {
+                    enemy.isDead = true;
+                    GlobalUnit.game?.missionManager?.AddKill(enemy);
+                }
+            }
+            catch (Exception again)
+            {
+                QXDebug.LogException(again);
+            }
+        }
     }
 
     private void _UpdateWaves(float dt)

@@ -227,3 +227,37 @@ public sealed class EnemyManagerTests : IDisposable
         Assert.Contains("找不到敌人波次配置:42", _run.Logs.Errors);
     }
 }
+
+/// <summary>An enemy whose attack fails, as a bad row might make it.</summary>
+public sealed class BrokenEnemy(int id) : ViewEnemy(id)
+{
+    protected override void _Shoot(int bulletId, Vector3 pos, Quaternion rot, Vector3? targetPos) => throw new InvalidOperationException("broken attack");
+}
+
+[Collection("Game")]
+public sealed class EnemyFailureTests : IDisposable
+{
+    private readonly EnemyFixture _run = new(
+        enemies: [Enemy(1, """{"skill_ids":[1]}"""), Enemy(3, """{"enemy_type":3,"skill_ids":[1]}""")],
+        attacks: [Attack(1, """{"attack_distance":50}""")],
+        level: """{"id":1,"gen_enemy_id":1,"kill_counts":[1000],"boss_ids":[3]}""");
+
+    public void Dispose() => _run.Dispose();
+
+    [Fact]
+    public void An_enemy_that_fails_is_logged_and_taken_off_the_field_while_the_others_fight_on()
+    {
+        var broken = _run.Spawn(new BrokenEnemy(3), new Vector3(0f, 0f, 5f));
+        var fine = _run.Spawn(new ShootingEnemy(1), new Vector3(0f, 0f, -5f));
+
+        _run.Frame(10);
+
+        Assert.DoesNotContain(broken, _run.Manager.enemies);
+        Assert.Null(broken.rootObj);
+        Assert.Contains("敌人更新出错:3", _run.Logs.Errors);
+        Assert.Contains(fine, _run.Manager.enemies);
+        Assert.NotEmpty(fine.Shots);
+        // a broken boss still leaves the way a dead one does
+        Assert.Equal(1, _run.Mission.killBossCount);
+    }
+}
