@@ -62,6 +62,20 @@ public abstract class BaseActor
     {
     }
 
+    // Enemy numbers that buffs change (slow-down, weakened attacks, damage taken). Only enemies have them; on any
+    // other actor the change is ignored.
+    public virtual void ChangeMoveSpeedScaler(float delta)
+    {
+    }
+
+    public virtual void ChangeDamageScaler(float delta)
+    {
+    }
+
+    public virtual void ChangeBeHitDamageScaler(float delta)
+    {
+    }
+
     /// <summary>A damaging bullet hit this actor.</summary>
     public void TakeDamage(ViewBullet bullet)
     {

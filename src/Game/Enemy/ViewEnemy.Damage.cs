@@ -42,6 +42,12 @@ public partial class ViewEnemy
         else if (isBoss) hud?.SwitchBoss(this);
     }
 
+    public override void ChangeMoveSpeedScaler(float delta) => property.moveSpeedScaler += delta;
+
+    public override void ChangeDamageScaler(float delta) => property.damageScaler += delta;
+
+    public override void ChangeBeHitDamageScaler(float delta) => property.beHitDamageScaler += delta;
+
     /// <summary>Health a hit of <paramref name="damageValue"/> takes: scaled, less the defence, never below 1.</summary>
     public int CalcLostHp(int damageValue)
     {

@@ -171,6 +171,22 @@ public sealed class EnemyStateTests : IDisposable
     }
 
     [Fact]
+    public void Buffs_reach_the_enemys_speed_attack_and_damage_taken_through_the_actor()
+    {
+        BaseActor actor = NewEnemy();
+        var enemy = (ViewEnemy)actor;
+
+        actor.ChangeMoveSpeedScaler(-0.5f);
+        actor.ChangeDamageScaler(-0.25f);
+        actor.ChangeBeHitDamageScaler(1f);
+        enemy.TakePureDamage(10, false, false);
+
+        Assert.Equal(1f, enemy.property.moveSpeed, 5);
+        Assert.Equal(-0.25f, enemy.property.damageScaler);
+        Assert.Equal(80f, enemy.property.hp);
+    }
+
+    [Fact]
     public void Construction_copies_the_masses_and_what_buffs_may_do_to_the_enemy()
     {
         var enemy = new ViewEnemy(1);
