@@ -39,12 +39,16 @@ public sealed class MissionManager
 
     private readonly LevelConfig.ClassDefine _levelConfig;
 
-    /// <summary>A level without kill thresholds, or with fewer bosses than thresholds, cannot be played.</summary>
+    /// <summary>
+    /// A level without kill thresholds, with fewer bosses than thresholds, or naming a boss the enemy table lacks,
+    /// cannot be played: it could never be won.
+    /// </summary>
     public MissionManager(LevelConfig.ClassDefine levelConfig)
     {
         _levelConfig = levelConfig;
         var counts = levelConfig.kill_counts;
-        if (counts is not { Length: > 0 } || levelConfig.boss_ids is not { } bosses || bosses.Length < counts.Length)
+        if (counts is not { Length: > 0 } || levelConfig.boss_ids is not { } bosses || bosses.Length < counts.Length
+            || !_AllBossesKnown(bosses, counts.Length))
         {
             throw new InvalidDataException(BadLevelMessage + levelConfig.id.ToString(CultureInfo.InvariantCulture));
         }
@@ -113,6 +117,15 @@ public sealed class MissionManager
         if (boss is null) return;
         aliveBoss.Add(boss);
         EnemyHud.current?.ShowBossHP(boss);
+    }
+
+    private static bool _AllBossesKnown(int[] bosses, int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            if (!EnemyConfig.Data.dataMap.ContainsKey(bosses[i])) return false;
+        }
+        return true;
     }
 
     private static string _Number(int value) => value.ToString(CultureInfo.InvariantCulture);

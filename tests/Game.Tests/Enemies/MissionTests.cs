@@ -134,10 +134,11 @@ public sealed class MissionTests : IDisposable
     }
 
     [Theory]
-    [InlineData("""{"id":2,"kill_counts":[],"boss_ids":[1]}""")]
-    [InlineData("""{"id":2,"boss_ids":[1]}""")]
-    [InlineData("""{"id":2,"kill_counts":[1,2],"boss_ids":[1]}""")]
-    public void A_level_without_thresholds_or_with_too_few_bosses_cannot_start_a_mission(string level)
+    [InlineData("""{"id":2,"kill_counts":[],"boss_ids":[101]}""")]
+    [InlineData("""{"id":2,"boss_ids":[101]}""")]
+    [InlineData("""{"id":2,"kill_counts":[1,2],"boss_ids":[101]}""")]
+    [InlineData("""{"id":2,"kill_counts":[1,2],"boss_ids":[101,55]}""")]
+    public void A_level_that_could_never_be_won_cannot_start_a_mission(string level)
     {
         var row = System.Text.Json.JsonSerializer.Deserialize<LevelConfig.ClassDefine>(level, new System.Text.Json.JsonSerializerOptions { IncludeFields = true })!;
 
