@@ -56,7 +56,9 @@ public sealed class EnemyFixture : IDisposable
                 tables.With("EnemyGenConfig", _Table(waves ?? ["""{"id":1,"gen_time":1000,"gen_count":0,"enemy_ids":[1],"next_id":1,"gen_split_time":[1,1]}"""]));
                 tables.With("BulletConfig", $$"""[{"id":201,"model_path":"{{BulletModel}}","bullet_type":1,"check_type":2,"damage_value":10}]""");
                 tables.With("AimAreaConfig", $$"""[{"id":1,"model_path":"{{AreaModel}}","shape_type":1},{"id":9,"model_path":"{{AreaModel}}","shape_type":7}]""");
-                tables.With("LevelConfig", _Table([level ?? """{"id":1,"gen_enemy_id":1,"kill_counts":[1000],"boss_ids":[101]}"""]));
+                // by default a far-off boss of the first enemy kind, so the mission stands aside
+                int boss = JsonNode.Parse((enemies ?? [Enemy(1)])[0])!["id"]!.GetValue<int>();
+                tables.With("LevelConfig", _Table([level ?? $$"""{"id":1,"gen_enemy_id":1,"kill_counts":[1000],"boss_ids":[{{boss}}]}"""]));
             },
             content: WriteModel);
         _hero.Fighting = false;
