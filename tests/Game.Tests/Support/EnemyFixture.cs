@@ -10,7 +10,7 @@ namespace Game.Tests.Support;
 
 /// <summary>
 /// A run with enemies: the hero standing at the origin, fixture enemy, attack, wave and level tables, a test enemy
-/// model with three emit points and an animator, spawn points, the mission, a HUD that writes down what it is asked
+/// model with four emit points and an animator, spawn points, the mission, a HUD that writes down what it is asked
 /// to show, and a fight frame that steps the physics, the enemies, the hero and the mission in the fight's order.
 /// Rows are written as overrides of plain defaults (<see cref="Enemy"/>, <see cref="Attack"/>).
 /// </summary>
@@ -154,7 +154,8 @@ public sealed class EnemyFixture : IDisposable
               "children": [ { "name": "points", "children": [
                   { "name": "p0", "position": [0.5, 1, 0] },
                   { "name": "p1", "position": [-0.5, 1, 0] },
-                  { "name": "p2", "position": [0, 2, 0.5] } ] } ] }
+                  { "name": "p2", "position": [0, 2, 0.5] },
+                  { "name": "p3", "position": [0, 1, 1] } ] } ] }
             """);
         folder.Write(BulletModel, """{ "name": "bullet", "children": [ { "name": "visual" }, { "name": "hit", "children": [ { "name": "a0" } ] } ] }""");
         folder.Write(AreaModel, """{ "name": "area", "children": [ { "name": "edge" }, { "name": "fill" } ] }""");
