@@ -1,6 +1,6 @@
 namespace Main;
 
-/// <summary>The hero's allies; the enemies' hit areas treat them like the hero.</summary>
+/// <summary>The hero's allies; the enemies' hit areas treat them like the hero. No part of the game adds any yet.</summary>
 public class MinionManager
 {
     public readonly List<BaseActor> minionList = new();

@@ -9,4 +9,9 @@ public class DropItemManager
 
     /// <summary>The pickups near <paramref name="pos"/>, in a shared list valid until the next call.</summary>
     public virtual List<DropItem> GetItems(Vector3 pos) => _cacheItems;
+
+    /// <summary>Puts one pickup of that DropitemConfig id on the field at <paramref name="pos"/>.</summary>
+    public virtual void CreateItem(Vector3 pos, int id)
+    {
+    }
 }

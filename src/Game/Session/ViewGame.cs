@@ -18,6 +18,8 @@ public sealed class ViewGame
 
     public AimAreaManager? areaManager;
 
+    public MissionManager? missionManager;
+
     public DropItemManager? dropItemManager;
 
     public SceneItemManager? sceneItemManager;

@@ -90,6 +90,8 @@ public sealed class BuffEnemy : ViewEnemy
     public BuffEnemy(bool boss) : base(1)
     {
         buffManager = new RuntimeBuffManager(this, boss);
+        // every kind may reach it, whatever the enemy row allows; tests that refuse one switch it off themselves
+        commonData.canFlyUp = commonData.canHitback = commonData.canBeDrag = commonData.canBeLiedown = true;
     }
 
     public float moveSpeedScaler = 1f;

@@ -32,6 +32,8 @@ public sealed class GameTables
               "fireball_addbuff_normal":35,"fireball_addbuff_critical":36}]
             """);
         With("EnemyConfig", """[{"id":1,"hp":100}]""");
+        With("EnemyAttackConfig", "[]");
+        With("EnemyGenConfig", "[]");
     }
 
     public GameTables With(string table, string json)
@@ -48,6 +50,8 @@ public sealed class GameTables
         Run(PlayerLevelConfig.Data.Init);
         Run(GameConst.Data.Init);
         Run(EnemyConfig.Data.Init);
+        Run(EnemyAttackConfig.Data.Init);
+        Run(EnemyGenConfig.Data.Init);
     }
 
     private static void Run(Func<Task> init)
