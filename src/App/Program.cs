@@ -1,9 +1,11 @@
 using Engine.Core;
 using Engine.Hosting;
+using Engine.Scene;
+using Main;
 
 namespace App;
 
-/// <summary>The executable: parses the command line, then runs the engine demo in a window or headless.</summary>
+/// <summary>The executable: parses the command line, then opens the launch scene in a window or headless.</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -17,7 +19,7 @@ public static class Program
     {
         using var host = new WindowHost(options);
         if (!host.Open()) return 1;
-        Demo.DemoScene.Build();
+        OpenLaunchScene();
         return host.Run();
     }
 
@@ -27,7 +29,7 @@ public static class Program
         HostServices.UseDataDirectory(options);
         try
         {
-            Demo.DemoScene.Build();
+            OpenLaunchScene();
             host.RunUntil(() => Application.QuitRequested, options.Frames);
         }
         finally
@@ -36,5 +38,12 @@ public static class Program
             HostServices.ReleaseDataDirectory();
         }
         return 0;
+    }
+
+    // the launch scene's start-up component takes it from there
+    private static void OpenLaunchScene()
+    {
+        GameComponents.RegisterAll();
+        SceneManager.LoadSceneAsync(GameComponents.LAUNCH_SCENE);
     }
 }

@@ -7,7 +7,7 @@ namespace Engine.Hosting;
 
 /// <summary>
 /// One frame of the engine, the same in every host:
-/// input sampling; resumption of waiting asynchronous work; Update of every enabled component in creation
+/// input sampling; the UI's touch events, focus and animations; resumption of waiting asynchronous work; Update of every enabled component in creation
 /// order; routines; LateUpdate; the accumulated fixed steps (0.02 s) with FixedUpdate and, when it is switched on,
 /// the flat physics world's automatic step; drawing (window only);
 /// end-of-frame destruction.
@@ -28,6 +28,8 @@ public sealed class EngineLoop
         if (_shutDown) return;
         Time.BeginFrame(dt);
         Input.Input.BeginFrame();
+        try { UI.UIRoot.FrameStep(); }
+        catch (Exception e) { Log.Exception(e, "UI step failed"); }
         FrameScheduler.Resume();
         SceneRegistry.Update();
         Routines.Step();

@@ -7,11 +7,14 @@ namespace QXGame;
 /// One start-up step. <see cref="Setup"/> logs the start, calls <see cref="_OnSetup"/>, then waits a frame at a
 /// time until the step has set <see cref="_isSetuped"/>, and logs the end with the time taken. A step that finishes
 /// inside <see cref="_OnSetup"/> completes without waiting a frame; one that never sets the flag holds start-up.
+/// A step that cannot finish says so with <see cref="_Fail"/>: <see cref="Setup"/> then logs the reason and throws
+/// <see cref="SetupFailedException"/>, which ends the start-up sequence at that step.
 /// </summary>
 public abstract class BaseSetup
 {
     private const string StartText = "steup start";
     private const string EndText = "steup end, cost: ";
+    private const string FailText = "steup failed: ";
 
     /// <summary>Short label of the step in its log lines, such as "[config]".</summary>
     public readonly string tag;
@@ -25,13 +28,21 @@ public abstract class BaseSetup
 
     public bool isSetuped => _isSetuped;
 
+    /// <summary>Why the step could not finish, once it said so; else null.</summary>
+    public string? failReason { get; private set; }
+
     public async Task Setup()
     {
         _Log(StartText);
         // engine time, not the wall clock, so a headless start-up reports the same cost on every run
         var start = Time.RealtimeSinceStartup;
         _OnSetup();
-        while (!_isSetuped) await Wait.NextFrame();
+        while (!_isSetuped && failReason is null) await Wait.NextFrame();
+        if (!_isSetuped)
+        {
+            _Log(FailText + failReason);
+            throw new SetupFailedException(tag, failReason!);
+        }
         // frame steps are 32-bit floats (0.02f is a hair under 0.02): allow for that before cutting to whole ms
         costTick = (long)((Time.RealtimeSinceStartup - start) * 1000d + 1e-4);
         _Log(EndText + costTick + "ms");
@@ -41,6 +52,9 @@ public abstract class BaseSetup
     protected virtual void _OnSetup()
     {
     }
+
+    /// <summary>Ends the step as failed; the first reason given stands.</summary>
+    protected void _Fail(string reason) => failReason ??= reason;
 
     protected void _Log(string text) => QXDebug.Log(tag + " " + text);
 }

@@ -1,4 +1,4 @@
-#pragma warning disable RS0030 // a stand-in web server on real sockets: its silent reply waits in real time until cancelled
+#pragma warning disable RS0030 // a local game service on real sockets: the silent answer holds its connection in real time
 using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;

@@ -1,8 +1,7 @@
-#pragma warning disable RS0030 // the request runs on real sockets and threads: frames are spaced by a little real time
+#pragma warning disable RS0030 // the review request runs on the network's own threads: the test gives it real time between frames
 using System.Net.Sockets;
 using System.Web;
 using Engine.Logging;
-using Engine.Net;
 using Framework.Tests.Support;
 using QXGame;
 
@@ -72,7 +71,7 @@ public sealed class ReviewFlagTests : IDisposable
         { "server error", GameServiceStub.Reply(500, "Internal Server Error", """{"data":{"checkState":"0"}}"""), "HTTP 500 Internal Server Error" },
         { "not found", GameServiceStub.Reply(404, "Not Found", ""), "HTTP 404 Not Found" },
         { "hangs up", (s, _) => { s.Close(); return Task.CompletedTask; }, "request failed" },
-        { "never answers", GameServiceStub.Silent, "request timed out after 0.25 s" },
+        { "never answers", GameServiceStub.Silent, "request timed out after 3 s" },
     };
 
     [Theory]
@@ -80,7 +79,6 @@ public sealed class ReviewFlagTests : IDisposable
     public void A_failed_request_is_logged_with_its_reason_and_leaves_the_game_under_review(string what, Func<NetworkStream, CancellationToken, Task> respond, string error)
     {
         using var service = new GameServiceStub(respond);
-        Http.Timeout = TimeSpan.FromMilliseconds(250); // a silent server is given up on this soon, not after the real 3 s
 
         var sdk = AskAndWait(service.BaseUrl);
 

@@ -17,6 +17,9 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IDisposable
 
     public RaylibRenderer() => _drawer = new SceneDrawer(_gpu);
 
+    /// <summary>The uploaded copies of meshes and textures (the UI renderer draws atlas textures through it).</summary>
+    internal GpuResources Gpu => _gpu;
+
     /// <summary>Draws all cameras into the window's back buffer (between BeginDrawing and EndDrawing).</summary>
     public void RenderFrame()
     {

@@ -1,0 +1,450 @@
+using System.Numerics;
+
+namespace Engine.UI;
+
+public enum UIListLayout
+{
+    /// <summary>One item per line, top to bottom.</summary>
+    SingleColumn,
+    /// <summary>One item per column, left to right.</summary>
+    SingleRow,
+    /// <summary>A grid filled row by row (<see cref="UIList.ColumnCount"/> per row, 0: as many as fit).</summary>
+    FlowHorizontal,
+    /// <summary>A grid filled column by column (<see cref="UIList.LineCount"/> per column, 0: as many as fit).</summary>
+    FlowVertical,
+}
+
+public enum UIScrollDirection
+{
+    None,
+    Vertical,
+    Horizontal,
+}
+
+/// <summary>Draws item <paramref name="index"/> into <paramref name="item"/> (a list's child).</summary>
+public delegate void UIListItemRenderer(int index, UIObject item);
+
+/// <summary>
+/// A component whose children are items laid out in a column, a row or a grid with gaps, optionally scrolled (by
+/// dragging) and clipped. Items come from the default item component through a pool. With
+/// <see cref="NumItems"/> and an <see cref="ItemRenderer"/> the list makes and draws its items; a virtual list
+/// (<see cref="SetVirtual"/>) makes only the items in view and reuses them while it scrolls, so child indexes and
+/// item indexes differ: <see cref="ChildIndexToItemIndex"/> and <see cref="ItemIndexToChildIndex"/> map them.
+/// A click on an item raises <see cref="OnClickItem"/> with the item as the context's data.
+/// </summary>
+public class UIList : UIComponent
+{
+    private const float DragThreshold = 8f;
+
+    private readonly Dictionary<string, Stack<UIObject>> _pool = new();
+    private readonly List<int> _renderedIndex = new();
+    private int _numItems;
+    private bool _virtual;
+    private int _firstIndex;
+    private Vector2 _scroll;
+    private bool _layoutDirty = true;
+    private Vector2 _itemSize;
+    private Vector2 _contentSize;
+    private bool _dragging;
+    private Vector2 _dragStart, _dragStartScroll;
+    private int _dragTouch = -1;
+
+    public UIList()
+    {
+        Opaque = true;
+    }
+
+    public UIListLayout Layout { get => _layout; set { _layout = value; _layoutDirty = true; } }
+    private UIListLayout _layout;
+
+    /// <summary>Vertical gap between lines.</summary>
+    public float LineGap { get => _lineGap; set { _lineGap = value; _layoutDirty = true; } }
+    private float _lineGap;
+
+    /// <summary>Horizontal gap between columns.</summary>
+    public float ColumnGap { get => _columnGap; set { _columnGap = value; _layoutDirty = true; } }
+    private float _columnGap;
+
+    public int ColumnCount { get => _columnCount; set { _columnCount = Math.Max(0, value); _layoutDirty = true; } }
+    private int _columnCount;
+
+    public int LineCount { get => _lineCount; set { _lineCount = Math.Max(0, value); _layoutDirty = true; } }
+    private int _lineCount;
+
+    public UIScrollDirection Scroll { get; set; }
+
+    /// <summary>The component items are made from: "ui://Package/Component".</summary>
+    public string DefaultItem { get; set; } = "";
+
+    public UIListItemRenderer? ItemRenderer { get; set; }
+
+    public UIEventChannel OnClickItem { get; } = new();
+
+    public bool IsVirtual => _virtual;
+
+    /// <summary>How far the content is scrolled, in units (content moves up/left by this much).</summary>
+    public Vector2 ScrollOffset
+    {
+        get => _scroll;
+        set
+        {
+            EnsureLayout();
+            var max = Vector2.Max(Vector2.Zero, _contentSize - Size);
+            var v = Vector2.Clamp(value, Vector2.Zero, max);
+            if (Scroll == UIScrollDirection.Vertical) v.X = 0;
+            else if (Scroll == UIScrollDirection.Horizontal) v.Y = 0;
+            if (v == _scroll) return;
+            _scroll = v;
+            if (_virtual)
+            {
+                _layoutDirty = true;
+                EnsureLayout();
+            }
+        }
+    }
+
+    /// <summary>The size of all items laid out, in units.</summary>
+    public Vector2 ContentSize { get { EnsureLayout(); return _contentSize; } }
+
+    /// <summary>
+    /// The number of items. A plain list makes or pools children to match and draws every one; a virtual list draws
+    /// the ones in view.
+    /// </summary>
+    public int NumItems
+    {
+        get => _virtual ? _numItems : NumChildren;
+        set
+        {
+            value = Math.Max(0, value);
+            if (_virtual)
+            {
+                _numItems = value;
+                _layoutDirty = true;
+                for (int i = 0; i < _renderedIndex.Count; i++) _renderedIndex[i] = -1;
+                ScrollOffset = _scroll;
+                EnsureLayout();
+                return;
+            }
+            while (NumChildren > value) RemoveChildToPoolAt(NumChildren - 1);
+            while (NumChildren < value) { if (AddItemFromPool() is null) break; }
+            if (ItemRenderer is not null)
+                for (int i = 0; i < NumChildren; i++) Render(i, GetChildAt(i));
+            _layoutDirty = true;
+        }
+    }
+
+    /// <summary>Makes the list virtual: from now on only items in view exist. Needs a default item.</summary>
+    public void SetVirtual()
+    {
+        if (_virtual) return;
+        _virtual = true;
+        _numItems = 0;
+        RemoveChildrenToPool();
+        var sample = GetFromPool(DefaultItem);
+        if (sample is null)
+        {
+            Logging.Log.Error($"list '{Name}': a virtual list needs a default item");
+            _virtual = false;
+            return;
+        }
+        _itemSize = sample.Size;
+        ReturnToPool(sample);
+        _layoutDirty = true;
+    }
+
+    /// <summary>Draws every item again (a virtual list: every item in view).</summary>
+    public void RefreshVirtualList()
+    {
+        if (!_virtual) { NumItems = NumChildren; return; }
+        for (int i = 0; i < _renderedIndex.Count; i++) _renderedIndex[i] = -1;
+        _layoutDirty = true;
+        EnsureLayout();
+    }
+
+    public int ChildIndexToItemIndex(int childIndex)
+    {
+        if (!_virtual) return childIndex;
+        EnsureLayout();
+        return childIndex < 0 || childIndex >= NumChildren ? -1 : _firstIndex + childIndex;
+    }
+
+    public int ItemIndexToChildIndex(int itemIndex)
+    {
+        if (!_virtual) return itemIndex;
+        EnsureLayout();
+        int c = itemIndex - _firstIndex;
+        return c < 0 || c >= NumChildren ? -1 : c;
+    }
+
+    /// <summary>Scrolls so that item <paramref name="index"/> is in view.</summary>
+    public void ScrollToView(int index)
+    {
+        EnsureLayout();
+        var (pos, size) = ItemRect(index);
+        var s = _scroll;
+        if (pos.Y < s.Y) s.Y = pos.Y;
+        else if (pos.Y + size.Y > s.Y + Height) s.Y = pos.Y + size.Y - Height;
+        if (pos.X < s.X) s.X = pos.X;
+        else if (pos.X + size.X > s.X + Width) s.X = pos.X + size.X - Width;
+        ScrollOffset = s;
+        EnsureLayout();
+    }
+
+    /// <summary>Adds an item made from <paramref name="url"/> (the default item when null), reusing a pooled one.</summary>
+    public UIObject? AddItemFromPool(string? url = null)
+    {
+        var item = GetFromPool(url ?? DefaultItem);
+        if (item is null) return null;
+        AddChild(item);
+        return item;
+    }
+
+    public void RemoveChildToPoolAt(int index)
+    {
+        var item = RemoveChildAt(index);
+        ReturnToPool(item);
+    }
+
+    public void RemoveChildToPool(UIObject item)
+    {
+        int i = GetChildIndex(item);
+        if (i >= 0) RemoveChildToPoolAt(i);
+    }
+
+    public void RemoveChildrenToPool()
+    {
+        for (int i = NumChildren - 1; i >= 0; i--) RemoveChildToPoolAt(i);
+    }
+
+    /// <summary>Places the items (and, virtual, makes and draws the ones that came into view) when something changed.</summary>
+    public void EnsureLayout()
+    {
+        if (!_layoutDirty) return;
+        _layoutDirty = false;
+        if (_virtual) LayoutVirtual();
+        else LayoutChildren();
+    }
+
+    protected override void OnSizeChanged(float dw, float dh)
+    {
+        base.OnSizeChanged(dw, dh);
+        _layoutDirty = true;
+    }
+
+    protected internal override void OnChildrenChanged() => _layoutDirty = true;
+
+    public override void Dispose()
+    {
+        if (IsDisposed) return;
+        foreach (var stack in _pool.Values)
+            while (stack.Count > 0) stack.Pop().Dispose();
+        OnClickItem.Clear();
+        base.Dispose();
+    }
+
+    internal override void TouchBegan(UIEventContext context)
+    {
+        if (Scroll == UIScrollDirection.None || _dragTouch >= 0) return;
+        _dragTouch = context.TouchId;
+        _dragging = false;
+        _dragStart = context.Position;
+        _dragStartScroll = _scroll;
+        context.CaptureRequested = true;
+    }
+
+    internal override void TouchMoved(UIEventContext context)
+    {
+        if (context.TouchId != _dragTouch) return;
+        var delta = context.Position - _dragStart;
+        float along = Scroll == UIScrollDirection.Vertical ? delta.Y : delta.X;
+        if (!_dragging && MathF.Abs(along) >= DragThreshold)
+        {
+            _dragging = true;
+            Root?.Input.CancelClick(context.TouchId);
+        }
+        if (_dragging) ScrollOffset = _dragStartScroll - delta;
+    }
+
+    internal override void TouchEnded(UIEventContext context)
+    {
+        if (context.TouchId != _dragTouch) return;
+        _dragTouch = -1;
+        _dragging = false;
+    }
+
+    internal void RaiseItemClick(UIObject item, UIEventContext context)
+    {
+        if (OnClickItem.IsEmpty) return;
+        var sender = context.Sender;
+        var data = context.Data;
+        context.Sender = this;
+        context.Data = item;
+        OnClickItem.Call(context);
+        context.Sender = sender;
+        context.Data = data;
+    }
+
+    private void Render(int index, UIObject item)
+    {
+        try { ItemRenderer?.Invoke(index, item); }
+        catch (Exception e) { Logging.Log.Exception(e, $"list '{Name}': item renderer failed for item {index}"); }
+    }
+
+    private UIObject? GetFromPool(string url)
+    {
+        if (string.IsNullOrEmpty(url))
+        {
+            Logging.Log.Error($"list '{Name}': no default item");
+            return null;
+        }
+        if (_pool.TryGetValue(url, out var stack) && stack.Count > 0) return stack.Pop();
+        var made = UIPackage.CreateObjectFromUrl(url);
+        if (made is not null) made.Data = null;
+        return made;
+    }
+
+    private void ReturnToPool(UIObject item)
+    {
+        string key = item.ResourceUrl ?? "";
+        if (!_pool.TryGetValue(key, out var stack)) _pool[key] = stack = new Stack<UIObject>();
+        stack.Push(item);
+    }
+
+    private int PerLine(Vector2 itemSize)
+    {
+        switch (_layout)
+        {
+            case UIListLayout.FlowHorizontal:
+                if (_columnCount > 0) return _columnCount;
+                return Math.Max(1, (int)((Width + _columnGap) / MathF.Max(1f, itemSize.X + _columnGap)));
+            case UIListLayout.FlowVertical:
+                if (_lineCount > 0) return _lineCount;
+                return Math.Max(1, (int)((Height + _lineGap) / MathF.Max(1f, itemSize.Y + _lineGap)));
+            default: return 1;
+        }
+    }
+
+    private bool LinesGoDown => _layout is UIListLayout.SingleColumn or UIListLayout.FlowHorizontal;
+
+    /// <summary>Position and size of item <paramref name="index"/> in a uniform (virtual) layout.</summary>
+    private (Vector2 Pos, Vector2 Size) ItemRect(int index)
+    {
+        var size = _virtual ? _itemSize : (index >= 0 && index < NumChildren ? GetChildAt(index).Size : Vector2.Zero);
+        if (!_virtual) return (index >= 0 && index < NumChildren ? GetChildAt(index).Position : Vector2.Zero, size);
+        int per = PerLine(_itemSize);
+        int line = index / per, pos = index % per;
+        float sx = _itemSize.X + _columnGap, sy = _itemSize.Y + _lineGap;
+        return (LinesGoDown ? new Vector2(pos * sx, line * sy) : new Vector2(line * sx, pos * sy), size);
+    }
+
+    private void LayoutChildren()
+    {
+        float x = 0, y = 0, lineExtent = 0, maxX = 0, maxY = 0;
+        int inLine = 0;
+        int per = NumChildren > 0 ? PerLine(GetChildAt(0).Size) : 1;
+        for (int i = 0; i < NumChildren; i++)
+        {
+            var c = GetChildAt(i);
+            if (!c.Visible) continue;
+            switch (_layout)
+            {
+                case UIListLayout.SingleColumn:
+                    c.SetPosition(c.X, y);
+                    y += c.Height + _lineGap;
+                    maxX = MathF.Max(maxX, c.X + c.Width);
+                    maxY = MathF.Max(maxY, c.Y + c.Height);
+                    break;
+                case UIListLayout.SingleRow:
+                    c.SetPosition(x, c.Y);
+                    x += c.Width + _columnGap;
+                    maxX = MathF.Max(maxX, c.X + c.Width);
+                    maxY = MathF.Max(maxY, c.Y + c.Height);
+                    break;
+                case UIListLayout.FlowHorizontal:
+                    if (inLine == per) { inLine = 0; x = 0; y += lineExtent + _lineGap; lineExtent = 0; }
+                    c.SetPosition(x, y);
+                    x += c.Width + _columnGap;
+                    lineExtent = MathF.Max(lineExtent, c.Height);
+                    inLine++;
+                    maxX = MathF.Max(maxX, c.X + c.Width);
+                    maxY = MathF.Max(maxY, c.Y + c.Height);
+                    break;
+                case UIListLayout.FlowVertical:
+                    if (inLine == per) { inLine = 0; y = 0; x += lineExtent + _columnGap; lineExtent = 0; }
+                    c.SetPosition(x, y);
+                    y += c.Height + _lineGap;
+                    lineExtent = MathF.Max(lineExtent, c.Width);
+                    inLine++;
+                    maxX = MathF.Max(maxX, c.X + c.Width);
+                    maxY = MathF.Max(maxY, c.Y + c.Height);
+                    break;
+            }
+        }
+        _contentSize = new Vector2(maxX, maxY);
+    }
+
+    private void LayoutVirtual()
+    {
+        int per = PerLine(_itemSize);
+        int lines = (_numItems + per - 1) / per;
+        float sx = _itemSize.X + _columnGap, sy = _itemSize.Y + _lineGap;
+        _contentSize = LinesGoDown
+            ? new Vector2(Math.Min(per, Math.Max(_numItems, 1)) * sx - _columnGap, lines * sy - _lineGap)
+            : new Vector2(lines * sx - _columnGap, Math.Min(per, Math.Max(_numItems, 1)) * sy - _lineGap);
+        if (_numItems == 0) _contentSize = Vector2.Zero;
+        var max = Vector2.Max(Vector2.Zero, _contentSize - Size);
+        _scroll = Vector2.Clamp(_scroll, Vector2.Zero, max);
+
+        float stride = LinesGoDown ? sy : sx;
+        float offset = LinesGoDown ? _scroll.Y : _scroll.X;
+        float view = LinesGoDown ? Height : Width;
+        int firstLine = stride > 0 ? Math.Max(0, (int)(offset / stride)) : 0;
+        int lastLine = stride > 0 ? (int)MathF.Ceiling((offset + view) / stride) : lines;
+        int first = Math.Min(_numItems, firstLine * per);
+        int count = Math.Clamp(Math.Min(lines, lastLine) * per, first, _numItems) - first;
+
+        // keep children that still show the same items where they are, so a scroll by one line draws one line
+        int shift = first - _firstIndex;
+        if (shift != 0 && Math.Abs(shift) < NumChildren)
+        {
+            for (int k = 0; k < shift; k++)
+            {
+                AddChild(RemoveChildAt(0));
+                int r = _renderedIndex[0];
+                _renderedIndex.RemoveAt(0);
+                _renderedIndex.Add(r);
+            }
+            for (int k = 0; k < -shift; k++)
+            {
+                AddChildAt(RemoveChildAt(NumChildren - 1), 0);
+                int r = _renderedIndex[^1];
+                _renderedIndex.RemoveAt(_renderedIndex.Count - 1);
+                _renderedIndex.Insert(0, r);
+            }
+        }
+        _firstIndex = first;
+        while (NumChildren > count)
+        {
+            RemoveChildToPoolAt(NumChildren - 1);
+            _renderedIndex.RemoveAt(_renderedIndex.Count - 1);
+        }
+        while (NumChildren < count)
+        {
+            if (AddItemFromPool() is null) break;
+            _renderedIndex.Add(-1);
+        }
+        for (int i = 0; i < NumChildren; i++)
+        {
+            int index = first + i;
+            var c = GetChildAt(i);
+            var (pos, _) = ItemRect(index);
+            c.SetPosition(pos.X, pos.Y);
+            if (_renderedIndex[i] != index)
+            {
+                _renderedIndex[i] = index;
+                Render(index, c);
+            }
+        }
+        _layoutDirty = false;
+    }
+}

@@ -1,0 +1,110 @@
+using BindGen;
+using Engine.UI;
+using Sample;
+
+namespace Engine.Tests.UI;
+
+[Collection("Engine")]
+public sealed class BindingTests
+{
+    [Fact]
+    public void A_bound_component_gets_its_fields_by_index_and_nested_bound_children_are_built_as_their_classes()
+    {
+        using var kit = new UIKit();
+        SampleBinder.BindAll();
+
+        var screen = UI_Screen.CreateInstance();
+
+        Assert.Same(screen.GetChildAt(1), screen.m_title);
+        Assert.Equal("虚空围城", screen.m_title.Text);
+        Assert.IsType<UI_btn_ok>(screen.m_btn_ok);
+        Assert.Same(screen.m_btn_ok.GetChildAt(0), screen.m_btn_ok.m_bg);
+        Assert.Same(screen.m_view_nested.GetTransitionAt(0), screen.m_view_nested.m_anim_enter);
+        Assert.Equal("数值", screen.m_view_nested.m_text_value.Text);
+        Assert.Same(screen.GetControllerAt(0), screen.m_state);
+        Assert.Equal(25, screen.m_progress.Value);
+        // a plain creation by name gives the bound class too, and so do list items
+        Assert.IsType<UI_Screen>(UIPackage.CreateObject("Sample", "Screen"));
+        screen.m_list_items.NumItems = 2;
+        Assert.IsType<UI_item>(screen.m_list_items.GetChildAt(1));
+        Assert.Empty(kit.Errors);
+    }
+
+    [Fact]
+    public void Before_the_binder_runs_nested_children_are_plain_and_the_typed_fields_stay_empty_with_an_error()
+    {
+        using var kit = new UIKit();
+
+        var screen = UI_Screen.CreateInstance();
+
+        Assert.IsType<UI_Screen>(screen);
+        Assert.Null(screen.m_btn_ok);
+        Assert.NotNull(screen.m_title);
+        Assert.IsType<UIButton>(screen.GetChildAt(2));
+        Assert.Contains(kit.Errors, e => e.Contains("child 2 'btn_ok' is a UIButton, not a UI_btn_ok"));
+
+        UIBindings.Register<UI_btn_ok>(UI_btn_ok.URL);
+        UIBindings.Register<UI_btn_ok>(UI_btn_ok.URL);
+        Assert.IsType<UI_btn_ok>(UI_Screen.CreateInstance().m_btn_ok);
+    }
+
+    [Fact]
+    public void An_engine_reset_clears_the_registrations()
+    {
+        using (new UIKit()) SampleBinder.BindAll();
+        using var kit = new UIKit();
+        Assert.False(UIBindings.IsRegistered(UI_Screen.URL));
+        Assert.IsNotType<UI_Screen>(UIPackage.CreateObject("Sample", "Screen"));
+    }
+
+    public static string RepoRoot
+    {
+        get
+        {
+            var dir = new DirectoryInfo(AppContext.BaseDirectory);
+            while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "VoidSiege.sln"))) dir = dir.Parent;
+            return dir?.FullName ?? throw new InvalidOperationException("the repository root was not found");
+        }
+    }
+
+    [Fact]
+    public void Regenerating_the_bindings_changes_nothing()
+    {
+        string root = RepoRoot;
+        var jobs = GamePackages.Jobs(root).ToList();
+        jobs.Add((Path.Combine(root, "tests/Engine.Tests/UI/Fixtures/Sample.ui.json"), Path.Combine(root, "tests/Engine.Tests/UI/Bindings/Sample")));
+        foreach (var (descriptor, outDir) in jobs)
+        {
+            var problems = new List<string>();
+            var changed = BindingWriter.Write(descriptor, outDir, root, checkOnly: true, problems);
+            Assert.Empty(problems);
+            Assert.True(changed.Count == 0, $"out of date (run tools/BindGen): {string.Join(", ", changed)}");
+        }
+    }
+
+    [Fact]
+    public void Unnamed_children_and_a_buttons_own_state_controller_get_no_field_and_other_packages_classes_are_qualified()
+    {
+        const string main = """
+        { "package": "P", "components": {
+          "A": { "controllers": [ { "name": "c", "pages": ["x"] } ],
+                 "children": [ { "type": "graph" }, { "type": "component", "name": "b", "src": "B" }, { "type": "component", "name": "q", "src": "ui://Q/V" } ] },
+          "B": { "extends": "button", "controllers": [ { "name": "button", "pages": ["up", "down"] } ], "children": [ { "type": "graph" } ] }
+        } }
+        """;
+        const string other = """{ "package": "Q", "components": { "V": { "children": [ { "type": "text", "name": "t" } ] } } }""";
+        using var q = System.Text.Json.JsonDocument.Parse(other);
+        var problems = new List<string>();
+
+        var files = BindingGenerator.Generate(main, "p.ui.json", [BindingGenerator.Read(q.RootElement.Clone())], problems);
+
+        Assert.Empty(problems);
+        Assert.Equal(new[] { "UI_A.cs", "PBinder.cs" }, files.Select(f => f.FileName));
+        var a = files[0].Text;
+        Assert.Contains("public UIButton m_b = null!;", a);
+        Assert.Contains("m_b = GetChildAt<UIButton>(1)!;", a);
+        Assert.Contains("public Q.UI_V m_q = null!;", a);
+        Assert.Contains("m_c = GetControllerAt(0);", a);
+        Assert.DoesNotContain("GetChildAt<UIGraph>(0)", a);
+    }
+}
