@@ -1,0 +1,5 @@
+namespace Game.Tests;
+
+/// <summary>Tests that touch the engine's static state run one at a time.</summary>
+[CollectionDefinition("Game", DisableParallelization = true)]
+public sealed class GameCollection;

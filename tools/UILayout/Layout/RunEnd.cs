@@ -1,0 +1,147 @@
+using System.Text.Json.Nodes;
+using static UILayout.Layout.Choice;
+using static UILayout.Layout.Comp;
+using static UILayout.Layout.Node;
+
+namespace UILayout.Layout;
+
+/// <summary>The run's end (win, death), the offers that interrupt it, the pause, the share screen and the guides.</summary>
+public static class RunEnd
+{
+    public static IEnumerable<Comp> All()
+    {
+        float w = Style.ScreenW, h = Style.ScreenH;
+        yield return Summary("Win", "view_win", "挑战成功", Palette.GoldLight, "#F4C75A90");
+        yield return Summary("Dead", "view_lose", "挑战失败", "#FFB0B8", "#FF4B5C70");
+        yield return SummaryView("view_win", Palette.Gold);
+        yield return SummaryView("view_lose", "#FF8A94");
+
+        float dx = Style.CenterX(600), dy = 140;
+        yield return new Comp("Reborn", w, h)
+            .At(0, Backdrop())
+            .At(1, Image(null, "ui_panel", dx, dy, 600, 440))
+            .At(2, Image(null, "ui_ribbon", Style.CenterX(380), dy - 34, 380, 72))
+            .At(3, Text(null, "复活", Style.CenterX(380), dy - 34, 380, 72, 36, Palette.GoldLight).Outline("#1A0E40", 2))
+            .At(4, Image(null, "ui_glow", Style.CenterX(220), dy + 40, 220, 220, "#5BE39B80"))
+            .At(5, Text(null, "观看视频，原地复活并击退周围的敌人", dx, dy + 250, 600, 40, Style.BodySize, Palette.Text))
+            .At(6, Nested("btn_no", "btn_dark", dx + 40, dy + 320, 240, 84).Title("放弃"))
+            .At(7, Nested("btn_get_ad", "btn_gold_ad", dx + 320, dy + 320, 240, 84).Title("复活"))
+            .Add(Image(null, "ui_icon_heart", Style.CenterX(130), dy + 85, 130, 130),
+                 Text(null, "每局只有一次复活机会", dx, dy + 286, 600, 30, Style.TinySize + 2, Palette.TextDim));
+
+        yield return new Comp("RecoverHP", w, h)
+            .At(0, Backdrop(Palette.Backdrop))
+            .At(1, Image(null, "ui_panel", dx, dy, 600, 440))
+            .At(2, Image(null, "ui_ribbon", Style.CenterX(380), dy - 34, 380, 72))
+            .At(3, Text(null, "生命垂危", Style.CenterX(380), dy - 34, 380, 72, 36, "#FFB0B8").Outline("#1A0E40", 2))
+            .At(4, Nested("btn_no", "btn_dark", dx + 40, dy + 320, 240, 84).Title("放弃"))
+            .At(5, Nested("btn_get_ad", "btn_gold_ad", dx + 320, dy + 320, 240, 84).Title("回满生命"))
+            .Add(Image(null, "ui_glow", Style.CenterX(220), dy + 40, 220, 220, "#FF4B5C80"),
+                 Image(null, "ui_icon_heart", Style.CenterX(130), dy + 85, 130, 130),
+                 Text(null, "观看视频，立即恢复全部生命", dx, dy + 250, 600, 40, Style.BodySize, Palette.Text));
+
+        yield return new Comp("Pause", w, h)
+            .At(0, Backdrop())
+            .At(1, Nested("view", "view_pause", Style.CenterX(640), 120))
+            .At(2, Nested("btn_closegame", "btn_dark", Style.PairX(), 610).Title("退出战斗"))
+            .At(3, Nested("btn_continue", "btn_gold", Style.PairX() + Style.ButtonW + Style.ButtonGap, 610).Title("继续"))
+            .At(4, Image(null, "ui_ribbon", Style.CenterX(380), 30, 380, 72))
+            .At(5, SkillList(Style.CenterX(820), 470, 820))
+            .Add(Text(null, "暂停", Style.CenterX(380), 30, 380, 72, 36, Palette.GoldLight).Outline("#1A0E40", 2),
+                 Text(null, "已获得的技能", Style.CenterX(820), 428, 820, 36, Style.SmallSize, Palette.Gold));
+
+        yield return new Comp("view_pause", 640, 280)
+            .At(0, Image(null, "ui_panel", 0, 0, 640, 280))
+            .At(1, Nested("btn_audio", "btn_toggle_text", 170, 92))
+            .At(2, Nested("btn_music", "btn_toggle_text", 476, 92))
+            .At(3, Nested("btn_shake", "btn_toggle_text", 170, 184))
+            .At(4, Text(null, "设置", 0, 14, 640, 50, Style.HeadSize, Palette.GoldLight))
+            .At(5, Image(null, "ui_divider", 40, 64, 560, 6))
+            .At(6, Nested("btn_auto_rotate", "btn_toggle_text_01", 440, 184))
+            .Add(Text(null, "音效", 40, 92, 120, 52, 26, Palette.Text, "left"),
+                 Text(null, "音乐", 340, 92, 130, 52, 26, Palette.Text, "left"),
+                 Text(null, "震动", 40, 184, 120, 52, 26, Palette.Text, "left"),
+                 Text(null, "自动转向", 330, 184, 110, 52, 26, Palette.Text, "left"));
+
+        float sx = Style.CenterX(800), sy = 92;
+        yield return new Comp("ScreenShot", w, h)
+            .At(0, Backdrop())
+            .At(1, Graph("img_display", sx, sy, 800, 450, "#000000"))
+            .At(2, Graph(null, sx - 6, sy - 6, 812, 462, "#00000000", "roundRect", 10, 4, Palette.Gold))
+            .At(3, Text(null, "精彩瞬间", 0, 24, w, 60, 36, Palette.GoldLight).Outline("#1A0E40", 2))
+            .At(4, Nested("btn_close", "btn_close", sx + 800 - 26, sy - 38))
+            .At(5, Nested("btn_share", "btn_gold", Style.CenterX(Style.ButtonW), sy + 490).Title("分享录屏"))
+            .At(6, Text(null, "分享本局的录像给好友", 0, sy + 580, w, 36, Style.SmallSize, Palette.TextDim))
+            .At(7, Graph("img_cover", 0, 0, w, h, "#FFFFFF").Alpha(0).Rel("size").Untouchable())
+            .Transition("anim_enter", true, 1,
+                Track(7, "alpha", (0f, 0.85f, "quadOut"), (0.45f, 0, null)),
+                Track(2, "alpha", (0f, 0, null), (0.3f, 1, null)));
+
+        yield return new Comp("Guide01", w, h)
+            .At(0, Backdrop(Palette.Backdrop))
+            .At(1, Nested("guide_01", "view_guide_01", 0, 0, w, h).Rel("size").Untouchable())
+            .At(2, Nested("guide_02", "view_guide_02", 0, 0, w, h).Rel("size").Untouchable().Hidden());
+
+        yield return new Comp("Guide02", w, h)
+            .At(0, Backdrop("#03041060"))
+            .At(1, Nested("guide", "view_guide_03", 0, 0, w, h).Rel("size").Untouchable());
+
+        // the first guide page points at the movement stick, the second at the dodge button (where the fight screen has them)
+        yield return Guide("view_guide_01", 220, 620, "按住屏幕左侧拖动，控制英雄移动", "攻击技能会自动释放", drag: true);
+        yield return Guide("view_guide_02", w - 125, h - 135, "点击闪避按钮，躲开敌人的攻击", "闪避次数用完后会自动恢复", drag: false);
+
+        float cardY = 130;
+        yield return new Comp("view_guide_03", w, h)
+            .Add(Image(null, "ui_arrow", Style.CenterX(80), cardY - 96, 80, 80),
+                 Image(null, "ui_pill", Style.CenterX(620), cardY + 460, 620, 64),
+                 Text(null, "已为你选中一张卡片，再点一次即可获得", Style.CenterX(620), cardY + 460, 620, 64, Style.BodySize, Palette.GoldLight),
+                 Text(null, "点击任意位置继续", 0, 690, w, 36, Style.SmallSize, Palette.TextDim))
+            .Transition("anim_01", true, -1,
+                Track(0, "position", (0f, Xy(Style.CenterX(80), cardY - 96), "sineInOut"), (0.5f, Xy(Style.CenterX(80), cardY - 76), "sineInOut"), (1f, Xy(Style.CenterX(80), cardY - 96), null)));
+    }
+
+    private static JsonObject SkillList(float x, float y, float width) =>
+        List("list_skills", x, y, width, 70, "view_item_end_skill", "row", gap: 10, scroll: "horizontal");
+
+    private static Comp Summary(string name, string view, string title, string titleColor, string glow)
+    {
+        float w = Style.ScreenW;
+        return new Comp(name, w, Style.ScreenH)
+            .At(0, Backdrop())
+            .At(1, Nested("view", view, Style.CenterX(640), 130))
+            .At(2, Image(null, "ui_glow", Style.CenterX(560), -60, 560, 220, glow))
+            .At(3, Nested("btn_continue", "btn_dark", Style.PairX(), 620).Title("继续"))
+            .At(4, Nested("btn_multiget", "btn_gold_ad", Style.PairX() + Style.ButtonW + Style.ButtonGap, 620).Title("三倍领取"))
+            .At(5, SkillList(Style.CenterX(820), 510, 820))
+            .Add(Text(null, title, 0, 30, w, 80, 60, titleColor).Outline("#1A0E40", 3).Shadow("#00000090", 0, 4),
+                 Text(null, "本局技能", Style.CenterX(820), 472, 820, 34, Style.SmallSize, Palette.Gold));
+    }
+
+    private static Comp SummaryView(string name, string accent) => new Comp(name, 640, 320)
+        .At(0, Image(null, "ui_panel", 0, 0, 640, 320))
+        .At(1, Image(null, "ui_divider", 40, 150, 560, 6))
+        .At(2, Text("text_alive_time", "生存时间:00:00", 0, 34, 640, 50, 34, Palette.Text).Outline("#05061A", 2))
+        .At(3, Text("text_best_time", "历史最快通关时间:暂无", 0, 90, 640, 40, Style.BodySize, accent))
+        .At(4, Image(null, "ui_coin", 200, 196, 72, 72))
+        .At(5, Text(null, "获得金币", 282, 180, 200, 40, Style.SmallSize, Palette.TextDim, "left"))
+        .At(6, Text("text_coin", "0", 282, 214, 240, 60, 44, Palette.GoldLight, "left").Outline("#2A1C05", 2));
+
+    private static Comp Guide(string name, float cx, float cy, string line, string sub, bool drag)
+    {
+        float w = Style.ScreenW;
+        var c = new Comp(name, w, Style.ScreenH);
+        float tap = 120;
+        var tapAt = Xy(cx - tap / 2, cy - tap / 2);
+        if (drag) c.Add(Image(null, "ui_joy_ring", cx - 110, cy - 110, 220, 220).Alpha(0.8f));
+        else c.Add(Image(null, "ui_glow", cx - 120, cy - 120, 240, 240, "#52D6FFA0"));
+        c.Add(Image(null, "ui_tap", cx - tap / 2, cy - tap / 2, tap, tap).Pivot(0.5f, 0.5f),
+              Image(null, "ui_pill", Style.CenterX(720), 250, 720, 110),
+              Text(null, line, Style.CenterX(720), 256, 720, 56, 32, Palette.GoldLight).Outline("#1A0E40", 2),
+              Text(null, sub, Style.CenterX(720), 306, 720, 40, Style.SmallSize, Palette.TextDim),
+              Text(null, "点击屏幕继续", 0, 690, w, 36, Style.SmallSize, Palette.TextDim));
+        var track = drag
+            ? Track(1, "position", (0f, tapAt, "sineInOut"), (0.7f, Xy(cx - tap / 2 + 70, cy - tap / 2 - 50), "sineInOut"), (1.4f, tapAt, null))
+            : Track(1, "scale", (0f, Xy(1, 1), "sineInOut"), (0.5f, Xy(0.8f, 0.8f), "sineInOut"), (1f, Xy(1, 1), null));
+        return c.Transition("anim_01", true, -1, track);
+    }
+}
