@@ -1,5 +1,5 @@
 namespace Game.Tests;
 
-/// <summary>Tests that touch the engine's static state run one at a time.</summary>
+/// <summary>Tests that touch engine statics (the asset store, scenes, the log) run one at a time.</summary>
 [CollectionDefinition("Game", DisableParallelization = true)]
 public sealed class GameCollection;

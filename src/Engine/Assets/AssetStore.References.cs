@@ -1,14 +1,30 @@
+using System.Reflection;
 using Engine.Async;
 
 namespace Engine.Assets;
 
-// Prefab references: an asset that names other prefabs completes only once they have loaded, and a chain of
-// references that leads back to itself fails instead of waiting forever.
+// Prefab references: an asset that names other prefabs (or, through its components, mesh files and textures)
+// completes only once they have loaded, and a chain of references that leads back to itself fails instead of
+// waiting forever.
 public static partial class AssetStore
 {
+    private static readonly MethodInfo LoadGeneric = typeof(AssetStore).GetMethod(nameof(LoadAsync))!;
+
+    /// <summary>The load of an asset whose kind is known only at run time (a component's mesh file).</summary>
+    private static EngineOperation LoadOfKind(AssetDependency asset) =>
+        (EngineOperation)LoadGeneric.MakeGenericMethod(asset.Kind).Invoke(null, [asset.Address])!;
+
     private static void FinishWithReferences(PendingLoad load, object asset, IHasPrefabReferences withReferences,
-        (string Address, EngineOperation<Prefab> Op)[] dependencies)
+        (string Address, EngineOperation<Prefab> Op)[] dependencies, (AssetDependency Asset, EngineOperation Op)[] assets)
     {
+        foreach (var (dependency, op) in assets)
+        {
+            if (op.Error is not null)
+            {
+                Fail(load, $"{load.Key.Address}: referenced {dependency.Kind.Name} failed: {op.Error}");
+                return;
+            }
+        }
         var loaded = new Dictionary<string, Prefab>(StringComparer.Ordinal);
         foreach (var (address, op) in dependencies)
         {

@@ -184,7 +184,7 @@ public static partial class AssetStore
         {
             complete = () => Fail(load, decoded.Error);
         }
-        else if (decoded.Asset is IHasPrefabReferences { References.Count: > 0 } withReferences)
+        else if (decoded.Asset is IHasPrefabReferences withReferences && (withReferences.References.Count > 0 || withReferences.Assets.Count > 0))
         {
             var addresses = withReferences.References.Select(n => n.PrefabAddress!).Distinct(StringComparer.Ordinal).ToList();
             load.Dependencies = addresses;
@@ -196,8 +196,9 @@ public static partial class AssetStore
             else
             {
                 var dependencies = addresses.Select(a => (Address: a, Op: LoadAsync<Prefab>(a))).ToArray();
-                complete = () => WhenAllDone(dependencies.Select(d => (EngineOperation)d.Op).ToArray(),
-                    () => FinishWithReferences(load, decoded.Asset, withReferences, dependencies));
+                var assets = withReferences.Assets.Select(a => (Asset: a, Op: LoadOfKind(a))).ToArray();
+                var all = dependencies.Select(d => (EngineOperation)d.Op).Concat(assets.Select(a => a.Op)).ToArray();
+                complete = () => WhenAllDone(all, () => FinishWithReferences(load, decoded.Asset, withReferences, dependencies, assets));
             }
         }
         else

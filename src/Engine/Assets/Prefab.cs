@@ -9,12 +9,14 @@ namespace Engine.Assets;
 public sealed class Prefab : IHasPrefabReferences
 {
     private readonly IReadOnlyList<PrefabNode> _references;
+    private readonly IReadOnlyList<AssetDependency> _assets;
 
-    internal Prefab(string address, PrefabNode root, IReadOnlyList<PrefabNode> references)
+    internal Prefab(string address, PrefabNode root, IReadOnlyList<PrefabNode> references, IReadOnlyList<AssetDependency> assets)
     {
         Address = address;
         Root = root;
         _references = references;
+        _assets = assets;
     }
 
     public string Address { get; }
@@ -25,6 +27,8 @@ public sealed class Prefab : IHasPrefabReferences
     public PrefabNode Root { get; }
 
     IReadOnlyList<PrefabNode> IHasPrefabReferences.References => _references;
+
+    IReadOnlyList<AssetDependency> IHasPrefabReferences.Assets => _assets;
 
     /// <summary>
     /// A new copy under <paramref name="parent"/> (keeping the file's local pose) or at the root of the active scene.

@@ -17,13 +17,34 @@ public static class PrefabReader
         AllowTrailingCommas = true,
     };
 
+    /// <summary>What a file needs loaded with it: the nodes that reference prefabs and the assets components name.</summary>
+    private sealed class Needs
+    {
+        public readonly List<PrefabNode> References = new();
+        public readonly List<AssetDependency> Assets = new();
+        private readonly List<AssetDependency> _found = new();
+
+        public void AddAssetsOf(string typeName, JsonElement settings, string path)
+        {
+            if (!PrefabComponents.TryGetFinder(typeName, out var finder)) return;
+            _found.Clear();
+            try { finder(settings, _found); }
+            catch (Exception e) when (e is InvalidOperationException or ArgumentException or FormatException)
+            {
+                throw new AssetFormatException($"node '{path}': component '{typeName}': {e.Message}");
+            }
+            foreach (var a in _found)
+                if (!Assets.Contains(a)) Assets.Add(a);
+        }
+    }
+
     public static Prefab ReadPrefab(byte[] json, string address)
     {
         using var doc = Parse(json);
-        var references = new List<PrefabNode>();
+        var needs = new Needs();
         if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new AssetFormatException("a prefab file must hold one node object");
-        var root = ReadNode(doc.RootElement, parentPath: null, isSceneRoot: false, references);
-        return new Prefab(address, root, references);
+        var root = ReadNode(doc.RootElement, parentPath: null, isSceneRoot: false, needs);
+        return new Prefab(address, root, needs.References, needs.Assets);
     }
 
     public static SceneAsset ReadScene(byte[] json, string address)
@@ -33,7 +54,7 @@ public static class PrefabReader
         if (top.ValueKind != JsonValueKind.Object) throw new AssetFormatException("a scene file must hold an object with \"roots\"");
         IReadOnlyDictionary<string, object> settings = NoSettings;
         List<PrefabNode>? roots = null;
-        var references = new List<PrefabNode>();
+        var needs = new Needs();
         foreach (var member in top.EnumerateObject())
         {
             switch (member.Name)
@@ -42,7 +63,7 @@ public static class PrefabReader
                     if (member.Value.ValueKind != JsonValueKind.Array) throw new AssetFormatException("\"roots\" must be an array of nodes");
                     roots = new List<PrefabNode>();
                     foreach (var node in member.Value.EnumerateArray())
-                        roots.Add(ReadNodeObject(node, parentPath: null, isSceneRoot: true, references, "each entry of \"roots\""));
+                        roots.Add(ReadNodeObject(node, parentPath: null, isSceneRoot: true, needs, "each entry of \"roots\""));
                     break;
                 case "settings":
                     settings = ReadSceneSettings(member.Value);
@@ -52,7 +73,7 @@ public static class PrefabReader
             }
         }
         if (roots is null) throw new AssetFormatException("a scene file needs \"roots\"");
-        return new SceneAsset(address, roots, references, settings);
+        return new SceneAsset(address, roots, needs.References, needs.Assets, settings);
     }
 
     private static JsonDocument Parse(byte[] json)
@@ -94,14 +115,14 @@ public static class PrefabReader
         return read;
     }
 
-    private static PrefabNode ReadNodeObject(JsonElement element, string? parentPath, bool isSceneRoot, List<PrefabNode> references, string what)
+    private static PrefabNode ReadNodeObject(JsonElement element, string? parentPath, bool isSceneRoot, Needs needs, string what)
     {
         if (element.ValueKind != JsonValueKind.Object)
             throw new AssetFormatException($"{(parentPath is null ? "" : $"node '{parentPath}': ")}{what} must be a node object");
-        return ReadNode(element, parentPath, isSceneRoot, references);
+        return ReadNode(element, parentPath, isSceneRoot, needs);
     }
 
-    private static PrefabNode ReadNode(JsonElement element, string? parentPath, bool isSceneRoot, List<PrefabNode> references)
+    private static PrefabNode ReadNode(JsonElement element, string? parentPath, bool isSceneRoot, Needs needs)
     {
         // the name and the reference come first so every later message can say which node it is about
         string? name = null, prefab = null;
@@ -144,12 +165,12 @@ public static class PrefabReader
                     if (!isSceneRoot) throw new AssetFormatException($"node '{path}': \"persist\" is only allowed on the root nodes of a scene");
                     persist = ReadBool(v, path, member.Name);
                     break;
-                case "components": components = ReadComponents(v, path); break;
+                case "components": components = ReadComponents(v, path, needs); break;
                 case "children":
                     if (v.ValueKind != JsonValueKind.Array) throw new AssetFormatException($"node '{path}': \"children\" must be an array of nodes");
                     var list = new List<PrefabNode>(v.GetArrayLength());
                     foreach (var child in v.EnumerateArray())
-                        list.Add(ReadNodeObject(child, path, isSceneRoot: false, references, "each entry of \"children\""));
+                        list.Add(ReadNodeObject(child, path, isSceneRoot: false, needs, "each entry of \"children\""));
                     children = list;
                     break;
                 default:
@@ -157,11 +178,11 @@ public static class PrefabReader
             }
         }
         var node = new PrefabNode(name, position, euler, scale, active, layer, persist, prefab, components, children);
-        if (prefab is not null) references.Add(node);
+        if (prefab is not null) needs.References.Add(node);
         return node;
     }
 
-    private static IReadOnlyList<PrefabComponentEntry> ReadComponents(JsonElement v, string path)
+    private static IReadOnlyList<PrefabComponentEntry> ReadComponents(JsonElement v, string path, Needs needs)
     {
         if (v.ValueKind != JsonValueKind.Array) throw new AssetFormatException($"node '{path}': \"components\" must be an array");
         var list = new List<PrefabComponentEntry>(v.GetArrayLength());
@@ -172,6 +193,7 @@ public static class PrefabReader
             var typeName = type.GetString()!;
             if (!PrefabComponents.TryGet(typeName, out _))
                 throw new AssetFormatException($"node '{path}': unknown component type '{typeName}'");
+            needs.AddAssetsOf(typeName, entry, path);
             // the settings outlive this document: readers run at every instantiation
             list.Add(new PrefabComponentEntry(typeName, entry.Clone()));
         }

@@ -1,3 +1,4 @@
+using Engine.Rendering;
 using Engine.Scene;
 
 namespace Engine.Assets;
@@ -11,12 +12,15 @@ namespace Engine.Assets;
 public sealed class SceneAsset : ISceneContent, IHasPrefabReferences
 {
     private readonly IReadOnlyList<PrefabNode> _references;
+    private readonly IReadOnlyList<AssetDependency> _assets;
 
-    internal SceneAsset(string address, IReadOnlyList<PrefabNode> roots, IReadOnlyList<PrefabNode> references, IReadOnlyDictionary<string, object> settings)
+    internal SceneAsset(string address, IReadOnlyList<PrefabNode> roots, IReadOnlyList<PrefabNode> references, IReadOnlyList<AssetDependency> assets,
+        IReadOnlyDictionary<string, object> settings)
     {
         Address = address;
         Roots = roots;
         _references = references;
+        _assets = assets;
         Settings = settings;
     }
 
@@ -43,9 +47,13 @@ public sealed class SceneAsset : ISceneContent, IHasPrefabReferences
 
     IReadOnlyList<PrefabNode> IHasPrefabReferences.References => _references;
 
+    IReadOnlyList<AssetDependency> IHasPrefabReferences.Assets => _assets;
+
     /// <summary>Creates every root into <paramref name="scene"/> (the active scene), then wakes them in file order.</summary>
     public void Instantiate(Engine.Scene.Scene scene)
     {
+        // the scene's own lighting takes over from the one before; a scene that gives none keeps it
+        if (this.AmbientLight() is { } ambient) RenderSettings.AmbientColor = ambient;
         // every object of the scene exists before the first Awake, so a level component can find the others
         var built = new SceneObject[Roots.Count];
         for (int i = 0; i < Roots.Count; i++)

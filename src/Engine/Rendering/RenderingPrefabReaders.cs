@@ -22,6 +22,7 @@ public static class RenderingPrefabReaders
         AssetDecoders.Register(DecodeTexture, release: static t => t.Release());
         AssetDecoders.Register(DecodeMesh, release: static m => m.Release());
         PrefabComponents.Register("MeshRenderer", ReadRenderer);
+        PrefabComponents.RegisterAssetFinder("MeshRenderer", FindRendererAssets);
         PrefabComponents.Register("Camera", ReadCamera);
         PrefabComponents.Register("Light", ReadLight);
         SceneRenderSettings.Register();
@@ -36,6 +37,17 @@ public static class RenderingPrefabReaders
 
     private static Mesh DecodeMesh(byte[] bytes, string address) =>
         MeshFile.TryRead(AssetDecoders.DecodeUtf8(bytes), address, out var error) ?? throw new InvalidDataException(error);
+
+    /// <summary>The mesh file and the texture a renderer names, so the store loads them with its prefab.</summary>
+    private static void FindRendererAssets(JsonElement settings, List<AssetDependency> found)
+    {
+        if (settings.ValueKind != JsonValueKind.Object) return;
+        if (settings.TryGetProperty("mesh", out var mesh) && mesh.ValueKind == JsonValueKind.String && mesh.GetString() is { Length: > 0 } m)
+            found.Add(AssetDependency.Of<Mesh>(m));
+        if (settings.TryGetProperty("material", out var material) && material.ValueKind == JsonValueKind.Object
+            && material.TryGetProperty("texture", out var texture) && texture.ValueKind == JsonValueKind.String && texture.GetString() is { Length: > 0 } t)
+            found.Add(AssetDependency.Of<Texture2D>(t));
+    }
 
     private static void ReadRenderer(SceneObject target, JsonElement settings, string address)
     {

@@ -2,7 +2,10 @@ using Engine.Assets;
 
 namespace Main;
 
-/// <summary>The game's components that scene files name by type, registered before the first scene loads.</summary>
+/// <summary>
+/// The game's components that scene and prefab files name by type, registered with the engine's readers before the
+/// first scene loads; registering again is harmless.
+/// </summary>
 public static class GameComponents
 {
     /// <summary>The scene the executable opens: its start-up component runs the whole start-up.</summary>
@@ -11,5 +14,9 @@ public static class GameComponents
     public static void RegisterAll()
     {
         PrefabComponents.Register(nameof(MainStart), static (target, _, _) => target.AddComponent<MainStart>());
+        PrefabComponents.Register(CmpLevel.TypeName, CmpLevel.Read);
     }
+
+    /// <summary>The same registrations, for tools and tests that only load the content.</summary>
+    public static void Register() => RegisterAll();
 }

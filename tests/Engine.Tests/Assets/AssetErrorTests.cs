@@ -112,6 +112,27 @@ public sealed class AssetErrorTests
         Assert.Equal(0, FrameScheduler.PendingCount);
     }
 
+    public static TheoryData<string, string> MeshReferenceFailures => new()
+    {
+        { """{ "type": "MeshRenderer", "mesh": "Assets/missing.mesh.json" }""",
+            "Assets/a.prefab: referenced Mesh failed: Assets/missing.mesh.json: file not found" },
+        { """{ "type": "MeshRenderer", "mesh": "Assets/bad.mesh.json" }""",
+            "Assets/a.prefab: referenced Mesh failed: Assets/bad.mesh.json: \"indices\" is missing" },
+        { """{ "type": "MeshRenderer", "mesh": { "primitive": "box" }, "material": { "texture": "Assets/none.png" } }""",
+            "Assets/a.prefab: referenced Texture2D failed: Assets/none.png: file not found" },
+    };
+
+    [Theory]
+    [MemberData(nameof(MeshReferenceFailures))]
+    public void A_prefab_fails_when_a_mesh_file_or_texture_its_renderer_names_cannot_load(string renderer, string expected)
+    {
+        using var folder = new TempFolder();
+        Write(folder, "Assets/bad.mesh.json", """{ "positions": [0,0,0], "normals": [0,1,0] }""");
+        Write(folder, "Assets/a.prefab", $$"""{ "name": "A", "children": [ { "name": "body", "components": [ {{renderer}} ] } ] }""");
+        using var t = AssetFixtures.Context(folder.Path);
+        AssertFails(t, "prefab", "Assets/a.prefab", [expected]);
+    }
+
     [Fact]
     public void Awaiting_a_failed_load_gives_null_and_a_later_load_tries_the_file_again()
     {

@@ -119,6 +119,39 @@ public sealed class AssetLoadTests : IDisposable
         Assert.NotSame(bytes, Load<BytesAsset>("Assets/Text/greeting.txt"));
     }
 
+    [Theory]
+    [InlineData("prefab")]
+    [InlineData("scene")]
+    public void A_mesh_file_named_by_a_renderer_loads_with_the_file_that_names_it(string kind)
+    {
+        using var folder = new TempFolder();
+        void Write(string address, string text)
+        {
+            var path = Path.Combine(folder.Path, address);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllText(path, text);
+        }
+        Write("Assets/m/tri.mesh.json", """{ "positions": [0,0,0, 0,0,1, 1,0,0], "normals": [0,1,0, 0,1,0, 0,1,0], "indices": [0,1,2] }""");
+        const string renderer = """{ "type": "MeshRenderer", "mesh": "Assets/m/tri.mesh.json" }""";
+        string node = $$"""{ "name": "A", "children": [ { "name": "a", "components": [ {{renderer}} ] }, { "name": "b", "components": [ {{renderer}} ] } ] }""";
+        Write("Assets/a.prefab", node);
+        Write("Assets/a.scene", "{ \"roots\": [" + node + "] }");
+        using var t = AssetFixtures.Context(folder.Path);
+
+        EngineOperation op = kind == "prefab" ? AssetStore.LoadAsync<Prefab>("Assets/a.prefab") : AssetStore.LoadAsync<SceneAsset>("Assets/a.scene");
+        t.Host.Step();
+
+        Assert.True(op.Succeeded, op.Error);
+        Assert.True(AssetStore.TryGet<Mesh>("Assets/m/tri.mesh.json", out var mesh));
+        if (kind == "prefab")
+        {
+            var copy = AssetStore.Instantiate("Assets/a.prefab")!;
+            Assert.Same(mesh, copy.Transform.GetChild(0).SceneObject.GetComponent<MeshRenderer>()!.Mesh);
+            Assert.Same(mesh, copy.Transform.GetChild(1).SceneObject.GetComponent<MeshRenderer>()!.Mesh);
+        }
+        Assert.Empty(t.Errors);
+    }
+
     private sealed class CountedAsset(string text)
     {
         public string Text = text;

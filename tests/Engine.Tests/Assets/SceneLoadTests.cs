@@ -48,6 +48,7 @@ public sealed class SceneLoadTests : IDisposable
 
         Assert.True(AssetStore.TryGet<SceneAsset>(arena.Address, out var asset));
         Assert.Equal(new Color(0.1f, 0.2f, 0.3f), asset!.ClearColor());
+        Assert.Equal(Color.FromBytes(0x33, 0x66, 0x99), RenderSettings.AmbientColor);
 
         var next = SceneManager.LoadSceneAsync("Assets/Scenes/menu.scene");
         _t.Host.Step();

@@ -1,0 +1,100 @@
+using Engine.Hosting;
+using Engine.Logging;
+using Engine.Scene;
+using Main;
+
+namespace Game.Tests.Session;
+
+[Collection("Game")]
+public sealed class CmpLevelTests : IDisposable
+{
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "void-siege-level-" + Guid.NewGuid().ToString("N"));
+    private readonly MemoryLogSink _logs = new();
+    private HeadlessHost? _host;
+
+    public void Dispose()
+    {
+        Log.RemoveSink(_logs);
+        _host?.Dispose();
+        try { Directory.Delete(_root, recursive: true); } catch (IOException) { }
+    }
+
+    private CmpLevel? Load(string levelSettings, string extraRoots = "")
+    {
+        var path = Path.Combine(_root, "Assets/level.scene");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, $$"""
+            { "roots": [
+              { "name": "level", "components": [ { "type": "CmpLevel", {{levelSettings}} } ],
+                "children": [ { "name": "born" }, { "name": "spawns", "children": [ { "name": "s0" }, { "name": "s1" } ] } ] },
+              { "name": "rig", "children": [ { "name": "arm", "children": [ { "name": "cam" } ] } ] },
+              { "name": "items", "children": [ { "name": "recover", "children": [ { "name": "r0" } ] } ] }
+              {{extraRoots}}
+            ] }
+            """);
+        _host = new HeadlessHost(new HostOptions { ContentRoot = _root });
+        GameComponents.Register();
+        Log.AddSink(_logs);
+        var op = SceneManager.LoadSceneAsync("Assets/level.scene");
+        _host.RunUntil(() => op.IsDone, 10);
+        Assert.True(op.Succeeded, op.Error);
+        return CmpLevel.instance;
+    }
+
+    [Fact]
+    public void Paths_resolve_below_the_component_first_and_then_from_the_scene_roots()
+    {
+        var level = Load("""
+            "bornPoint": "born", "cameraObj": "rig", "bornPointsParent": "spawns", "recoverPointsParent": "items/recover"
+            """);
+
+        Assert.NotNull(level);
+        Assert.Equal("born", level.m_bornPoint?.Name);
+        Assert.Equal("level", level.m_bornPoint!.Transform.Parent!.Name);
+        Assert.Equal("rig", level.m_cameraObj?.Name);
+        Assert.Equal(2, level.m_bornPointsParent!.Transform.ChildCount);
+        Assert.Equal("r0", level.m_recoverPointsParent!.Transform.GetChild(0).Name);
+        Assert.DoesNotContain(_logs.Lines, l => l.Severity >= LogSeverity.Error);
+    }
+
+    [Fact]
+    public void A_path_that_names_no_object_is_logged_and_leaves_its_field_empty()
+    {
+        var level = Load("""
+            "bornPoint": "born", "cameraObj": "nowhere/cam", "bornPointsParent": "spawns"
+            """);
+
+        Assert.NotNull(level);
+        Assert.Null(level.m_cameraObj);
+        Assert.Null(level.m_recoverPointsParent);
+        Assert.NotNull(level.m_bornPoint);
+        Assert.Contains(_logs.Lines, l => l.Severity >= LogSeverity.Error && l.Message.Contains("cameraObj") && l.Message.Contains("nowhere/cam"));
+    }
+
+    [Fact]
+    public void A_setting_the_component_does_not_know_leaves_the_scene_without_it()
+    {
+        var level = Load("""
+            "bornPoint": "born", "spawnPoints": "spawns"
+            """);
+
+        Assert.Null(level);
+        Assert.Contains(_logs.Lines, l => l.Severity >= LogSeverity.Error && l.Message.Contains("CmpLevel"));
+    }
+
+    [Fact]
+    public void The_most_recent_level_is_the_instance_and_an_engine_reset_forgets_it()
+    {
+        var first = Load("\"bornPoint\": \"born\"");
+        Assert.NotNull(first);
+
+        var op = SceneManager.LoadSceneAsync("Assets/level.scene");
+        _host!.RunUntil(() => op.IsDone, 10);
+        Assert.NotSame(first, CmpLevel.instance);
+        Assert.NotNull(CmpLevel.instance);
+
+        _host.Dispose();
+        _host = new HeadlessHost(new HostOptions { ContentRoot = _root });
+        Assert.Null(CmpLevel.instance);
+    }
+}
