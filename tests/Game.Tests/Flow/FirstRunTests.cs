@@ -63,6 +63,11 @@ public sealed class FirstRunTests : IDisposable
         var walked = hero.rootObj.Transform.Position - from;
         Assert.True(walked.X > 0.5f && walked.Z > 0.5f, $"walked {walked}");
         Assert.InRange(walked.X / walked.Z, 0.8f, 1.25f);
+        // the gamepad's right stick turns the hero (yaw clockwise from above: 90 is to the right)
+        _h.Sticks(System.Numerics.Vector2.Zero, new System.Numerics.Vector2(1f, 0f));
+        _h.Seconds(1f);
+        _h.Sticks(System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero);
+        Assert.Equal(90f, hero.rootObj.Transform.EulerAngles.Y, 1f);
         Assert.Equal(hero.rootObj.Transform.Position.X, _h.session.camera!.rootObj.Transform.Position.X, 0.01f);
 
         // the dodge spends a charge and carries the hero further than a walk would
