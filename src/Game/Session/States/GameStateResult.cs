@@ -40,33 +40,3 @@ public abstract class GameStateResult : BaseGameState
 
     protected abstract void _ShowResult();
 }
-
-public sealed class GameStateDead : GameStateResult
-{
-    public const int STING_ID = 13;
-
-    public GameStateDead(ViewGame owner) : base(EGameState.Dead, owner)
-    {
-    }
-
-    protected override void _ShowResult()
-    {
-        UI_DeadMediator.instance.Show();
-        AudioManager.instance.PlayById(STING_ID);
-    }
-}
-
-public sealed class GameStateWin : GameStateResult
-{
-    public const int STING_ID = 16;
-
-    public GameStateWin(ViewGame owner) : base(EGameState.Win, owner)
-    {
-    }
-
-    protected override void _ShowResult()
-    {
-        UI_WinMediator.instance.Show();
-        AudioManager.instance.PlayById(STING_ID);
-    }
-}
