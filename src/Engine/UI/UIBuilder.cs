@@ -67,6 +67,7 @@ internal static partial class UIBuilder
     {
         var def = source.Description;
         var ctx = source.Context;
+        CheckComponentFields(def, ctx);
         var size = UIJson.Vec2(def, "size", new Vector2(100, 100), ctx);
         comp.SetSize(size.X, size.Y);
         comp.Opaque = UIJson.Bool(def, "opaque", comp.Opaque, ctx);
@@ -153,6 +154,7 @@ internal static partial class UIBuilder
             return null;
         }
         ReadCommon(o, c, ctx);
+        CheckChildFields(c, type, ctx);
         return o;
     }
 

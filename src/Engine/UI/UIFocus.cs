@@ -7,7 +7,7 @@ namespace Engine.UI;
 /// <summary>
 /// Keyboard and gamepad focus for menus. The arrow keys and the d-pad move the focus between the focusable buttons
 /// of the top screen (the top-most child of the root that shows any and allows navigation), to the nearest one in
-/// that direction; Enter, the keypad's Enter, Space or the pad's south button press the focused button. The focus
+/// that direction; Enter or the pad's south button press the focused button (Space stays the game's). The focus
 /// frame shows once a key or the pad was used and hides again when the pointer is used.
 /// </summary>
 public sealed class UIFocus

@@ -52,5 +52,11 @@ public class UIImage : UIObject
         set => _fillAmount = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>Sizes the image to its picture (one unit per picture pixel).</summary>
+    public void SetNativeSize()
+    {
+        if (Sprite is not null) SetSize(Sprite.Rect.Width, Sprite.Rect.Height);
+    }
+
     internal Vector4? EffectiveGrid => Scale9 ?? Sprite?.Grid;
 }

@@ -136,6 +136,10 @@ public sealed class UIPackage
         return pkg;
     }
 
+    /// <summary>Adds a package from its descriptor's text (as a text asset gives it).</summary>
+    public static UIPackage? AddPackage(string descriptorText, string assetNamePrefix, UIResourceResolver? resolver) =>
+        AddPackage(System.Text.Encoding.UTF8.GetBytes(descriptorText), assetNamePrefix, resolver);
+
     /// <summary>
     /// Adds a package from files in a folder: the descriptor "<paramref name="name"/>.ui.json" and the atlas images
     /// beside it, read when first needed and owned by the package. For tools and tests.
@@ -276,6 +280,8 @@ public sealed class UIPackage
     {
         var root = doc.RootElement;
         if (root.ValueKind != JsonValueKind.Object) { problems.Add("the descriptor is not a JSON object"); return null; }
+        foreach (var member in root.EnumerateObject())
+            if (member.Name is not ("package" or "atlases" or "atlasGroups" or "components" or "sprites")) problems.Add($"unknown member '{member.Name}'");
         string name = root.TryGetProperty("package", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : prefix;
         int atlases = root.TryGetProperty("atlases", out var a) && a.ValueKind == JsonValueKind.Number ? a.GetInt32() : 0;
         if (atlases < 0) { problems.Add("'atlases' is negative"); atlases = 0; }
@@ -287,6 +293,8 @@ public sealed class UIPackage
                 foreach (var s in sprites.EnumerateObject())
                 {
                     var v = s.Value;
+                    foreach (var member in v.EnumerateObject())
+                        if (member.Name is not ("atlas" or "rect" or "grid")) problems.Add($"sprite '{s.Name}': unknown member '{member.Name}'");
                     int atlas = v.TryGetProperty("atlas", out var ai) && ai.ValueKind == JsonValueKind.Number ? ai.GetInt32() : 0;
                     if (atlas < 0 || atlas >= atlases) problems.Add($"sprite '{s.Name}': atlas {atlas} is not one of the package's {atlases} atlas images");
                     if (!v.TryGetProperty("rect", out var r) || !UIJson.TryVec(r, out var rect, 4)) { problems.Add($"sprite '{s.Name}': 'rect' should be [x, y, width, height]"); continue; }

@@ -61,7 +61,7 @@ public class UIText : UIObject
     /// <summary>A registered font name; null: <see cref="UIFonts.DefaultFont"/>.</summary>
     public string? Font { get => _font; set { if (_font != value) { _font = value; Relayout(); } } }
 
-    public string FontName => _font ?? UIFonts.DefaultFont;
+    public string FontName => string.IsNullOrEmpty(_font) ? UIFonts.DefaultFont : _font;
 
     public float FontSize { get => _fontSize; set { if (_fontSize != value) { _fontSize = MathF.Max(1f, value); Relayout(); } } }
 

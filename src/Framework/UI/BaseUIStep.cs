@@ -55,7 +55,19 @@ public abstract class BaseUIStep : BaseSetup
     {
         foreach (var pack in _uipackList)
         {
-            if (!await pack.Load())
+            bool loaded;
+            try
+            {
+                loaded = await pack.Load();
+            }
+            catch (Exception e)
+            {
+                // a fault inside the toolkit or a resolver must end the step too, or start-up would wait for it
+                Engine.Logging.Log.Exception(e, pack.descriptorPath);
+                _Fail(pack.descriptorPath + ": " + e.Message);
+                return;
+            }
+            if (!loaded)
             {
                 _Fail(pack.failReason!);
                 return;

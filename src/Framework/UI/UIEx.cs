@@ -17,8 +17,8 @@ public static class UIEx
         var v = camera.WorldToViewportPoint(worldPos);
         var eye = camera.Transform.Position;
         var forward = camera.Transform.Forward;
-        // same side of the camera's plane as the point one unit ahead of it
-        bool inFront = Vector3.Dot(worldPos - eye, forward) * Vector3.Dot(forward, forward) > 0f;
+        // in front: on the same side of the camera's plane as the point one unit ahead, whose side is always +forward
+        bool inFront = Vector3.Dot(worldPos - eye, forward) > 0f;
         float x = inFront ? v.X : 1f - v.X;
         float y = inFront ? v.Y : 1f - v.Y;
         var root = UIRoot.Instance;

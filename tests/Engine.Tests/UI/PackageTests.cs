@@ -67,6 +67,9 @@ public sealed class PackageTests
         { "{ \"components\": { \"A\": { \"children\": [ { \"type\": \"component\", \"src\": \"A\" } ] } } }", "nest deeper" },
         { "{ \"components\": { \"A\": { \"transitions\": [ { \"name\": \"t\", \"tracks\": [ { \"target\": 4, \"property\": \"alpha\", \"keys\": [] } ] } ] } } }", "track target 4 is not a child" },
         { "{ \"components\": { \"A\": { \"children\": [ ", "malformed JSON" },
+        { "{ \"components\": { \"A\": { \"children\": [ { \"type\": \"text\", \"fontsize\": 30 } ] } } }", "A > child 0: unknown member 'fontsize'" },
+        { "{ \"components\": { \"A\": { \"transitions\": [ { \"name\": \"t\", \"tracks\": [ { \"property\": \"alpha\", \"keys\": [ { \"time\": 0, \"valeu\": 1 } ] } ] } ] } } }", "unknown member 'valeu'" },
+        { "{ \"component\": { } }", "unknown member 'component'" },
     };
 
     [Theory]

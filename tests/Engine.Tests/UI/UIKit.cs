@@ -22,7 +22,8 @@ internal sealed class UIKit : IDisposable
 
     public MemoryLogSink LogLines { get; } = new();
 
-    public IEnumerable<string> Errors => LogLines.Messages(LogSeverity.Error);
+    /// <summary>Errors and exceptions logged.</summary>
+    public IEnumerable<string> Errors => LogLines.Messages(LogSeverity.Error).Concat(LogLines.Messages(LogSeverity.Exception));
 
     public static UIRoot Root => UIRoot.Instance;
 

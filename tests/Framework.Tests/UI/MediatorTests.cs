@@ -151,4 +151,17 @@ public sealed class ScreenWithoutPackageTests : IDisposable
         Assert.Contains("界面创建失败:UI_Loading", _ctx.Messages(Engine.Logging.LogSeverity.Error));
         QXUI.HideLoading();
     }
+
+    [Fact]
+    public void A_fake_share_screen_that_cannot_be_built_reports_an_error_instead_of_waiting_forever()
+    {
+        QXUI.InstallPlatformScreens();
+        QXPlatform.CreateInstance();
+        Task<int>? share = null;
+        _ctx.Host.Start(() => share = QXPlatform.instance.recordManager.ShareVideo());
+        _ctx.RunFrames(5);
+
+        Assert.Equal(PlatformResult.ERROR, Framework.Tests.Platform.Finished.Result(share!));
+        Assert.False(PlatformScreens.instance.fakeShareVideo.isShow);
+    }
 }

@@ -27,6 +27,8 @@ public abstract class FakeAdMediator<T> : BaseUIMediator<T>, IFakeScreenView whe
     {
         _screen = screen;
         Show(screen.adId);
+        // a screen nobody can see cannot be answered: close it, so whoever waits for it gets the error result
+        if (!isShow) screen.Hide();
     }
 
     public void Close() => Hide();
