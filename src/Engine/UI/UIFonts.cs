@@ -46,6 +46,9 @@ public static class UIFonts
 
     internal static IUIFontMetrics? Metrics { get; private set; }
 
+    /// <summary>Fonts and sizes the packages use, for the renderer to load before they first show.</summary>
+    internal static readonly HashSet<(string Font, float Size)> SizesToPrepare = new();
+
     /// <summary>Names a TrueType font file (a path, or an asset address under the content root).</summary>
     public static void Register(string name, string fileOrAddress)
     {
@@ -120,6 +123,7 @@ public static class UIFonts
     private static void Reset()
     {
         Files.Clear();
+        SizesToPrepare.Clear();
         _default = GameFontName;
         MeasureVersion++;
     }

@@ -131,7 +131,7 @@ public sealed class UIPackage
         }
         if (Packages.TryGetValue(pkg.Name, out var old)) old.Release();
         Packages[pkg.Name] = pkg;
-        // the package's texts join the glyph set now, so fonts are built with them the first time
+        // the package's texts join the glyph set now, and its text sizes are loaded before they first show
         NoteTexts(doc.RootElement);
         return pkg;
     }
@@ -270,6 +270,11 @@ public sealed class UIPackage
             case JsonValueKind.String: UIFonts.NoteGlyphs(e.GetString()!); break;
             case JsonValueKind.Array: foreach (var x in e.EnumerateArray()) NoteTexts(x); break;
             case JsonValueKind.Object:
+                if (e.TryGetProperty("fontSize", out var size) && size.ValueKind == JsonValueKind.Number)
+                {
+                    string font = e.TryGetProperty("font", out var f) && f.ValueKind == JsonValueKind.String && f.GetString()!.Length > 0 ? f.GetString()! : UIFonts.DefaultFont;
+                    UIFonts.SizesToPrepare.Add((font, size.GetSingle()));
+                }
                 foreach (var p in e.EnumerateObject())
                     if (p.Name != "sprites") NoteTexts(p.Value);
                 break;

@@ -88,6 +88,10 @@ public sealed class MainBindingTests
         Assert.IsType(type, comp);
         Assert.Equal(kind == "button", comp is UIButton);
 
+        // the binding classes hold their bound members and nothing else: decoration stays unnamed
+        var fields = type.GetFields(BindingFlags.Public | BindingFlags.Instance).Where(f => f.Name.StartsWith("m_", StringComparison.Ordinal)).Select(f => f.Name[2..]).Order(StringComparer.Ordinal);
+        Assert.Equal(members.Split(' ').Select(m => m[..m.IndexOf(':')]).Order(StringComparer.Ordinal), fields);
+
         foreach (var member in members.Split(' '))
         {
             var (name, memberKind, index) = Parse(member);

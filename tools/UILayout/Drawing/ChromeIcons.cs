@@ -60,8 +60,9 @@ public static class ChromeIcons
         });
         yield return new("ui_icon_gear", 64, 64, null, c =>
         {
-            var teeth = new List<Shape> { Circle(32, 32, 19) };
-            for (int i = 0; i < 8; i++) teeth.Add(Box(32, 32, 10, 46, i * 22.5f));
+            // four bars through the centre make the eight teeth
+            var teeth = new List<Shape> { Circle(32, 32, 18) };
+            for (int i = 0; i < 4; i++) teeth.Add(Grow(Box(32, 32, 8, 50, i * 45f), 1.5f));
             c.Fill(Subtract(Union(teeth.ToArray()), Circle(32, 32, 8)), Hex("#FFFFFF"));
         });
         yield return new("ui_icon_heart", 64, 64, null, c =>

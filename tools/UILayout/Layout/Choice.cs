@@ -6,7 +6,7 @@ namespace UILayout.Layout;
 /// <summary>The level-up choices, the replace screen and the two video offers.</summary>
 public static class Choice
 {
-    private const float CardW = 300, CardH = 430, CardGap = 40;
+    private const float CardW = 300, CardH = 450, CardGap = 40;
 
     public static IEnumerable<Comp> All()
     {
@@ -22,11 +22,12 @@ public static class Choice
             .At(1, Image("img_selected", "ui_card_select", -16, -16, CardW + 32, CardH + 32).Hidden())
             .At(2, Loader("loader_skill_icon", 96, 40, 108, 108))
             .At(3, Loader("loader_boarder_icon", 86, 30, 128, 128))
-            .At(4, Text("text_skill_name", "技能", 10, 170, CardW - 20, 42, Style.HeadSize, Palette.Text).Outline("#05061A", 2))
-            .At(5, Text("text_skill_level", "普通", 10, 212, CardW - 20, 30, Style.SmallSize, Palette.TextDim))
-            .At(6, Loader("loader_intro", 20, 256, CardW - 40, 112))
-            .At(7, Text("text_influence_skills", "", 18, 372, CardW - 36, 50, Style.TinySize, Palette.TextDim, "left", "top", single: false))
-            .Add(Image(null, "ui_divider", 30, 248, CardW - 60, 4));
+            .At(4, Text("text_skill_name", "技能", 10, 160, CardW - 20, 42, Style.HeadSize, Palette.Text).Outline("#05061A", 2))
+            .At(5, Text("text_skill_level", "普通", 10, 200, CardW - 20, 30, Style.SmallSize, Palette.TextDim))
+            // description pictures are 16:9
+            .At(6, Loader("loader_intro", 18, 242, CardW - 36, 148))
+            .At(7, Text("text_influence_skills", "", 18, 394, CardW - 36, 54, Style.TinySize, Palette.TextDim, "left", "top", single: false))
+            .Add(Image(null, "ui_divider", 30, 234, CardW - 60, 4));
 
         yield return new Comp("view_item_skill_small", 96, 96)
             .At(0, Image(null, "ui_slot", 0, 0, 96, 96))
@@ -47,7 +48,7 @@ public static class Choice
             .At(8, Nested("btn_ok", "btn_gold", Style.CenterX(Style.ButtonW), py + ph - 110).Title("确认替换").Hidden())
             .At(9, List("list_skills", px + pw - 40 - slotsW, py + 122, slotsW, 96, "view_item_skill_small", "row", gap: 14).Items(6))
             .At(10, Nested("view_intro", "view_skill_intro", px + 40, py + 290).Hidden())
-            .Add(Text(null, "点击下方的技能查看详情", px + pw - 40 - slotsW, py + 236, slotsW, 30, Style.SmallSize, Palette.TextDim));
+            .Add(Text(null, "点击上方的技能查看详情", px + pw - 40 - slotsW, py + 236, slotsW, 30, Style.SmallSize, Palette.TextDim));
 
         yield return new Comp("view_skill_intro", 840, 230)
             .At(0, Image(null, "ui_panel_dark", 0, 0, 840, 230))
@@ -67,7 +68,7 @@ public static class Choice
             .At(5, Loader("loader_icon", Style.CenterX(124), ey + 62, 124, 124))
             .At(6, Loader("loader_board", Style.CenterX(144), ey + 52, 144, 144))
             .At(7, Text("text_name", "", ex, ey + 206, ew, 44, 32, Palette.Text).Outline("#05061A", 2))
-            .At(8, Loader("loader_intro", ex + 60, ey + 258, ew - 120, 130))
+            .At(8, Loader("loader_intro", Style.CenterX(240), ey + 256, 240, 135))
             .Add(Text(null, "额外奖励", Style.CenterX(380), ey - 34, 380, 72, Style.HeadSize, Palette.GoldLight).Outline("#1A0E40", 2),
                  Text(null, "观看视频，额外获得一项被动技能", ex, ey + 396, ew, 40, Style.SmallSize, Palette.TextDim));
 
@@ -79,15 +80,15 @@ public static class Choice
             .At(0, Image(null, "ui_panel", 0, 0, 720, 500))
             .At(1, Nested("btn_no", "btn_dark", 60, 390, 270, 84).Title("放弃"))
             .At(2, Nested("btn_get_ad", "btn_gold_ad", 390, 390, 270, 84).Title("全部领取"))
-            .At(3, Loader("loader_icon1", 140, 140, 120, 120))
-            .At(4, Loader("loader_icon2", 460, 140, 120, 120))
+            .At(3, Loader("loader_icon1", 140, 140, 120, 120).Order(1))
+            .At(4, Loader("loader_icon2", 460, 140, 120, 120).Order(1))
             .At(5, Text("skill_name1", "", 80, 274, 240, 40, 26, Palette.Text).Outline("#05061A", 2))
             .At(6, Text("skill_name2", "", 400, 274, 240, 40, 26, Palette.Text).Outline("#05061A", 2))
             .Add(Image(null, "ui_ribbon", 170, -34, 380, 72),
                  Text(null, "开局强化", 170, -34, 380, 72, Style.HeadSize, Palette.GoldLight).Outline("#1A0E40", 2),
                  Text(null, "观看视频，立即获得以下两项技能", 0, 64, 720, 40, Style.SmallSize, Palette.TextDim),
-                 Image(null, "ui_slot", 130, 130, 140, 140).Order(-1),
-                 Image(null, "ui_slot", 450, 130, 140, 140).Order(-1),
+                 Image(null, "ui_slot", 130, 130, 140, 140),
+                 Image(null, "ui_slot", 450, 130, 140, 140),
                  Text(null, "+", 300, 160, 120, 80, 60, Palette.Gold),
                  Text(null, "攻击技能", 80, 312, 240, 30, Style.TinySize + 2, Palette.Cyan),
                  Text(null, "被动技能", 400, 312, 240, 30, Style.TinySize + 2, Palette.Cyan));
@@ -102,7 +103,7 @@ public static class Choice
         float listW = CardW * 3 + CardGap * 2;
         var c = new Comp(name, Style.ScreenW, Style.ScreenH)
             .At(0, Backdrop())
-            .At(1, List("list_skills", Style.CenterX(listW), 130, listW, CardH, "view_item_skill_big", "row", gap: CardGap).Items(3).Rel("center", "middle"));
+            .At(1, List("list_skills", Style.CenterX(listW), 120, listW, CardH, "view_item_skill_big", "row", gap: CardGap).Items(3).Rel("center", "middle"));
         buttons(c);
         return c.Add(Image(null, "ui_ribbon", Style.CenterX(420), 34, 420, 72).Rel("center"),
                      Text(null, title, Style.CenterX(420), 34, 420, 72, 34, Palette.GoldLight).Outline("#1A0E40", 2).Rel("center"),

@@ -9,21 +9,24 @@ public static class Hud
 {
     public const int SkillSlots = 6;
 
+    /// <summary>The experience bar spans the top between the level badge and the coin counter.</summary>
+    private const float ExpW = 600;
+
     public static IEnumerable<Comp> All()
     {
         yield return Fight();
         yield return new Comp("container", Style.ScreenW, Style.ScreenH);
-        yield return Joystick("joystick_l", 0, 220, 470);
-        yield return Joystick("joystick_r", Style.ScreenW / 2, 300, 450);
+        yield return Joystick("joystick_l", 0, 210, 430);
+        yield return Joystick("joystick_r", Style.ScreenW / 2, 360, 410);
 
         yield return new Comp("view_alivetime", 280, 44)
             .At(0, Image(null, "ui_pill", 0, 0, 280, 44))
             .At(1, Text("text_value", "存活时间:00:00", 40, 0, 228, 44, Style.BodySize, Palette.Text).Outline())
             .Add(Image(null, "ui_icon_clock", 12, 8, 28, 28, Palette.Cyan));
 
-        yield return new Comp("view_progress_exp", 760, 22)
-            .At(0, Image(null, "ui_bar_bg", 0, 0, 760, 22))
-            .At(1, Image("img_fill", "ui_bar_fill", 3, 3, 754, 16, Palette.Exp).Fill("horizontal", 0));
+        yield return new Comp("view_progress_exp", ExpW, 22)
+            .At(0, Image(null, "ui_bar_bg", 0, 0, ExpW, 22))
+            .At(1, Image("img_fill", "ui_bar_fill", 3, 3, ExpW - 6, 16, Palette.Exp).Fill("horizontal", 0));
 
         yield return new Comp("view_level_01", 64, 64)
             .At(0, Image(null, "ui_badge", 0, 0, 64, 64))
@@ -35,7 +38,8 @@ public static class Hud
             .At(1, Loader("loader_icon", 7, 7, 66, 66).ShowOn("state_show", "show"))
             .At(2, Image("img_cd_mask", "ui_slot_mask", 0, 0, 80, 80, "#03041AB0").Fill("radial360", 0, "top").ShowOn("state_show", "show"))
             .At(3, Text(null, "+", 0, 0, 80, 80, 40, "#6A70B8").ShowOn("state_show", "empty"))
-            .At(4, Text("text_level", "lv.1", 4, 54, 72, 24, Style.TinySize + 2, Palette.GoldLight, "right").Outline("#05061A", 2).ShowOn("state_show", "show"));
+            // the icons carry their word badge at the lower right, so the level sits at the lower left
+            .At(4, Text("text_level", "lv.1", 5, 54, 72, 24, Style.TinySize + 2, Palette.GoldLight, "left").Outline("#05061A", 2).ShowOn("state_show", "show"));
 
         yield return new Comp("btn_shanbi_01", 150, 150, "button")
             .At(0, Image(null, "ui_dodge", 0, 0, 150, 150))
@@ -46,9 +50,10 @@ public static class Hud
             .At(0, Image(null, "ui_circle", 0, 0, 44, 44, Palette.Gold))
             .At(1, Text("text_value", "2", 0, 0, 44, 44, 26, Palette.TextDark));
 
-        yield return new Comp("view_mission", 320, 136)
-            .At(0, Image(null, "ui_panel_dark", 0, 0, 320, 136))
-            .At(1, List("list_mission", 12, 40, 296, 88, "view_text", "column", lineGap: 4))
+        // room for three lines of the mission
+        yield return new Comp("view_mission", 320, 148)
+            .At(0, Image(null, "ui_panel_dark", 0, 0, 320, 148))
+            .At(1, List("list_mission", 12, 40, 296, 100, "view_text", "column", lineGap: 4))
             .Add(Text(null, "当前目标", 14, 6, 200, 30, Style.SmallSize, Palette.Gold, "left"),
                  Image(null, "ui_divider", 10, 34, 300, 4));
 
@@ -105,8 +110,8 @@ public static class Hud
             .At(4, Nested("joystick_r", "joystick_r", w / 2, 150, w / 2, h - 150).Rel("right", "width", "height"))
             .At(5, Image(null, "ui_shade_bottom", 0, h - 130, w, 130).Rel("stretchX", "bottom").Order(-1).Untouchable())
             .At(6, Nested("view_time", "view_alivetime", Style.CenterX(280), 46).Rel("center"))
-            .At(7, Nested("progress_exp", "view_progress_exp", Style.CenterX(760) + 30, 14).Rel("center"))
-            .At(8, Nested("view_level", "view_level_01", Style.CenterX(760) - 40, 0).Rel("center"))
+            .At(7, Nested("progress_exp", "view_progress_exp", Style.CenterX(ExpW) + 20, 14).Rel("center"))
+            .At(8, Nested("view_level", "view_level_01", Style.CenterX(ExpW) - 48, 0).Rel("center"))
             .At(9, List("list_skill", Style.CenterX(slotsW), h - 100, slotsW, 80, "view_item_skill", "row", gap: 10).Items(SkillSlots).Rel("center", "bottom"))
             .At(10, Nested("btn_dodge", "btn_shanbi_01", w - 200, h - 210).Rel("right", "bottom"))
             .At(11, Nested("view_dodgecount", "view_remaincount", w - 82, h - 214).Rel("right", "bottom"))
@@ -115,7 +120,7 @@ public static class Hud
             .At(14, Nested("view_hp_player", "view_hp_player_01", (w - 120) / 2, h / 2 - 86).Rel("center", "middle"))
             .At(15, Nested("boss_hp", "view_boss_hp", Style.CenterX(620), 100).Rel("center").Hidden())
             .At(16, Nested("btn_pause", "btn_round", w - 100, 12).Icon("ui_icon_pause").Rel("right"))
-            .At(17, List("list_player_buff", 16, 244, 320, 42, "view_item_buff", "row", gap: 6))
+            .At(17, List("list_player_buff", 16, 254, 320, 42, "view_item_buff", "row", gap: 6))
             .At(18, Nested("btn_killenemys", "btn_round_ad", w - 104, 250).Icon("ui_icon_burst").Title("清屏").Rel("right"))
             .At(19, Nested("btn_recoverhp", "btn_round_ad", w - 104, 380).Icon("ui_icon_cross").Title("回满生命").Rel("right"))
             .At(20, Image("record", "ui_icon_record", 16, 16, 32, 32).Hidden());
@@ -124,7 +129,7 @@ public static class Hud
     private static Comp Joystick(string name, float left, float ringX, float ringY)
     {
         float w = Style.ScreenW / 2, h = Style.ScreenH - 150;
-        const float ring = 220, knob = 100;
+        const float ring = 200, knob = 92;
         return new Comp(name, w, h)
             .At(0, Graph("img_area", 0, 0, w, h, "#00000000").Rel("size"))
             .At(1, Image("img_handle_bg", "ui_joy_ring", ringX - ring / 2, ringY - ring / 2, ring, ring).Untouchable())

@@ -46,8 +46,8 @@ public static class Parts
             .At(0, Image(null, "ui_slot", 0, 0, 64, 64))
             .At(1, Loader("loader_icon", 6, 6, 52, 52));
 
-        yield return new Comp("view_text", 300, 30)
-            .At(0, Text("text_value", "", 0, 0, 300, 30, Style.SmallSize, Palette.Text, "left").Outline("#05061A", 1.5f));
+        yield return new Comp("view_text", 296, 30)
+            .At(0, Text("text_value", "", 0, 0, 296, 30, Style.SmallSize, Palette.Text, "left").Outline("#05061A", 1.5f));
     }
 
     private static Comp TextButton(string name, string sprite, string color, bool ad)

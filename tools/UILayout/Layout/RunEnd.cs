@@ -48,7 +48,8 @@ public static class RunEnd
             .At(4, Image(null, "ui_ribbon", Style.CenterX(380), 30, 380, 72))
             .At(5, SkillList(Style.CenterX(820), 470, 820))
             .Add(Text(null, "暂停", Style.CenterX(380), 30, 380, 72, 36, Palette.GoldLight).Outline("#1A0E40", 2),
-                 Text(null, "已获得的技能", Style.CenterX(820), 428, 820, 36, Style.SmallSize, Palette.Gold));
+                 Text(null, "已获得的技能", Style.CenterX(820), 428, 820, 36, Style.SmallSize, Palette.Gold),
+                 Tray(Style.CenterX(820), 470, 820));
 
         yield return new Comp("view_pause", 640, 280)
             .At(0, Image(null, "ui_panel", 0, 0, 640, 280))
@@ -78,30 +79,35 @@ public static class RunEnd
                 Track(2, "alpha", (0f, 0, null), (0.3f, 1, null)));
 
         yield return new Comp("Guide01", w, h)
-            .At(0, Backdrop(Palette.Backdrop))
+            .At(0, Backdrop(Palette.BackdropDeep))
             .At(1, Nested("guide_01", "view_guide_01", 0, 0, w, h).Rel("size").Untouchable())
             .At(2, Nested("guide_02", "view_guide_02", 0, 0, w, h).Rel("size").Untouchable().Hidden());
 
         yield return new Comp("Guide02", w, h)
-            .At(0, Backdrop("#03041060"))
+            .At(0, Backdrop("#030410A0"))
             .At(1, Nested("guide", "view_guide_03", 0, 0, w, h).Rel("size").Untouchable());
 
         // the first guide page points at the movement stick, the second at the dodge button (where the fight screen has them)
-        yield return Guide("view_guide_01", 220, 620, "按住屏幕左侧拖动，控制英雄移动", "攻击技能会自动释放", drag: true);
+        yield return Guide("view_guide_01", 210, 580, "按住屏幕左侧拖动，控制英雄移动", "攻击技能会自动释放", drag: true);
         yield return Guide("view_guide_02", w - 125, h - 135, "点击闪避按钮，躲开敌人的攻击", "闪避次数用完后会自动恢复", drag: false);
 
-        float cardY = 130;
+        // the passive choice under it has its middle card selected: the pulse sits on that card
+        float cardX = Style.ScreenW / 2, cardY = 214;
         yield return new Comp("view_guide_03", w, h)
-            .Add(Image(null, "ui_arrow", Style.CenterX(80), cardY - 96, 80, 80),
-                 Image(null, "ui_pill", Style.CenterX(620), cardY + 460, 620, 64),
-                 Text(null, "已为你选中一张卡片，再点一次即可获得", Style.CenterX(620), cardY + 460, 620, 64, Style.BodySize, Palette.GoldLight),
-                 Text(null, "点击任意位置继续", 0, 690, w, 36, Style.SmallSize, Palette.TextDim))
+            .Add(Image(null, "ui_glow", cardX - 110, cardY - 110, 220, 220, "#F4C75A90"),
+                 Image(null, "ui_tap", cardX - 56, cardY - 56, 112, 112).Pivot(0.5f, 0.5f),
+                 Graph(null, Style.CenterX(660), 566, 660, 104, "#0A0D26F2", "roundRect", 16, 2, Palette.Gold),
+                 Text(null, "已为你选中一张卡片，再点一次即可获得", Style.CenterX(660), 574, 660, 50, Style.BodySize, Palette.GoldLight),
+                 Text(null, "点击任意位置继续", Style.CenterX(660), 622, 660, 36, Style.SmallSize, Palette.TextDim))
             .Transition("anim_01", true, -1,
-                Track(0, "position", (0f, Xy(Style.CenterX(80), cardY - 96), "sineInOut"), (0.5f, Xy(Style.CenterX(80), cardY - 76), "sineInOut"), (1f, Xy(Style.CenterX(80), cardY - 96), null)));
+                Track(1, "scale", (0f, Xy(1, 1), "sineInOut"), (0.5f, Xy(0.8f, 0.8f), "sineInOut"), (1f, Xy(1, 1), null)));
     }
 
+    // above the tray that is added after it
     private static JsonObject SkillList(float x, float y, float width) =>
-        List("list_skills", x, y, width, 70, "view_item_end_skill", "row", gap: 10, scroll: "horizontal");
+        List("list_skills", x + 16, y + 8, width - 32, 64, "view_item_end_skill", "row", gap: 10, scroll: "horizontal").Order(1);
+
+    private static JsonObject Tray(float x, float y, float width) => Image(null, "ui_panel_dark", x, y, width, 80);
 
     private static Comp Summary(string name, string view, string title, string titleColor, string glow)
     {
@@ -114,7 +120,8 @@ public static class RunEnd
             .At(4, Nested("btn_multiget", "btn_gold_ad", Style.PairX() + Style.ButtonW + Style.ButtonGap, 620).Title("三倍领取"))
             .At(5, SkillList(Style.CenterX(820), 510, 820))
             .Add(Text(null, title, 0, 30, w, 80, 60, titleColor).Outline("#1A0E40", 3).Shadow("#00000090", 0, 4),
-                 Text(null, "本局技能", Style.CenterX(820), 472, 820, 34, Style.SmallSize, Palette.Gold));
+                 Text(null, "本局技能", Style.CenterX(820), 472, 820, 34, Style.SmallSize, Palette.Gold),
+                 Tray(Style.CenterX(820), 510, 820));
     }
 
     private static Comp SummaryView(string name, string accent) => new Comp(name, 640, 320)
@@ -132,13 +139,12 @@ public static class RunEnd
         var c = new Comp(name, w, Style.ScreenH);
         float tap = 120;
         var tapAt = Xy(cx - tap / 2, cy - tap / 2);
-        if (drag) c.Add(Image(null, "ui_joy_ring", cx - 110, cy - 110, 220, 220).Alpha(0.8f));
-        else c.Add(Image(null, "ui_glow", cx - 120, cy - 120, 240, 240, "#52D6FFA0"));
+        c.Add(Image(null, "ui_glow", cx - 120, cy - 120, 240, 240, "#52D6FFA0"));
         c.Add(Image(null, "ui_tap", cx - tap / 2, cy - tap / 2, tap, tap).Pivot(0.5f, 0.5f),
               Image(null, "ui_pill", Style.CenterX(720), 250, 720, 110),
               Text(null, line, Style.CenterX(720), 256, 720, 56, 32, Palette.GoldLight).Outline("#1A0E40", 2),
               Text(null, sub, Style.CenterX(720), 306, 720, 40, Style.SmallSize, Palette.TextDim),
-              Text(null, "点击屏幕继续", 0, 690, w, 36, Style.SmallSize, Palette.TextDim));
+              Text(null, "点击屏幕继续", 0, 372, w, 36, Style.SmallSize, Palette.TextDim));
         var track = drag
             ? Track(1, "position", (0f, tapAt, "sineInOut"), (0.7f, Xy(cx - tap / 2 + 70, cy - tap / 2 - 50), "sineInOut"), (1.4f, tapAt, null))
             : Track(1, "scale", (0f, Xy(1, 1), "sineInOut"), (0.5f, Xy(0.8f, 0.8f), "sineInOut"), (1f, Xy(1, 1), null));

@@ -18,10 +18,15 @@ internal sealed unsafe class RaylibFontCache : IDisposable
         public int GlyphVersion;
         public bool Owned;
         public Dictionary<int, float>? Advances;
+        public Dictionary<int, int>? Index;
         public int LastUsed;
+        public float Scale;
     }
 
-    /// <summary>Fonts not drawn for this many frames are unloaded (a window being resized passes through many sizes).</summary>
+    /// <summary>The content scale fonts are loaded for now; fonts of other scales are dropped once unused.</summary>
+    public float CurrentScale { get; set; } = 1f;
+
+    /// <summary>Fonts of another scale not drawn for this many frames are unloaded (a window being resized passes through many sizes).</summary>
     private const int UnusedFrames = 300;
 
     private readonly List<(string, int)> _evict = new();
@@ -43,6 +48,7 @@ internal sealed unsafe class RaylibFontCache : IDisposable
         e ??= new Entry();
         Load(e, name, pixelSize);
         e.LastUsed = _frame;
+        e.Scale = CurrentScale;
         _fonts[(name, pixelSize)] = e;
         return e.Font;
     }
@@ -54,11 +60,25 @@ internal sealed unsafe class RaylibFontCache : IDisposable
         if (_frame % 60 != 0) return;
         _evict.Clear();
         foreach (var (key, e) in _fonts)
-            if (key.Item2 != MetricsSize && _frame - e.LastUsed > UnusedFrames) _evict.Add(key);
+            if (key.Item2 != MetricsSize && e.Scale != CurrentScale && _frame - e.LastUsed > UnusedFrames) _evict.Add(key);
         foreach (var key in _evict)
         {
             if (_fonts.Remove(key, out var e) && e.Owned) UnloadFont(e.Font);
         }
+    }
+
+    /// <summary>The font and its glyph index by code point (raylib's own lookup walks every glyph).</summary>
+    public Font Get(string name, int pixelSize, out Dictionary<int, int> index)
+    {
+        var font = Get(name, pixelSize);
+        var e = _fonts[(name, pixelSize)];
+        if (e.Index is null)
+        {
+            e.Index = new Dictionary<int, int>(font.GlyphCount);
+            for (int i = 0; i < font.GlyphCount; i++) e.Index.TryAdd(font.Glyphs[i].Value, i);
+        }
+        index = e.Index;
+        return font;
     }
 
     /// <summary>The advance of one character at <paramref name="size"/>, from the font at <see cref="MetricsSize"/>.</summary>
@@ -83,6 +103,7 @@ internal sealed unsafe class RaylibFontCache : IDisposable
     {
         e.GlyphVersion = UIFonts.GlyphVersion;
         e.Advances = null;
+        e.Index = null;
         string? file = UIFonts.ResolveFile(name);
         if (file is null)
         {

@@ -96,6 +96,13 @@ internal sealed unsafe class RaylibUIRenderer : IUIFontMetrics, IDisposable
 
     private void Draw(UIRoot root, GpuResources gpu)
     {
+        _fonts.CurrentScale = root.ContentScaleFactor;
+        if (UIFonts.SizesToPrepare.Count > 0)
+        {
+            // load the packages' text sizes now (behind the splash) rather than when each screen first shows
+            foreach (var (font, size) in UIFonts.SizesToPrepare) _fonts.Get(font, Math.Max(1, (int)MathF.Round(size * root.ContentScaleFactor)));
+            UIFonts.SizesToPrepare.Clear();
+        }
         _builder.Build(root);
         var list = _builder.List;
         _clips.Clear();
@@ -157,7 +164,7 @@ internal sealed unsafe class RaylibUIRenderer : IUIFontMetrics, IDisposable
     {
         var t = c.Text!;
         var key = (UIFontKey)c.Texture!;
-        var font = _fonts.Get(key.Font, key.PixelSize);
+        var font = _fonts.Get(key.Font, key.PixelSize, out var index);
         var layout = t.Layout;
         var m = c.Transform;
         float scale = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
@@ -191,23 +198,72 @@ internal sealed unsafe class RaylibUIRenderer : IUIFontMetrics, IDisposable
             if (upright) p = new Vector2(MathF.Round(p.X), MathF.Round(p.Y));
             string line = layout.Lines[i];
             if (t.ShadowOffset != Vector2.Zero)
-                DrawTextPro(font, line, p + t.ShadowOffset * scale, Vector2.Zero, rotation, size, spacing, shadow);
+                DrawLine(font, index, line, p + t.ShadowOffset * scale, size, spacing, rotation, shadow);
             if (t.OutlineSize > 0f)
             {
                 float o = MathF.Max(1f, MathF.Round(t.OutlineSize * scale));
-                for (int k = 0; k < 8; k++)
+                // a one-pixel outline needs only the four sides; thicker ones fill their corners too
+                int ways = o <= 1f ? 4 : 8;
+                for (int k = 0; k < ways; k++)
                 {
                     var d = Directions[k] * o;
-                    DrawTextPro(font, line, p + d, Vector2.Zero, rotation, size, spacing, outline);
+                    DrawLine(font, index, line, p + d, size, spacing, rotation, outline);
                 }
             }
-            DrawTextPro(font, line, p, Vector2.Zero, rotation, size, spacing, main);
+            DrawLine(font, index, line, p, size, spacing, rotation, main);
         }
+    }
+
+    /// <summary>
+    /// One line of glyph quads from the font's atlas, from <paramref name="origin"/> (the line's top-left, pixels),
+    /// turned by <paramref name="rotation"/> degrees about it. A character the font lacks draws as its '?'.
+    /// </summary>
+    private static void DrawLine(Font font, Dictionary<int, int> index, string line, Vector2 origin, float size, float spacing, float rotation, RlColor color)
+    {
+        if (color.A == 0) return;
+        float k = size / font.BaseSize;
+        float pad = font.GlyphPadding;
+        float tw = font.Texture.Width, th = font.Texture.Height;
+        float rad = rotation * (MathF.PI / 180f);
+        float cos = MathF.Cos(rad), sin = MathF.Sin(rad);
+        index.TryGetValue('?', out int fallback);
+        Rlgl.CheckRenderBatchLimit(line.Length * 4);
+        Rlgl.SetTexture(font.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        float x = 0f;
+        for (int i = 0; i < line.Length; i++)
+        {
+            int cp = line[i];
+            if (char.IsHighSurrogate(line[i]) && i + 1 < line.Length && char.IsLowSurrogate(line[i + 1])) cp = char.ConvertToUtf32(line[i], line[++i]);
+            if (!index.TryGetValue(cp, out int g)) g = fallback;
+            var glyph = font.Glyphs[g];
+            var rec = font.Recs[g];
+            if (cp != ' ' && cp != '\t')
+            {
+                float x0 = x + (glyph.OffsetX - pad) * k, y0 = (glyph.OffsetY - pad) * k;
+                float x1 = x0 + (rec.Width + 2 * pad) * k, y1 = y0 + (rec.Height + 2 * pad) * k;
+                float u0 = (rec.X - pad) / tw, v0 = (rec.Y - pad) / th, u1 = (rec.X + rec.Width + pad) / tw, v1 = (rec.Y + rec.Height + pad) / th;
+                Corner(origin, x0, y0, cos, sin, u0, v0);
+                Corner(origin, x0, y1, cos, sin, u0, v1);
+                Corner(origin, x1, y1, cos, sin, u1, v1);
+                Corner(origin, x1, y0, cos, sin, u1, v0);
+            }
+            x += (glyph.AdvanceX != 0 ? glyph.AdvanceX : rec.Width) * k + spacing;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Corner(Vector2 origin, float x, float y, float cos, float sin, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(origin.X + x * cos - y * sin, origin.Y + x * sin + y * cos);
     }
 
     private static readonly Vector2[] Directions =
     [
-        new(-1, -1), new(0, -1), new(1, -1), new(-1, 0), new(1, 0), new(-1, 1), new(0, 1), new(1, 1),
+        new(0, -1), new(-1, 0), new(1, 0), new(0, 1), new(-1, -1), new(1, -1), new(-1, 1), new(1, 1),
     ];
 
     private void PushClip(Rectangle r)
