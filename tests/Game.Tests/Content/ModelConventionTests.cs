@@ -79,6 +79,8 @@ public sealed class ModelConventionTests : IDisposable
             foreach (var leg in new[] { "idle", "movef", "mover", "movel", "moveb", "run" })
                 Assert.True(animator.HasState($"{upper}_{leg}"), $"{hero} has no state {upper}_{leg}");
         Assert.True(animator.HasState("die") && animator.HasState("liedown"));
+        // the skills' anim_length is looked up by the name they play
+        foreach (var upper in new[] { "attack", "cast", "slash" }) Assert.InRange(animator.GetClipLength(upper), 0.2f, 1.5f);
     }
 
     [Theory]
@@ -95,7 +97,7 @@ public sealed class ModelConventionTests : IDisposable
 
         var animator = model.GetComponentInChildren<Animator>();
         Assert.NotNull(animator);
-        foreach (var state in new[] { "idle", "move", "attack", "charge", "hit", "die", "liedown" })
+        foreach (var state in new[] { "idle", "move", "attack", "charge", "hit", "fly", "die", "liedown" })
             Assert.True(animator.HasState(state), $"{path} has no state {state}");
         Assert.Equal(boss, animator.HasState("attack2"));
         if (boss) Assert.InRange(Height(model), 3f * 1.8f, 5f * 1.8f);

@@ -10,19 +10,11 @@ namespace ModelGen.Catalog;
 /// <summary>
 /// The effects, by their table ids. Each is a root with its look on child 0 ("visual"), drawn additive or unlit so it
 /// reads on the dark floor, and an animator whose default state "play" bursts or turns the look; the effect manager
-/// removes the copy when its time is up. Effects played at an emit point face its forward (+z).
+/// removes the copy when its time is up. Effects played at an emit point face its forward (+z). They are listed in
+/// the order of their table ids (EffectConfig 1 to 24).
 /// </summary>
 public static class Effects
 {
-    /// <summary>The effects by table id (EffectConfig).</summary>
-    public static readonly (int Id, string Name)[] Ids =
-    [
-        (1, "muzzle_fire"), (2, "muzzle_frost"), (3, "muzzle_lightning"), (4, "hit_spark"), (5, "hit_frost"), (6, "hit_zap"),
-        (7, "explosion_small"), (8, "explosion_big"), (9, "poison_cloud"), (10, "heal_ring"), (11, "dodge_trail"), (12, "death_puff"),
-        (13, "pickup_sparkle"), (14, "coin_sparkle"), (15, "chest_burst"), (16, "stone_break"), (17, "boss_spawn"), (18, "levelup_glow"),
-        (19, "summon_ring"), (20, "charge_glow"), (21, "slash_flash"), (22, "void_burst"), (23, "meteor_impact"), (24, "rebirth_glow"),
-    ];
-
     private static Vector3 V(float x, float y, float z) => new(x, y, z);
 
     public static IEnumerable<Model> All()

@@ -4,13 +4,12 @@ using ModelGen.Models;
 namespace ModelGen.Catalog;
 
 /// <summary>
-/// The creatures' clips and states: "idle", "move", "attack", "charge", "hit", "die", "liedown", and for bosses
+/// The creatures' clips and states: "idle", "move", "attack", "charge", "hit", "fly", "die", "liedown", and for bosses
 /// "attack2". Each moves the creature's body node and swings its limbs and wings, every moving part a node of its
 /// own under the model (so a baking tool can turn the clips into vertex frames).
 /// </summary>
 public sealed class EnemyAnimation
 {
-    public static readonly string[] StateNames = ["idle", "move", "attack", "charge", "hit", "die", "liedown"];
     public const string BossState = "attack2";
 
     public const float AttackLength = 0.8f, Attack2Length = 1.2f, HitLength = 0.3f, DieLength = 1.0f;
@@ -86,6 +85,12 @@ public sealed class EnemyAnimation
             .Key(_body, 0f, position: _rest, euler: V(0, 0, 0))
             .Key(_body, 0.08f, position: _rest + V(0, 0.02f * s, -0.12f * s), euler: V(-14, 0, 0))
             .Key(_body, HitLength, position: _rest, euler: V(0, 0, 0));
+
+        // knocked up or back: the body tumbles and the limbs flail
+        var fly = a.AddClip("fly", 0.6f, loop: true)
+            .Rotations(_body, V(-25, 0, 8), V(15, 0, -8), V(-25, 0, 8));
+        Swing(fly, 1.4f, 2);
+        Flap(fly, 1.2f, 3);
 
         var fallen = new Vector3(_rest.X, GroundY, _rest.Z);
         var die = a.AddClip("die", DieLength, loop: false)

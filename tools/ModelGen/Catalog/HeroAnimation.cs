@@ -6,7 +6,8 @@ namespace ModelGen.Catalog;
 /// <summary>
 /// The heroes' animator. Upper-body clips drive "model/hips/torso" and everything on it; leg clips drive
 /// "model/hips" and the legs. Every pair of an upper-body name and a leg name is a state "&lt;upper&gt;_&lt;leg&gt;",
-/// and "die" and "liedown" move the whole body.
+/// and "die" and "liedown" move the whole body. The upper-body clips carry the upper-body names ("attack", ...), so
+/// a clip's length can be looked up by the name a skill plays.
 /// </summary>
 public static class HeroAnimation
 {
@@ -14,8 +15,6 @@ public static class HeroAnimation
 
     /// <summary>The legs the movement states pick (forward, right, left, back), plus "run" as another name for forward.</summary>
     public static readonly string[] LegNames = ["idle", "movef", "mover", "movel", "moveb", "run"];
-
-    public static readonly string[] FullBodyNames = ["die", "liedown"];
 
     public const string Hips = "model/hips";
     public const string Torso = "model/hips/torso";
@@ -39,22 +38,22 @@ public static class HeroAnimation
         var torso = V(0, 0.06f, 0);
 
         // upper body
-        var idle = a.AddClip("upper_idle", 1.6f, loop: true)
+        var idle = a.AddClip("idle", 1.6f, loop: true)
             .Rotations(Torso, V(0, 0, 0), V(2, 0, 0), V(0, 0, 0))
             .Rotations(ArmR, V(0, 0, 4), V(-6, 0, 6), V(0, 0, 4))
             .Rotations(ArmL, V(0, 0, -4), V(-6, 0, -6), V(0, 0, -4))
             .Rotations(Head, V(0, 0, 0), V(-3, 4, 0), V(0, 0, 0));
         if (extraNode is not null)
             idle.Positions(extraNode, V(-0.42f, 0.62f, 0.18f), V(-0.42f, 0.74f, 0.18f), V(-0.42f, 0.62f, 0.18f));
-        a.AddClip("upper_attack", AttackLength, loop: false)
+        a.AddClip("attack", AttackLength, loop: false)
             .Key(Torso, 0f, euler: V(0, 0, 0)).Key(Torso, 0.15f, euler: V(8, -10, 0)).Key(Torso, AttackLength, euler: V(0, 0, 0))
             .Key(ArmR, 0f, euler: V(0, 0, 4)).Key(ArmR, 0.12f, euler: V(-100, 0, 0)).Key(ArmR, 0.3f, euler: V(-90, 0, 0)).Key(ArmR, AttackLength, euler: V(0, 0, 4))
             .Key(ArmL, 0f, euler: V(0, 0, -4)).Key(ArmL, 0.15f, euler: V(20, 0, -10)).Key(ArmL, AttackLength, euler: V(0, 0, -4));
-        a.AddClip("upper_cast", CastLength, loop: false)
+        a.AddClip("cast", CastLength, loop: false)
             .Key(Torso, 0f, euler: V(0, 0, 0)).Key(Torso, 0.25f, euler: V(-8, 0, 0)).Key(Torso, 0.4f, euler: V(10, 0, 0)).Key(Torso, CastLength, euler: V(0, 0, 0))
             .Key(ArmR, 0f, euler: V(0, 0, 4)).Key(ArmR, 0.25f, euler: V(-150, 0, 10)).Key(ArmR, 0.4f, euler: V(-85, 0, 0)).Key(ArmR, CastLength, euler: V(0, 0, 4))
             .Key(ArmL, 0f, euler: V(0, 0, -4)).Key(ArmL, 0.25f, euler: V(-150, 0, -10)).Key(ArmL, 0.4f, euler: V(-85, 0, 0)).Key(ArmL, CastLength, euler: V(0, 0, -4));
-        a.AddClip("upper_slash", SlashLength, loop: false)
+        a.AddClip("slash", SlashLength, loop: false)
             .Key(Torso, 0f, euler: V(0, 0, 0)).Key(Torso, 0.12f, euler: V(0, -35, 0)).Key(Torso, 0.28f, euler: V(6, 40, 0)).Key(Torso, SlashLength, euler: V(0, 0, 0))
             .Key(ArmR, 0f, euler: V(0, 0, 4)).Key(ArmR, 0.12f, euler: V(-80, -70, 0)).Key(ArmR, 0.28f, euler: V(-80, 70, 0)).Key(ArmR, SlashLength, euler: V(0, 0, 4))
             .Key(ArmL, 0f, euler: V(0, 0, -4)).Key(ArmL, 0.28f, euler: V(-30, 0, -20)).Key(ArmL, SlashLength, euler: V(0, 0, -4));
@@ -64,10 +63,10 @@ public static class HeroAnimation
             .Positions(Hips, hips, hips + V(0, -0.015f, 0), hips)
             .Rotations(LegL, V(0, 0, 0), V(0, 0, 0))
             .Rotations(LegR, V(0, 0, 0), V(0, 0, 0));
-        Stride(a, "legs_forward", 0.56f, hips, swing: V(38, 0, 0), lean: V(6, 0, 0));
-        Stride(a, "legs_back", 0.64f, hips, swing: V(-26, 0, 0), lean: V(-4, 0, 0));
-        Stride(a, "legs_right", 0.56f, hips, swing: V(0, 0, 22), lean: V(0, 0, -4));
-        Stride(a, "legs_left", 0.56f, hips, swing: V(0, 0, -22), lean: V(0, 0, 4));
+        Stride(a, "movef", 0.56f, hips, swing: V(38, 0, 0), lean: V(6, 0, 0));
+        Stride(a, "moveb", 0.64f, hips, swing: V(-26, 0, 0), lean: V(-4, 0, 0));
+        Stride(a, "mover", 0.56f, hips, swing: V(0, 0, 22), lean: V(0, 0, -4));
+        Stride(a, "movel", 0.56f, hips, swing: V(0, 0, -22), lean: V(0, 0, 4));
 
         // whole body
         a.AddClip("die", 1.0f, loop: false)
@@ -83,10 +82,10 @@ public static class HeroAnimation
             .Key("model", 1.2f, position: V(0, 0.12f, -0.3f), euler: V(-86, 0, 0))
             .Key(ArmR, 0f, euler: V(-30, 0, 40)).Key(ArmL, 0f, euler: V(-30, 0, -40));
 
-        string[] legClips = ["legs_idle", "legs_forward", "legs_right", "legs_left", "legs_back", "legs_forward"];
+        string[] legClips = ["legs_idle", "movef", "mover", "movel", "moveb", "movef"];
         foreach (var upper in UpperNames)
             for (int i = 0; i < LegNames.Length; i++)
-                a.UpperLower($"{upper}_{LegNames[i]}", "upper_" + upper, legClips[i]);
+                a.UpperLower($"{upper}_{LegNames[i]}", upper, legClips[i]);
         a.State("die", "die");
         a.State("liedown", "liedown");
         return a;

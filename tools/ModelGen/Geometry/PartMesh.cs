@@ -18,8 +18,6 @@ public sealed class PartMesh
 
     public bool IsEmpty => _indices.Count == 0;
 
-    public int VertexCount => _positions.Count;
-
     /// <summary>
     /// One face a, b, c of colour <paramref name="color"/>; it is turned so its normal points along
     /// <paramref name="outside"/>. Degenerate triangles are dropped.
@@ -74,17 +72,4 @@ public sealed class PartMesh
 
     public Mesh ToMesh(string name) =>
         new(name, _positions.ToArray(), _normals.ToArray(), null, _indices.ToArray(), _colors.ToArray());
-
-    /// <summary>The box around every vertex (for scale checks and the sheets' framing).</summary>
-    public (Vector3 Min, Vector3 Max) Bounds()
-    {
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        foreach (var p in _positions)
-        {
-            min = Vector3.Min(min, p);
-            max = Vector3.Max(max, p);
-        }
-        return (min, max);
-    }
 }

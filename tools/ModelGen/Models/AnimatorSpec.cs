@@ -61,8 +61,6 @@ public sealed class AnimatorSpec
 
     public string DefaultState { get; set; } = "idle";
 
-    public IEnumerable<string> StateNames => _states.Select(s => (string)s.Members[0].Value);
-
     public IEnumerable<Clip> Clips => _clips;
 
     public Clip AddClip(string name, float length, bool loop)

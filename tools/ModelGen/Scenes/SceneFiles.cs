@@ -76,6 +76,21 @@ public static class SceneFiles
             ("brazier", -6f, 6f, 0f), ("brazier", 6f, -6f, 0f), ("brazier", 6f, 6f, 0f), ("brazier", -6f, -6f, 0f),
         ];
         foreach (var (prefab, x, z, yaw) in scatter) props.Add(Prop(prefab, x, z, yaw));
+        // braziers along the walls between the spawn points, and more cracks and rubble scattered by a fixed seed
+        foreach (float along in new[] { -14f, 0f, 14f })
+        {
+            props.Add(Prop("brazier", along, ArenaHalf - 1.4f));
+            props.Add(Prop("brazier", along, -ArenaHalf + 1.4f));
+            props.Add(Prop("brazier", ArenaHalf - 1.4f, along));
+            props.Add(Prop("brazier", -ArenaHalf + 1.4f, along));
+        }
+        var rng = new Lcg(2026);
+        for (int i = 0; i < 14; i++)
+        {
+            float x = rng.Range(-26f, 26f), z = rng.Range(-26f, 26f);
+            if (MathF.Abs(x) < 7f && MathF.Abs(z) < 7f) continue; // keep the middle clear
+            props.Add(Prop(i % 3 == 0 ? "rubble_b" : i % 2 == 0 ? "void_crack_a" : "void_crack_b", MathF.Round(x, 1), MathF.Round(z, 1), MathF.Round(rng.Range(0, 360))));
+        }
         roots.Add(Node("props").Add("children", props.ToArray()));
 
         roots.Add(Colliders());

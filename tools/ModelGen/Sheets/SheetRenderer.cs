@@ -175,7 +175,6 @@ public static class SheetRenderer
     private static void RenderScenes(WindowHost host, string outDir)
     {
         if (!LoadScene(host, Scenes.SceneFiles.LevelAddress)) return;
-        var level = SceneManager.ActiveScene;
         var fight = Camera.Main;
         if (fight is not null)
         {
@@ -221,7 +220,6 @@ public static class SheetRenderer
         for (int f = 0; f < 3; f++) host.Step();
         Camera.Main?.RenderToTexture(Width, Height)!.SavePng(Path.Combine(outDir, "main_display.png"));
         Console.WriteLine("docs/images/main_display.png");
-        _ = level;
     }
 
     private static bool LoadScene(WindowHost host, string address)
