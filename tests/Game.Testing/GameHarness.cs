@@ -67,12 +67,9 @@ public sealed class GameHarness : IDisposable
     /// </summary>
     public static GameHarness Boot(int seed = EngineRandom.DefaultSeed, string? dataDirectory = null, Action? beforeStart = null)
     {
-        var h = new GameHarness(seed, dataDirectory);
+        var h = Launch(seed, dataDirectory, beforeStart);
         try
         {
-            beforeStart?.Invoke();
-            GameComponents.RegisterAll();
-            SceneManager.LoadSceneAsync(GameComponents.LAUNCH_SCENE);
             if (!h.RunUntil(() => FindStart() is { isFinished: true } && UI_MainMediator.instance.isShow, BootFrames))
                 throw new InvalidOperationException(
                     $"the game did not reach the main menu (start-up {(FindStart() is { } st ? $"at {st.progress}, {st.failText}" : "gone")}, inited {QXStart.isInited}):\n"
@@ -86,12 +83,28 @@ public sealed class GameHarness : IDisposable
         }
     }
 
+    /// <summary>Like <see cref="Boot"/>, but returns before the first frame, so a test can follow the start-up frame by frame.</summary>
+    public static GameHarness Launch(int seed = EngineRandom.DefaultSeed, string? dataDirectory = null, Action? beforeStart = null)
+    {
+        var h = new GameHarness(seed, dataDirectory);
+        try
+        {
+            beforeStart?.Invoke();
+            GameComponents.RegisterAll();
+            SceneManager.LoadSceneAsync(GameComponents.LAUNCH_SCENE);
+            return h;
+        }
+        catch
+        {
+            h.Dispose();
+            throw;
+        }
+    }
+
     /// <summary>Replays a tape from the very start of a run (a fresh host with the tape's seed), calling <paramref name="eachFrame"/> after every frame.</summary>
     public static GameHarness Replay(InputTape tape, Action<int, GameHarness>? eachFrame = null, string? dataDirectory = null)
     {
-        var h = new GameHarness(tape.Seed, dataDirectory);
-        GameComponents.RegisterAll();
-        SceneManager.LoadSceneAsync(GameComponents.LAUNCH_SCENE);
+        var h = Launch(tape.Seed, dataDirectory);
         for (int i = 0; i < tape.Count; i++)
         {
             tape.InputAt(i).CopyTo(h._held);
