@@ -64,31 +64,31 @@ public static class DescriptorJson
             case null: return "null";
             case JsonValue: return node.ToJsonString(ValueOptions);
             case JsonArray a:
-            {
-                if (depth > 1) return null;
-                var parts = new List<string>();
-                foreach (var x in a)
                 {
-                    if (x is JsonObject) return null;
-                    var s = TryInline(x, depth + 1);
-                    if (s is null) return null;
-                    parts.Add(s);
+                    if (depth > 1) return null;
+                    var parts = new List<string>();
+                    foreach (var x in a)
+                    {
+                        if (x is JsonObject) return null;
+                        var s = TryInline(x, depth + 1);
+                        if (s is null) return null;
+                        parts.Add(s);
+                    }
+                    return "[" + string.Join(", ", parts) + "]";
                 }
-                return "[" + string.Join(", ", parts) + "]";
-            }
             case JsonObject o:
-            {
-                if (depth > 0) return null;
-                var parts = new List<string>();
-                foreach (var (k, v) in o)
                 {
-                    if (v is JsonObject) return null;
-                    var s = TryInline(v, depth + 1);
-                    if (s is null) return null;
-                    parts.Add(JsonSerializer.Serialize(k, ValueOptions) + ": " + s);
+                    if (depth > 0) return null;
+                    var parts = new List<string>();
+                    foreach (var (k, v) in o)
+                    {
+                        if (v is JsonObject) return null;
+                        var s = TryInline(v, depth + 1);
+                        if (s is null) return null;
+                        parts.Add(JsonSerializer.Serialize(k, ValueOptions) + ": " + s);
+                    }
+                    return "{ " + string.Join(", ", parts) + " }";
                 }
-                return "{ " + string.Join(", ", parts) + " }";
-            }
         }
         return null;
     }

@@ -32,6 +32,8 @@ public sealed class UI_FightMediator : BaseUIMediator<UI_Fight>, IPlayerScreens
     /// <summary>True while the dodge button is held.</summary>
     public bool isDodgePressed { get; private set; }
 
+    private int _shownSeconds = -1;
+
     protected override void _OnShow()
     {
         var l = ui.m_joystick_l;
@@ -40,6 +42,7 @@ public sealed class UI_FightMediator : BaseUIMediator<UI_Fight>, IPlayerScreens
         joystickR = new CmpJoystick(r, r.m_img_handle_bg, r.m_img_handle_front);
         r.Visible = !GameData.instance.autoRotate;
         isDodgePressed = false;
+        _shownSeconds = -1;
         ui.m_btn_dodge.OnTouchBegin.Add(_OnDodgeDown);
         ui.m_btn_dodge.OnTouchEnd.Add(_OnDodgeUp);
         ui.m_btn_pause.OnClick.Add(_OnClickPause);
@@ -56,11 +59,13 @@ public sealed class UI_FightMediator : BaseUIMediator<UI_Fight>, IPlayerScreens
         if (PlayerScreens.current == this) PlayerScreens.current = null;
     }
 
-    /// <summary>The survival clock, as minutes and seconds.</summary>
+    /// <summary>The survival clock, as minutes and seconds; the text is only made again when a second has passed.</summary>
     public void UpdateTime(float aliveTime)
     {
         if (!isShow) return;
         int seconds = (int)aliveTime;
+        if (seconds == _shownSeconds) return;
+        _shownSeconds = seconds;
         ui.m_view_time.m_text_value.Text = $"{seconds / 60:00}:{seconds % 60:00}";
     }
 
