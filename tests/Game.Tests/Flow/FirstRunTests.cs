@@ -26,6 +26,7 @@ public sealed class FirstRunTests : IDisposable
         Assert.Equal([40f, 50f, 60f, 70f, 100f], start.progressSteps);
         Assert.Null(start.splashUI);
         Assert.True(QXStart.isInited);
+        Assert.Equal(-1, Engine.Core.Application.TargetFrameRate);
 
         Assert.Equal(EGameState.Main, _h.state);
         Assert.True(_h.IsShown<UI_Main>());
