@@ -5,7 +5,7 @@ using UILayout;
 // Writes the "Main" UI package: the drawn chrome pictures, the descriptor and its atlas images.
 //   dotnet run --project tools/UILayout               regenerate
 //   dotnet run --project tools/UILayout -- --check    fails (status 1) when a committed file is not what the sources make
-//   dotnet run --project tools/UILayout -- --pictures docs/images/ui [--font FILE] [--icons DIR]   draws every screen with sample data
+//   dotnet run --project tools/UILayout -- --pictures docs/images/ui [--font FILE] [--icons DIR] [--size WxH]   draws every screen with sample data
 string root = ContentLocator.Find(AppContext.BaseDirectory);
 if (args.Length == 1 && args[0] == "--check")
 {
@@ -26,13 +26,16 @@ if (args.Length >= 2 && args[0] == "--pictures")
         int i = Array.IndexOf(args, name);
         return i >= 2 && i + 1 < args.Length ? args[i + 1] : null;
     }
-    return UILayout.Pictures.PictureRun.Run(root, Path.GetFullPath(args[1]), Option("--font"), Option("--icons"), 1280, 720);
+    // --size WxH: another window shape, to see how the screens stretch
+    var size = (Option("--size") ?? "1280x720").Split('x');
+    return UILayout.Pictures.PictureRun.Run(root, Path.GetFullPath(args[1]), Option("--font"), Option("--icons"),
+        int.Parse(size[0], System.Globalization.CultureInfo.InvariantCulture), int.Parse(size[1], System.Globalization.CultureInfo.InvariantCulture));
 }
 if (args.Length == 7 && args[0] == "--picture")
     return UILayout.Pictures.PictureRun.One(args[1], args[2], args[3], args[4], int.Parse(args[5], System.Globalization.CultureInfo.InvariantCulture), int.Parse(args[6], System.Globalization.CultureInfo.InvariantCulture));
 if (args.Length != 0)
 {
-    Log.Error("usage: UILayout [--check | --pictures FOLDER [--font FILE] [--icons DIR]]");
+    Log.Error("usage: UILayout [--check | --pictures FOLDER [--font FILE] [--icons DIR] [--size WxH]]");
     return 2;
 }
 var problems = MainPackage.Write(root);

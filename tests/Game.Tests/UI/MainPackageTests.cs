@@ -164,6 +164,30 @@ public sealed class MainPackageTests
     }
 
     [Theory]
+    [InlineData(1024, 768)]
+    [InlineData(1000, 1000)]
+    [InlineData(2560, 1080)]
+    public void On_other_window_shapes_every_control_stays_on_screen_and_reachable(int width, int height)
+    {
+        var lost = new List<string>();
+        foreach (var row in Buttons)
+        {
+            string screen = (string)row[0], path = (string)row[1];
+            using var kit = new MainKit();
+            UIRoot.Instance.ApplyScreenSize(width, height);
+            Assert.Equal((float)width / height, UIRoot.Instance.Width / UIRoot.Instance.Height, 2);
+            kit.Show(screen);
+            kit.Context.Step();
+            var target = UITestDriver.Find($"{screen}/{path}")!;
+            var lo = target.LocalToRoot(Vector2.Zero);
+            var hi = target.LocalToRoot(target.Size);
+            bool inside = lo.X >= -0.5f && lo.Y >= -0.5f && hi.X <= UIRoot.Instance.Width + 0.5f && hi.Y <= UIRoot.Instance.Height + 0.5f;
+            if (!inside || !UITestDriver.Click(target)) lost.Add($"{screen}/{path} at {lo}..{hi}");
+        }
+        Assert.Empty(lost);
+    }
+
+    [Theory]
     [InlineData("Fight", "GetAttackSkill")]
     [InlineData("Fight", "GetPassiveSkill")]
     [InlineData("Fight", "ReplaceSkill")]

@@ -36,7 +36,7 @@ public static class Choice
 
         float px = 207, py = 50, pw = 920, ph = 650;
         float slotsW = 6 * 96 + 5 * 14;
-        yield return new Comp("ReplaceSkill", Style.ScreenW, Style.ScreenH)
+        yield return new Comp("ReplaceSkill", Style.ScreenW, Style.ScreenH).Floating()
             .At(0, Backdrop())
             .At(1, Image(null, "ui_panel", px, py, pw, ph))
             .At(2, Image(null, "ui_slot", px + 40, py + 110, 120, 120))
@@ -59,7 +59,7 @@ public static class Choice
             .At(5, Text("text_others", "技能类型:", 420, 180, 396, 36, 22, Palette.TextDim, "left"));
 
         float ex = 377, ey = 90, ew = 580, eh = 570;
-        yield return new Comp("ExtGet", Style.ScreenW, Style.ScreenH)
+        yield return new Comp("ExtGet", Style.ScreenW, Style.ScreenH).Floating()
             .At(0, Backdrop())
             .At(1, Image(null, "ui_panel", ex, ey, ew, eh))
             .At(2, Image(null, "ui_ribbon", Style.CenterX(380), ey - 34, 380, 72))
@@ -72,7 +72,7 @@ public static class Choice
             .Add(Text(null, "额外奖励", Style.CenterX(380), ey - 34, 380, 72, Style.HeadSize, Palette.GoldLight).Outline("#1A0E40", 2),
                  Text(null, "观看视频，额外获得一项被动技能", ex, ey + 396, ew, 40, Style.SmallSize, Palette.TextDim));
 
-        yield return new Comp("SuperStart", Style.ScreenW, Style.ScreenH)
+        yield return new Comp("SuperStart", Style.ScreenW, Style.ScreenH).Floating()
             .At(0, Backdrop())
             .At(1, Nested("view", "view_superstart", Style.CenterX(720), 130));
 
@@ -101,7 +101,7 @@ public static class Choice
     private static Comp Cards(string name, string title, string hint, Action<Comp> buttons)
     {
         float listW = CardW * 3 + CardGap * 2;
-        var c = new Comp(name, Style.ScreenW, Style.ScreenH)
+        var c = new Comp(name, Style.ScreenW, Style.ScreenH).Floating()
             .At(0, Backdrop())
             .At(1, List("list_skills", Style.CenterX(listW), 120, listW, CardH, "view_item_skill_big", "row", gap: CardGap).Items(3).Rel("center", "middle"));
         buttons(c);

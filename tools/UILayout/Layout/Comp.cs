@@ -32,6 +32,18 @@ public sealed class Comp
         return this;
     }
 
+    /// <summary>
+    /// A dialog: children that keep no other relation stay centred on the screen both ways, so on a window of another
+    /// shape the dialog sits in the middle instead of the top.
+    /// </summary>
+    public Comp Floating()
+    {
+        _floating = true;
+        return this;
+    }
+
+    private bool _floating;
+
     public Comp Set(string key, JsonNode value)
     {
         _head[key] = value;
@@ -75,7 +87,14 @@ public sealed class Comp
     {
         var o = (JsonObject)_head.DeepClone();
         if (_controllers.Count > 0) o["controllers"] = _controllers.DeepClone();
-        if (_children.Count > 0) o["children"] = _children.DeepClone();
+        if (_children.Count > 0)
+        {
+            var children = (JsonArray)_children.DeepClone();
+            if (_floating)
+                foreach (var c in children.OfType<JsonObject>().Where(c => !c.ContainsKey("relations")))
+                    c.Rel("center", "middle");
+            o["children"] = children;
+        }
         if (_transitions.Count > 0) o["transitions"] = _transitions.DeepClone();
         return o;
     }

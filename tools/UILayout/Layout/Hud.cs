@@ -130,10 +130,12 @@ public static class Hud
     {
         float w = Style.ScreenW / 2, h = Style.ScreenH - 150;
         const float ring = 200, knob = 92;
+        // the sticks rest near the bottom corners, whatever the window's shape
+        string[] rest = left == 0 ? ["bottom"] : ["right", "bottom"];
         return new Comp(name, w, h)
             .At(0, Graph("img_area", 0, 0, w, h, "#00000000").Rel("size"))
-            .At(1, Image("img_handle_bg", "ui_joy_ring", ringX - ring / 2, ringY - ring / 2, ring, ring).Untouchable())
-            .At(2, Image("img_handle_front", "ui_joy_knob", ringX - knob / 2, ringY - knob / 2, knob, knob).Untouchable());
+            .At(1, Image("img_handle_bg", "ui_joy_ring", ringX - ring / 2, ringY - ring / 2, ring, ring).Rel(rest).Untouchable())
+            .At(2, Image("img_handle_front", "ui_joy_knob", ringX - knob / 2, ringY - knob / 2, knob, knob).Rel(rest).Untouchable());
     }
 
     /// <summary>A floating number: rises, pops in and fades; centred on the component's origin.</summary>

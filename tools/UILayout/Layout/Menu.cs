@@ -42,7 +42,7 @@ public static class Menu
 
         yield return Statistics();
 
-        yield return new Comp("GetDiamonds", w, h)
+        yield return new Comp("GetDiamonds", w, h).Floating()
             .At(0, Backdrop())
             .At(1, Nested("view", "view_getdiamonds", Style.CenterX(600), 170));
 
@@ -57,7 +57,7 @@ public static class Menu
                  Text(null, "+1000", 0, 196, 600, 44, 36, Palette.GoldLight).Outline("#2A1C05", 2),
                  Text(null, "观看视频，立即获得 1000 金币", 0, 244, 600, 36, Style.SmallSize, Palette.TextDim));
 
-        yield return new Comp("Set", w, h)
+        yield return new Comp("Set", w, h).Floating()
             .At(0, Backdrop())
             .At(1, Nested("view", "view_set", Style.CenterX(560), 130));
 

@@ -17,7 +17,7 @@ public static class RunEnd
         yield return SummaryView("view_lose", "#FF8A94");
 
         float dx = Style.CenterX(600), dy = 140;
-        yield return new Comp("Reborn", w, h)
+        yield return new Comp("Reborn", w, h).Floating()
             .At(0, Backdrop())
             .At(1, Image(null, "ui_panel", dx, dy, 600, 440))
             .At(2, Image(null, "ui_ribbon", Style.CenterX(380), dy - 34, 380, 72))
@@ -29,7 +29,7 @@ public static class RunEnd
             .Add(Image(null, "ui_icon_heart", Style.CenterX(130), dy + 85, 130, 130),
                  Text(null, "每局只有一次复活机会", dx, dy + 286, 600, 30, Style.TinySize + 2, Palette.TextDim));
 
-        yield return new Comp("RecoverHP", w, h)
+        yield return new Comp("RecoverHP", w, h).Floating()
             .At(0, Backdrop(Palette.Backdrop))
             .At(1, Image(null, "ui_panel", dx, dy, 600, 440))
             .At(2, Image(null, "ui_ribbon", Style.CenterX(380), dy - 34, 380, 72))
@@ -40,7 +40,7 @@ public static class RunEnd
                  Image(null, "ui_icon_heart", Style.CenterX(130), dy + 85, 130, 130),
                  Text(null, "观看视频，立即恢复全部生命", dx, dy + 250, 600, 40, Style.BodySize, Palette.Text));
 
-        yield return new Comp("Pause", w, h)
+        yield return new Comp("Pause", w, h).Floating()
             .At(0, Backdrop())
             .At(1, Nested("view", "view_pause", Style.CenterX(640), 120))
             .At(2, Nested("btn_closegame", "btn_dark", Style.PairX(), 610).Title("退出战斗"))
@@ -65,7 +65,7 @@ public static class RunEnd
                  Text(null, "自动转向", 330, 184, 110, 52, 26, Palette.Text, "left"));
 
         float sx = Style.CenterX(800), sy = 92;
-        yield return new Comp("ScreenShot", w, h)
+        yield return new Comp("ScreenShot", w, h).Floating()
             .At(0, Backdrop())
             .At(1, Graph("img_display", sx, sy, 800, 450, "#000000"))
             .At(2, Graph(null, sx - 6, sy - 6, 812, 462, "#00000000", "roundRect", 10, 4, Palette.Gold))
@@ -89,18 +89,17 @@ public static class RunEnd
 
         // the first guide page points at the movement stick, the second at the dodge button (where the fight screen has them)
         yield return Guide("view_guide_01", 210, 580, "按住屏幕左侧拖动，控制英雄移动", "攻击技能会自动释放", drag: true);
+        foreach (var mark in TapMarks()) yield return mark;
         yield return Guide("view_guide_02", w - 125, h - 135, "点击闪避按钮，躲开敌人的攻击", "闪避次数用完后会自动恢复", drag: false);
 
-        // the passive choice under it has its middle card selected: the pulse sits on that card
+        // the passive choice under it has its middle card selected: the pulse sits on that card's icon
         float cardX = Style.ScreenW / 2, cardY = 214;
-        yield return new Comp("view_guide_03", w, h)
-            .Add(Image(null, "ui_glow", cardX - 110, cardY - 110, 220, 220, "#F4C75A90"),
-                 Image(null, "ui_tap", cardX - 56, cardY - 56, 112, 112).Pivot(0.5f, 0.5f),
+        yield return new Comp("view_guide_03", w, h).Floating()
+            .Add(Nested(null, "guide_tap_pulse", cardX - 120, cardY - 120),
                  Graph(null, Style.CenterX(660), 566, 660, 104, "#0A0D26F2", "roundRect", 16, 2, Palette.Gold),
                  Text(null, "已为你选中一张卡片，再点一次即可获得", Style.CenterX(660), 574, 660, 50, Style.BodySize, Palette.GoldLight),
                  Text(null, "点击任意位置继续", Style.CenterX(660), 622, 660, 36, Style.SmallSize, Palette.TextDim))
-            .Transition("anim_01", true, -1,
-                Track(1, "scale", (0f, Xy(1, 1), "sineInOut"), (0.5f, Xy(0.8f, 0.8f), "sineInOut"), (1f, Xy(1, 1), null)));
+            .Transition("anim_01", true, -1, Blink(3));
     }
 
     // above the tray that is added after it
@@ -112,7 +111,7 @@ public static class RunEnd
     private static Comp Summary(string name, string view, string title, string titleColor, string glow)
     {
         float w = Style.ScreenW;
-        return new Comp(name, w, Style.ScreenH)
+        return new Comp(name, w, Style.ScreenH).Floating()
             .At(0, Backdrop())
             .At(1, Nested("view", view, Style.CenterX(640), 130))
             .At(2, Image(null, "ui_glow", Style.CenterX(560), -60, 560, 220, glow))
@@ -136,18 +135,32 @@ public static class RunEnd
     private static Comp Guide(string name, float cx, float cy, string line, string sub, bool drag)
     {
         float w = Style.ScreenW;
-        var c = new Comp(name, w, Style.ScreenH);
-        float tap = 120;
-        var tapAt = Xy(cx - tap / 2, cy - tap / 2);
-        c.Add(Image(null, "ui_glow", cx - 120, cy - 120, 240, 240, "#52D6FFA0"));
-        c.Add(Image(null, "ui_tap", cx - tap / 2, cy - tap / 2, tap, tap).Pivot(0.5f, 0.5f),
-              Image(null, "ui_pill", Style.CenterX(720), 250, 720, 110),
-              Text(null, line, Style.CenterX(720), 256, 720, 56, 32, Palette.GoldLight).Outline("#1A0E40", 2),
-              Text(null, sub, Style.CenterX(720), 306, 720, 40, Style.SmallSize, Palette.TextDim),
-              Text(null, "点击屏幕继续", 0, 372, w, 36, Style.SmallSize, Palette.TextDim));
-        var track = drag
-            ? Track(1, "position", (0f, tapAt, "sineInOut"), (0.7f, Xy(cx - tap / 2 + 70, cy - tap / 2 - 50), "sineInOut"), (1.4f, tapAt, null))
-            : Track(1, "scale", (0f, Xy(1, 1), "sineInOut"), (0.5f, Xy(0.8f, 0.8f), "sineInOut"), (1f, Xy(1, 1), null));
-        return c.Transition("anim_01", true, -1, track);
+        // the hand follows the control it points at; the messages float in the middle
+        string[] at = drag ? ["bottom"] : ["right", "bottom"];
+        return new Comp(name, w, Style.ScreenH).Floating()
+            .Add(Nested(null, drag ? "guide_tap_drag" : "guide_tap_pulse", cx - 120, cy - 120).Rel(at),
+                 Image(null, "ui_pill", Style.CenterX(720), 250, 720, 110),
+                 Text(null, line, Style.CenterX(720), 256, 720, 56, 32, Palette.GoldLight).Outline("#1A0E40", 2),
+                 Text(null, sub, Style.CenterX(720), 306, 720, 40, Style.SmallSize, Palette.TextDim),
+                 Text(null, "点击屏幕继续", 0, 372, w, 36, Style.SmallSize, Palette.TextDim))
+            .Transition("anim_01", true, -1, Blink(4));
+    }
+
+    /// <summary>The "tap to go on" line breathes.</summary>
+    private static JsonObject Blink(int target) =>
+        Track(target, "alpha", (0f, 1, "sineInOut"), (0.8f, 0.35f, "sineInOut"), (1.6f, 1, null));
+
+    /// <summary>Touch marks that animate by themselves inside the guides, so a guide can place them by relation.</summary>
+    public static IEnumerable<Comp> TapMarks()
+    {
+        var home = Xy(60, 60);
+        yield return new Comp("guide_tap_drag", 240, 240).Unbound()
+            .Add(Image(null, "ui_glow", 0, 0, 240, 240, "#52D6FFA0"),
+                 Image(null, "ui_tap", 60, 60, 120, 120))
+            .Transition("drag", true, -1, Track(1, "position", (0f, home, "sineInOut"), (0.7f, Xy(130, 10), "sineInOut"), (1.4f, Xy(60, 60), null)));
+        yield return new Comp("guide_tap_pulse", 240, 240).Unbound()
+            .Add(Image(null, "ui_glow", 0, 0, 240, 240, "#52D6FFA0"),
+                 Image(null, "ui_tap", 60, 60, 120, 120).Pivot(0.5f, 0.5f))
+            .Transition("pulse", true, -1, Track(1, "scale", (0f, Xy(1, 1), "sineInOut"), (0.5f, Xy(0.8f, 0.8f), "sineInOut"), (1f, Xy(1, 1), null)));
     }
 }
