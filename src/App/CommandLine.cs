@@ -22,6 +22,9 @@ public static class CommandLine
           --headless          run without a window at 60 frames per second of game time
                               (600 frames unless --frames is given)
           --seed N            seed the random generator, so a run can be reproduced
+          --record TAPE       write the run's input, frame by frame, to the file TAPE on quitting
+          --replay TAPE       replay a recorded run headless: its seed, time steps and input
+                              (as many frames as the tape holds unless --frames is given)
           --help              print this help
         """;
 
@@ -98,6 +101,12 @@ public static class CommandLine
                 case "--data-dir":
                     if (Value() is { } d) r.Options.DataDirectory = d;
                     break;
+                case "--record":
+                    if (Value() is { } rec) r.RecordPath = rec;
+                    break;
+                case "--replay":
+                    if (Value() is { } rep) r.ReplayPath = rep;
+                    break;
                 default:
                     r.Error = $"unknown option '{arg}'";
                     break;
@@ -129,6 +138,14 @@ public static class CommandLine
             }
         }
 
+        if (r.Error is null && r.ReplayPath is not null)
+        {
+            // a replay is a headless run driven by the tape
+            if (r.RecordPath is not null) r.Error = "--replay and --record cannot be used together";
+            else if (r.Options.ScreenshotPath is not null) r.Error = "--screenshot needs a window; it cannot be used with --replay";
+            r.Headless = true;
+            framesGiven = true;
+        }
         if (r.Error is null && r.Headless)
         {
             if (r.Options.ScreenshotPath is not null) r.Error = "--screenshot needs a window; it cannot be used with --headless";

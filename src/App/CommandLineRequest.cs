@@ -12,6 +12,12 @@ public sealed class CommandLineRequest
 
     public bool Help { get; internal set; }
 
+    /// <summary>Where to write the run's input tape on quitting, or null.</summary>
+    public string? RecordPath { get; internal set; }
+
+    /// <summary>The tape to replay (headless), or null.</summary>
+    public string? ReplayPath { get; internal set; }
+
     /// <summary>Why the command line was refused, or null.</summary>
     public string? Error { get; internal set; }
 

@@ -27,6 +27,11 @@ public sealed class CommandLineTests
         { ["--headless", "--frames", "30"], r => (r.Headless, r.Options.Frames), (true, 30) },
         { ["--frames", "30", "--headless"], r => r.Options.Frames, 30 },
         { ["--frames", "1", "--frames", "9"], r => r.Options.Frames, 9 },
+        { ["--record", "runs/a.tape"], r => (r.RecordPath, r.Headless), ("runs/a.tape", false) },
+        { ["--headless", "--record=a.tape"], r => (r.RecordPath, r.Options.Frames), ("a.tape", CommandLine.DefaultHeadlessFrames) },
+        // a replay runs headless for as long as its tape, unless told to stop sooner
+        { ["--replay", "a.tape"], r => (r.ReplayPath, r.Headless, r.Options.Frames), ("a.tape", true, 0) },
+        { ["--replay", "a.tape", "--frames", "5"], r => (r.ReplayPath, r.Options.Frames), ("a.tape", 5) },
     };
 
     [Theory]
@@ -54,6 +59,10 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--fullscreen" }, "unknown option '--fullscreen'")]
     [InlineData(new[] { "level1" }, "unknown option 'level1'")]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "cannot be used with --headless")]
+    [InlineData(new[] { "--record" }, "--record needs a value")]
+    [InlineData(new[] { "--replay", "--headless" }, "--replay needs a value")]
+    [InlineData(new[] { "--replay", "a.tape", "--record", "b.tape" }, "--replay and --record cannot be used together")]
+    [InlineData(new[] { "--replay", "a.tape", "--screenshot", "a.png" }, "cannot be used with --replay")]
     public void A_bad_command_line_is_refused_with_the_reason(string[] args, string reason)
     {
         var r = CommandLine.Parse(args);

@@ -98,11 +98,22 @@ public sealed class PrefabTree
                 if (c.ValueKind != JsonValueKind.Object) continue;
                 if (c.TryGetProperty("type", out var type) && type.ValueKind == JsonValueKind.String) node.ComponentTypes.Add(type.GetString()!);
                 Names(c, "states", node.AnimStates);
+                BakedClips(c, node.AnimStates);
             }
         }
         if (e.TryGetProperty("children", out var children) && children.ValueKind == JsonValueKind.Array)
             foreach (var c in children.EnumerateArray()) node.Children.Add(Read(c, visiting));
         return node;
+    }
+
+    /// <summary>A baked-animation player names its clips in the clip table its "jsonAsset" points at.</summary>
+    private void BakedClips(JsonElement component, List<string> into)
+    {
+        if (!component.TryGetProperty("jsonAsset", out var asset) || asset.ValueKind != JsonValueKind.String) return;
+        var path = Path.Combine(_root, asset.GetString()!);
+        if (!File.Exists(path)) throw new InvalidDataException("missing clip table " + asset.GetString());
+        using var doc = JsonDocument.Parse(File.ReadAllText(path), Options);
+        Names(doc.RootElement, "clips", into);
     }
 
     private static void Names(JsonElement component, string member, List<string> into)

@@ -9,7 +9,8 @@ public sealed partial class TableRules
         var file = _c.Enemies.File;
         foreach (var e in _c.Enemies.Rows)
         {
-            Model(file, e.id, "model_path", e.model_path);
+            // enemies are drawn from their baked copies (tools/AnimBake)
+            Address(file, e.id, "model_path", e.model_path, "Assets/_data/baked/", ".baked.prefab");
             Range(file, e.id, "enemy_type", e.enemy_type, 1, 3);
             if (string.IsNullOrEmpty(e.name)) _r.Row(file, e.id, "name is empty");
             if (e.hp <= 0) _r.Row(file, e.id, "hp must be above 0");

@@ -29,6 +29,9 @@ public sealed class EngineRandom
         if ((_s0 | _s1 | _s2 | _s3) == 0) _s0 = 1;
     }
 
+    /// <summary>A digest of the generator's state: two generators with equal digests draw the same from here on (as far as a digest can tell).</summary>
+    public uint StateDigest => _s0 ^ RotL(_s1, 8) ^ RotL(_s2, 16) ^ RotL(_s3, 24);
+
     public uint NextUInt()
     {
         uint result = RotL(_s1 * 5, 7) * 9;

@@ -117,7 +117,7 @@ public static class UIFonts
     private static void AddBaseGlyphs()
     {
         for (int c = 32; c < 127; c++) GlyphSet.Add(c);
-        foreach (char c in "，。、！？：；“”‘’（）《》【】…—·～％＋－×÷") GlyphSet.Add(c);
+        foreach (char c in "，。、！？：；“”‘’（）《》【】…—·～％＋－×") GlyphSet.Add(c);
     }
 
     private static void Reset()

@@ -79,6 +79,9 @@ public sealed class AudioManager
         _loopAudios[id] = source;
     }
 
+    /// <summary>Whether the looping sound of the id is playing (the music now on, say).</summary>
+    public bool IsLoopPlaying(int id) => _loopAudios.ContainsKey(id);
+
     /// <summary>Stops and removes the looping source of the id, if it plays.</summary>
     public void StopAudioById(int id)
     {

@@ -42,9 +42,7 @@ public sealed class CmpLevel : Component
     /// A level scene can be loaded without the menu in front of it (a test, a direct launch): this is where the
     /// start-up's QXStart.RequireQXGame() makes sure the game is running before the level is used.
     /// </summary>
-    private static void _RequireGame()
-    {
-    }
+    private static void _RequireGame() => QXGame.QXStart.RequireQXGame();
 
     private SceneObject? _Resolve(string? path, string setting)
     {

@@ -1,4 +1,5 @@
 using Engine.Core;
+using QXGame;
 
 namespace Main;
 
@@ -6,14 +7,18 @@ namespace Main;
 /// The game's static root: the session, the main display and the hero unlocks. The start-up creates them once and
 /// they live to the end of the application.
 /// </summary>
-/// <remarks>Creation (Init) and the per-frame hook belong to the session's start-up and are added with it.</remarks>
 public static class GlobalUnit
 {
+    public const int CLICK_AUDIO_ID = 5;
+    public const int MENU_MUSIC_ID = 4;
+
     public static ViewGame game = null!;
 
     public static ViewDisplayMain main = null!;
 
     public static DataManager data = null!;
+
+    private static readonly Action _onLogicUpdate = _OnLogicUpdate;
 
     static GlobalUnit() => EngineRuntime.RegisterReset(static () =>
     {
@@ -21,4 +26,18 @@ public static class GlobalUnit
         main = null!;
         data = null!;
     });
+
+    /// <summary>Creates the root objects, hooks every button click to its sound, unlocks the default heroes and starts the session's clock.</summary>
+    public static void Init()
+    {
+        game = new ViewGame();
+        main = new ViewDisplayMain();
+        data = new DataManager();
+        QXUI.SetBtnClickCB(static () => AudioManager.instance.PlayById(CLICK_AUDIO_ID));
+        data.Init();
+        MonoHelper.instance.AddAction(EActionType.UPDATE, _onLogicUpdate);
+        AudioManager.instance.PlayById(MENU_MUSIC_ID);
+    }
+
+    private static void _OnLogicUpdate() => game.LogicUpdate(MonoHelper.instance.deltaTime);
 }

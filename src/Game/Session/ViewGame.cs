@@ -1,11 +1,17 @@
+using QXGame;
+
 namespace Main;
 
 /// <summary>
-/// The game session: everything that exists during a run. Only what the hero and its pieces use lives here so far;
-/// the state machine that walks a run (main, load, fight, win or dead, reset) joins it with the session flow.
+/// The game session: everything that exists during a run (level, hero, camera and the managers) and the state
+/// machine that walks a run: Main, LoadLevel, Fight, Win or Dead, Reset, and back to Main.
 /// </summary>
 public sealed class ViewGame
 {
+    public const int RECOVER_OFFERS_PER_RUN = 3;
+
+    public ViewLevel? level;
+
     public ViewPlayer? player;
 
     public ViewCamera? camera;
@@ -26,7 +32,7 @@ public sealed class ViewGame
 
     public PhysicManager? physicManager;
 
-    /// <summary>Seconds survived in the current run.</summary>
+    /// <summary>Seconds survived in the current run; counts only while the fight runs unpaused.</summary>
     public float aliveTime;
 
     /// <summary>Coins picked up during the run.</summary>
@@ -38,7 +44,32 @@ public sealed class ViewGame
     /// <summary>How many more times the low-health recovery offer may appear in this run.</summary>
     public int remainRecoverCount;
 
+    private StateMachine<BaseGameState> _fsm = null!;
+
     private bool _isPause;
+
+    public ViewGame()
+    {
+        _InitFsm();
+        _isPause = false;
+    }
+
+    /// <summary>The state now running (an <see cref="EGameState"/> id).</summary>
+    public int currentStateId => _fsm.currentState?.id ?? EGameState.None;
+
+    public bool isPause => _isPause;
+
+    private void _InitFsm()
+    {
+        _fsm = new StateMachine<BaseGameState>();
+        _fsm.Add(new GameStateMain(this));
+        _fsm.Add(new GameStateLoadLevel(this));
+        _fsm.Add(new GameStateFight(this));
+        _fsm.Add(new GameStateDead(this));
+        _fsm.Add(new GameStateReset(this));
+        _fsm.Add(new GameStateWin(this));
+        _fsm.ChangeState(EGameState.Main, null);
+    }
 
     /// <summary>Stops game logic (not engine time) and the hero's animation. Not counted: one Resume undoes any number.</summary>
     public void Pause()
@@ -57,15 +88,53 @@ public sealed class ViewGame
     public void LogicUpdate(float dt)
     {
         if (_isPause) return;
+        _fsm.LogicUpdate(dt);
+    }
+
+    /// <summary>The main menu's start: a new run of level 1 with the chosen hero, from the next frame.</summary>
+    public void StartGame()
+    {
+        var param = new GameStartParam();
+        aliveTime = 0f;
+        cacheCoin = 0;
+        isReborned = false;
+        remainRecoverCount = RECOVER_OFFERS_PER_RUN;
+        _fsm.SetForceChangeState(EGameState.LoadLevel, param);
     }
 
     /// <summary>
-    /// The hero has died (or declined the rebirth). Every call is a defeat: the first offers the run's one rebirth,
-    /// a later one ends the run.
+    /// The hero has died (or declined the rebirth). Every call is a defeat, whatever the flag: the first offers the
+    /// run's one rebirth, a later one ends the run.
     /// </summary>
     public void GameOver(bool isWin)
     {
-        if (isReborned) return;
+        if (isReborned)
+        {
+            _fsm.SetForceChangeState(EGameState.Dead, null);
+            return;
+        }
         isReborned = true;
+        UI_RebornMediator.instance.Show();
+    }
+
+    /// <summary>Back to the main menu through the reset, from the next unpaused frame.</summary>
+    public void SwitchToMain() => _fsm.SetForceChangeState(EGameState.Reset, null);
+
+    /// <summary>
+    /// Lets go of the run: the camera stops following and the session forgets the run's objects. Their scene
+    /// objects go with the scene switch that follows; the mission, drop and scene-item managers are replaced by the
+    /// next load.
+    /// </summary>
+    public void Clear()
+    {
+        camera?.StopFollow();
+        physicManager = null;
+        bulletManager = null;
+        areaManager = null;
+        enemyManager = null;
+        minionManager = null;
+        player = null;
+        camera = null;
+        level = null;
     }
 }

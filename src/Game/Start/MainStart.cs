@@ -1,30 +1,41 @@
+using Engine.Async;
 using Engine.Core;
-using Engine.UI;
 using QXGame;
 
 namespace Main;
 
 /// <summary>
-/// The game's start-up component: the framework's start-up with the game's preloads and hand-over. Until the game
-/// root exists the hand-over only puts the main menu ("Main" package, "Main" component) on screen, with no logic
-/// behind it, and then lets the splash close.
+/// The game's start-up component: the framework's start-up with the game's preloads (the Main package's bindings,
+/// the three fixed models, the effects, the sounds; the splash at 60, 70 and 100) and the hand-over to the game
+/// root, which brings up the main display and the main menu before the splash may close.
 /// </summary>
 public class MainStart : QXStart
 {
-    public const string MAIN_COMPONENT = "Main";
-    public const int MAIN_SORT_ORDER = 10;
+    private static MainStart? _current;
 
-    private const string NoMainScreen = "主界面不存在:";
+    static MainStart() => EngineRuntime.RegisterReset(static () => _current = null);
 
-    /// <summary>The main menu put up by the hand-over, or null when the package has none.</summary>
-    public UIObject? mainUI { get; private set; }
+    /// <summary>The start-up component of this run, once it has started.</summary>
+    public static MainStart? current => _current;
+
+    protected override void Start()
+    {
+        _current = this;
+        base.Start();
+    }
 
     protected override async Task _WaitPreloads()
     {
-        // nothing of the game's models, effects or sounds is preloaded yet: the bar walks its stages in order
+        MainBinder.BindAll();
+        QXRes.instance.PostPreload(CodeDefine.PATH_CIRCLE_PLAYER);
+        QXRes.instance.PostPreload(CodeDefine.PATH_WRAP_RIG);
+        QXRes.instance.PostPreload(CodeDefine.PATH_FIREBALL);
         await QXRes.instance.WaitAllPreloading();
         _MoveProgress(60);
+        EffectManager.instance.Init();
+        await EffectManager.instance.Preload();
         _MoveProgress(70);
+        await AudioManager.instance.Preload();
         _MoveProgress(100);
         await base._WaitPreloads();
     }
@@ -32,24 +43,15 @@ public class MainStart : QXStart
     protected override void _OnInited()
     {
         Application.TargetFrameRate = -1;
-        mainUI = _ShowMainMenu();
-        isInited = true;
+        GlobalUnit.Init();
+        _LoadMain().Forget(nameof(MainStart));
     }
 
-    private static UIObject? _ShowMainMenu()
+    private static async Task _LoadMain()
     {
-        string url = UIPackage.UrlPrefix + SetupUI.MAIN_PACK + "/" + MAIN_COMPONENT;
-        if (UIPackage.GetByName(SetupUI.MAIN_PACK)?.HasComponent(MAIN_COMPONENT) != true)
-        {
-            Engine.Logging.Log.Error(NoMainScreen + url);
-            return null;
-        }
-        var screen = UIPackage.CreateObject(SetupUI.MAIN_PACK, MAIN_COMPONENT);
-        if (screen is null) return null;
-        if (screen is UIComponent c) c.Batching = true;
-        UIRoot.Instance.AddChild(screen);
-        screen.MakeFullScreen();
-        screen.SortingOrder = MAIN_SORT_ORDER;
-        return screen;
+        await GlobalUnit.main.LoadScene();
+        await GlobalUnit.main.LoadPlayer(GameData.instance.playerId);
+        UI_MainMediator.instance.Show();
+        isInited = true;
     }
 }

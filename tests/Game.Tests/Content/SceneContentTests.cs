@@ -34,6 +34,8 @@ public sealed class SceneContentTests : IDisposable
     [Fact]
     public void The_level_scene_hands_the_run_its_anchors_through_the_level_component()
     {
+        // as in a run that came through the launch scene
+        QXGame.QXStart.isInited = true;
         var scene = _c.LoadScene(Level);
         _c.Host.Step();
         Assert.Empty(_c.Errors);

@@ -19,7 +19,7 @@ public sealed class CmpLevelTests : IDisposable
         try { Directory.Delete(_root, recursive: true); } catch (IOException) { }
     }
 
-    private CmpLevel? Load(string levelSettings, string extraRoots = "")
+    private CmpLevel? Load(string levelSettings, string extraRoots = "", bool launched = true)
     {
         var path = Path.Combine(_root, "Assets/level.scene");
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
@@ -33,12 +33,25 @@ public sealed class CmpLevelTests : IDisposable
             ] }
             """);
         _host = new HeadlessHost(new HostOptions { ContentRoot = _root });
+        // as in a run that came through the launch scene, unless the test says otherwise
+        QXGame.QXStart.isInited = launched;
         GameComponents.RegisterAll();
         Log.AddSink(_logs);
         var op = SceneManager.LoadSceneAsync("Assets/level.scene");
         _host.RunUntil(() => op.IsDone, 10);
         Assert.True(op.Succeeded, op.Error);
         return CmpLevel.instance;
+    }
+
+    [Fact]
+    public void A_level_loaded_without_the_start_up_reports_the_wrong_start_scene_and_still_takes_its_anchors()
+    {
+        var level = Load("""
+            "bornPoint": "born", "cameraObj": "rig"
+            """, launched: false);
+
+        Assert.Equal("born", level?.m_bornPoint?.Name);
+        Assert.Contains(_logs.Lines, l => l.Severity >= LogSeverity.Error && l.Message == "错误的启动场景,请从Lauch进行启动");
     }
 
     [Fact]

@@ -35,7 +35,7 @@ public sealed class EnemyAnimation
 
     public float GroundY { get; }
 
-    /// <summary>A leg or arm that swings by ±<paramref name="swing"/> when moving; phase 0 or 1 puts it in or out of step.</summary>
+    /// <summary>A leg or arm that swings by up to <paramref name="swing"/> either way when moving; phase 0 or 1 puts it in or out of step.</summary>
     public EnemyAnimation Limb(string path, Vector3 swing, float phase) { _limbs.Add((path, swing, phase)); return this; }
 
     /// <summary>A wing or tentacle that keeps beating, also at rest.</summary>

@@ -19,11 +19,12 @@ public static class SceneFiles
 
     /// <summary>The scene the executable opens: nothing but the start-up component and a camera that clears.</summary>
     private const string LaunchScene = """
-// The scene the game starts in: its start-up component shows the splash and runs the whole start-up.
+// The scene the game starts in: its start-up component shows the splash and runs the whole start-up; it stays
+// across the scene loads that follow, for the start-up outlives the launch scene.
 {
   "settings": { "clearColor": "#0B0714" },
   "roots": [
-    { "name": "Launch", "components": [ { "type": "MainStart" } ] },
+    { "name": "Launch", "persist": true, "components": [ { "type": "MainStart" } ] },
     { "name": "LaunchCamera", "position": [0, 0, -10], "components": [ { "type": "Camera", "clearColor": "#0B0714" } ] }
   ]
 }

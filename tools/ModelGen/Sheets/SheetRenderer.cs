@@ -1,3 +1,4 @@
+#pragma warning disable RS0030 // a command-line tool: it prints what it wrote
 using System.Numerics;
 using Engine.Animation;
 using Engine.Assets;

@@ -17,25 +17,19 @@ namespace Engine.UI.Rendering;
 internal sealed unsafe class RaylibUIRenderer : IUIFontMetrics, IDisposable
 {
     private static RaylibUIRenderer? _current;
-    private static bool _hooked;
-
-    // a reset clears the window host's events, so the next root hooks in again; the closed window's fonts are gone
-    static RaylibUIRenderer() => Core.EngineRuntime.RegisterReset(static () =>
-    {
-        _hooked = false;
-        _current = null;
-    });
-
     private readonly UIDrawBuilder _builder = new();
     private readonly RaylibFontCache _fonts = new();
     private readonly List<Rectangle> _clips = new();
 
-    /// <summary>Subscribes the UI to the window host's overlay, once per engine run.</summary>
+    /// <summary>
+    /// Subscribes the UI to the window host's overlay, once at a time. Each engine reset drops the hosts' handlers,
+    /// so a root made after a reset (a headless run followed by a window in one process) subscribes again.
+    /// </summary>
     public static void Hook()
     {
-        if (_hooked) return;
-        _hooked = true;
+        WindowHost.Overlay -= DrawOverlay;
         WindowHost.Overlay += DrawOverlay;
+        WindowHost.Closing -= Close;
         WindowHost.Closing += Close;
     }
 

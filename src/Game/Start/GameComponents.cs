@@ -3,8 +3,8 @@ using Engine.Assets;
 namespace Main;
 
 /// <summary>
-/// The game's own components that scene and prefab files name by type, registered with the engine's readers. Call
-/// once before the first scene loads; registering again is harmless.
+/// The game's components that scene and prefab files name by type, registered with the engine's readers before the
+/// first scene loads; registering again is harmless.
 /// </summary>
 public static class GameComponents
 {
@@ -17,4 +17,7 @@ public static class GameComponents
         PrefabComponents.Register(CmpLevel.TypeName, CmpLevel.Read);
         QXSimpleAnimatorReader.Register();
     }
+
+    /// <summary>The same registrations, for tools and tests that only load the content.</summary>
+    public static void Register() => RegisterAll();
 }

@@ -1,0 +1,145 @@
+using Engine.Async;
+using Engine.Core;
+using Engine.Input;
+using QXGame;
+using QXGame.UI;
+using EngineInput = Engine.Input.Input;
+
+namespace Main;
+
+/// <summary>
+/// The fight. Each unpaused frame, in this order: the recording check and the survival clock, the music switch, the
+/// physics step, the input (on-screen controls, then the desktop devices), the bullets, aim areas, enemies, hero,
+/// mission, drops and scene items; last the mission's end. The hero's death does not end it: the session's
+/// <see cref="ViewGame.GameOver"/> does.
+/// </summary>
+public sealed class GameStateFight : BaseGameState
+{
+    public const int NORMAL_BGM_ID = 4;
+    public const int BOSS_BGM_ID = 2;
+    public const float RECORD_AFTER = 1f;
+
+    private bool _isPlayNormalBgm;
+    private bool _isRecording;
+
+    public GameStateFight(ViewGame owner) : base(EGameState.Fight, owner)
+    {
+    }
+
+    protected override void _OnEnter(BaseState? exitState, object? param)
+    {
+        // the menu started the normal battle music
+        _isPlayNormalBgm = true;
+        UI_FightMediator.instance.Show();
+        if (GameData.instance.isNewGuide1) UI_Guide01Mediator.instance.Show();
+        else UI_SuperStartMediator.instance.Show();
+        _isRecording = false;
+    }
+
+    protected override void _OnRunning()
+    {
+        float dt = deltaTime;
+        if (owner.aliveTime > RECORD_AFTER && !_isRecording)
+        {
+            _isRecording = true;
+            QXPlatform.instance.recordManager.StartRecord().Forget(nameof(GameStateFight));
+        }
+        owner.aliveTime += dt;
+        UI_FightMediator.instance.UpdateTime(owner.aliveTime);
+
+        _UpdateMusic();
+
+        owner.physicManager?.Step(dt);
+        _UpdateInput();
+        _FakeInput();
+
+        owner.bulletManager?.LogicUpdate(dt);
+        owner.areaManager?.LogicUpdate(dt);
+        owner.enemyManager?.LogicUpdate(dt);
+        owner.player?.LogicUpdate(dt);
+        owner.missionManager?.LogicUpdate(dt);
+        owner.dropItemManager?.LogicUpdate(dt);
+        owner.sceneItemManager?.LogicUpdate(dt);
+
+        if (owner.missionManager is { isFinished: true }) Finish(EGameState.Win);
+    }
+
+    protected override void _OnExit(BaseState enterState, object? param)
+    {
+        QXPlatform.instance.recordManager.StopRecord().Forget(nameof(GameStateFight));
+        if (!_isPlayNormalBgm)
+        {
+            AudioManager.instance.StopAllLoopAudios();
+            AudioManager.instance.PlayById(NORMAL_BGM_ID);
+        }
+    }
+
+    private void _UpdateMusic()
+    {
+        bool bossAlive = owner.missionManager is { } m && m.aliveBoss.Count > 0;
+        if (!bossAlive && !_isPlayNormalBgm)
+        {
+            _isPlayNormalBgm = true;
+            AudioManager.instance.StopAllLoopAudios();
+            AudioManager.instance.PlayById(NORMAL_BGM_ID);
+        }
+        else if (bossAlive && _isPlayNormalBgm)
+        {
+            _isPlayNormalBgm = false;
+            AudioManager.instance.StopAllLoopAudios();
+            AudioManager.instance.PlayById(BOSS_BGM_ID);
+        }
+    }
+
+    /// <summary>The fight screen's two joysticks and dodge button into the hero's input.</summary>
+    private void _UpdateInput()
+    {
+        if (owner.player is not { } player) return;
+        var input = player.input;
+        var screen = UI_FightMediator.instance;
+        if (!screen.isShow)
+        {
+            input.isLeftPressed = false;
+            input.isRightPressed = false;
+            input.isDodgePressed = false;
+            return;
+        }
+        _ReadStick(screen.joystickL, ref input.isLeftPressed, ref input.leftDragVec);
+        _ReadStick(screen.joystickR, ref input.isRightPressed, ref input.rightDragVec);
+        input.isDodgePressed = screen.isDodgePressed;
+    }
+
+    // screen y grows downwards, world z away from the camera
+    private static void _ReadStick(CmpJoystick? stick, ref bool pressed, ref System.Numerics.Vector3 dragVec)
+    {
+        if (stick is { isPressed: true })
+        {
+            pressed = true;
+            dragVec.X = stick.dragVec.X;
+            dragVec.Z = -stick.dragVec.Y;
+            float len = MathF.Sqrt(dragVec.X * dragVec.X + dragVec.Z * dragVec.Z);
+            if (len > 1e-5f)
+            {
+                dragVec.X /= len;
+                dragVec.Z /= len;
+            }
+            else
+            {
+                dragVec.X = dragVec.Z = 0f;
+            }
+        }
+        else
+        {
+            pressed = false;
+            dragVec.X = dragVec.Z = 0f;
+        }
+    }
+
+    /// <summary>The desktop's keyboard, mouse and gamepad, filling only what the on-screen controls left idle.</summary>
+    private void _FakeInput()
+    {
+        if (!Application.IsDesktop || owner.player is not { } player) return;
+        if (EngineInput.GetKeyDown(KeyCode.U)) owner.sceneItemManager?.ForceReRandom();
+        DesktopInput.Sample(player, owner.camera);
+    }
+}

@@ -1,0 +1,46 @@
+using Engine.Async;
+using Engine.Core;
+using QXGame;
+
+namespace Main;
+
+/// <summary>The rebirth offer at the hero's first death in a run; pauses the session while shown.</summary>
+public sealed class UI_RebornMediator : BaseUIMediator<UI_Reborn>
+{
+    private static UI_RebornMediator? _instance;
+
+    static UI_RebornMediator() => EngineRuntime.RegisterReset(static () => _instance = null);
+
+    private UI_RebornMediator() : base(UI_Reborn.CreateInstance)
+    {
+    }
+
+    public static UI_RebornMediator instance => _instance ??= new UI_RebornMediator();
+
+    protected override void _OnShow()
+    {
+        GlobalUnit.game.Pause();
+        ui.m_btn_no.OnClick.Add(_OnClickNo);
+        ui.m_btn_get_ad.OnClick.Add(() => _OnClickGetAd().Forget(nameof(UI_RebornMediator)));
+    }
+
+    protected override void _OnHide() => GlobalUnit.game.Resume();
+
+    private void _OnClickNo()
+    {
+        QXUI.TriggerBtnClick();
+        Hide();
+        GlobalUnit.game.GameOver(false);
+    }
+
+    // a skipped or failed video leaves the offer open
+    private async Task _OnClickGetAd()
+    {
+        QXUI.TriggerBtnClick();
+        if (!await ADHelper.ShowVideoAd()) return;
+        var game = GlobalUnit.game;
+        game.enemyManager?.KillSmallEnemys();
+        game.player?.Reborn();
+        Hide();
+    }
+}

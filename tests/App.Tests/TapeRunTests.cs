@@ -1,0 +1,47 @@
+using Engine.Input;
+
+namespace App.Tests;
+
+/// <summary>The executable's recorded runs: a headless run writes its tape, a replay plays it, a bad tape is refused.</summary>
+[Collection("Runs")]
+public sealed class TapeRunTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "void-siege-tapes-" + Guid.NewGuid().ToString("N"));
+
+    public TapeRunTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, recursive: true); }
+        catch (IOException) { }
+    }
+
+    [Fact]
+    public void A_recorded_headless_run_writes_one_frame_a_line_with_its_seed_and_replays_to_the_end()
+    {
+        string tape = Path.Combine(_dir, "runs", "a.tape");
+        string data = Path.Combine(_dir, "data");
+
+        Assert.Equal(0, Program.Main(["--headless", "--frames", "40", "--seed", "99", "--data-dir", data, "--record", tape]));
+
+        var read = InputTape.Load(tape);
+        Assert.Equal((99, 40), (read.Seed, read.Count));
+        Assert.Equal(1f / 60f, read.DeltaAt(0), 1e-6f);
+        Assert.Equal(0, Program.Main(["--replay", tape, "--data-dir", Path.Combine(_dir, "data2")]));
+    }
+
+    [Theory]
+    [InlineData("missing.tape", null)]
+    [InlineData("bad.tape", "not a tape\n")]
+    [InlineData("cut.tape", "void-siege-tape 1 5\n0.016 - 0 0\n")]
+    public void A_tape_that_cannot_be_read_ends_with_status_1(string name, string? content)
+    {
+        string path = Path.Combine(_dir, name);
+        if (content is not null) File.WriteAllText(path, content);
+
+        Assert.Equal(Program.TapeExitCode, Program.Main(["--replay", path]));
+    }
+}
+
+[CollectionDefinition("Runs", DisableParallelization = true)]
+public sealed class RunsCollection;

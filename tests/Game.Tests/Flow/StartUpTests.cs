@@ -1,0 +1,50 @@
+using Engine.Core;
+using Game.Testing;
+using Main;
+using QXGame;
+
+namespace Game.Tests.Flow;
+
+[Collection("Game")]
+public sealed class StartUpTests
+{
+    [Fact]
+    public void The_menu_comes_after_the_hero_preview_and_the_splash_goes_two_tenths_of_a_second_later()
+    {
+        using var h = GameHarness.Launch();
+        double menuAt = -1, splashGoneAt = -1;
+        bool previewBeforeMenu = false;
+        for (int i = 0; i < GameHarness.BootFrames && splashGoneAt < 0; i++)
+        {
+            h.Frame();
+            var start = GameHarness.FindStart();
+            if (menuAt < 0 && UI_MainMediator.instance.isShow)
+            {
+                menuAt = Time.TimeSinceStart;
+                previewBeforeMenu = GlobalUnit.main.playerObj is not null;
+                // the splash still covers the fresh menu
+                Assert.NotNull(start!.splashUI);
+                Assert.Equal(EGameState.Main, GlobalUnit.game.currentStateId);
+            }
+            if (menuAt >= 0 && start is { splashUI: null }) splashGoneAt = Time.TimeSinceStart;
+        }
+
+        Assert.True(previewBeforeMenu);
+        Assert.InRange(splashGoneAt - menuAt, QXStart.SPLASH_GRACE_SECONDS, QXStart.SPLASH_GRACE_SECONDS + 3 * GameHarness.Step);
+        Assert.Empty(h.Errors);
+    }
+
+    [Fact]
+    public void A_run_whose_hero_the_tables_do_not_hold_stops_loading_with_the_reason_and_the_loading_screen_up()
+    {
+        using var h = GameHarness.Boot();
+        h.progress.playerId = 99;
+
+        h.Press("m_btn_start");
+        h.Frames(60);
+
+        Assert.Equal(EGameState.LoadLevel, h.state);
+        Assert.Contains(h.Errors, e => e.Contains("找不到英雄配置:99", StringComparison.Ordinal));
+        Assert.True(h.IsShown<QXG.UI_Loading>());
+    }
+}
