@@ -61,7 +61,7 @@ public sealed class AssetRuleTests
         },
         {
             "a caster without its emit point",
-            "Assets/_data/model/enemy/caster.prefab",
+            "Assets/_data/baked/enemy/caster.baked.prefab",
             """{ "name": "caster", "components": [ { "type": "Animator", "states": [ { "name": "idle" } ] } ] }""",
             "caster", "no child named \"points\": its attacks fire from emit points 0 to 0"
         },
@@ -85,6 +85,8 @@ public sealed class AssetRuleTests
     {
         using var content = new ContentFolder();
         content.Write(address, prefab);
+        // the model folder's presence tells the checker the models are in (baked enemies live beside it)
+        Directory.CreateDirectory(Path.Combine(content.Root, "Assets", "_data", "model"));
 
         var problems = Check(content);
 
@@ -103,7 +105,7 @@ public sealed class AssetRuleTests
         var problems = Check(content);
 
         Assert.DoesNotContain(problems, p => p.File == Hero && p.Rule.Contains("emit points", StringComparison.Ordinal));
-        Assert.Contains(new ContentProblem("Assets/_data/model/enemy/bat.prefab", "", "missing file (named by EnemyConfig.json row 2 model_path)"), problems);
+        Assert.Contains(new ContentProblem("Assets/_data/baked/enemy/bat.baked.prefab", "", "missing file (named by EnemyConfig.json row 2 model_path)"), problems);
         // four bullets share the fireball model; its absence is one line, at the first of them
         Assert.Equal([new ContentProblem("Assets/_data/model/bullet/fireball.prefab", "", "missing file (named by BulletConfig.json row 101 model_path)")],
             problems.Where(p => p.File == "Assets/_data/model/bullet/fireball.prefab"));
