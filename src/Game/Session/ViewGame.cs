@@ -14,6 +14,8 @@ public sealed class ViewGame
 
     public DropItemManager? dropItemManager;
 
+    public SceneItemManager? sceneItemManager;
+
     public PhysicManager? physicManager;
 
     /// <summary>Seconds survived in the current run.</summary>
