@@ -24,9 +24,11 @@ public sealed class HeroFixture : IDisposable
 
     private readonly TempFolder _folder = new();
 
-    public HeroFixture(Action<GameTables>? tables = null, bool ready = true, Vector3? bornPos = null)
+    /// <param name="content">writes further models into the content folder, before the host starts.</param>
+    public HeroFixture(Action<GameTables>? tables = null, bool ready = true, Vector3? bornPos = null, Action<TempFolder>? content = null)
     {
         WriteModels(_folder);
+        content?.Invoke(_folder);
         Context = new FrameworkTestContext(new HostOptions { ContentRoot = _folder.Path });
         Tables = new GameTables();
         tables?.Invoke(Tables);
