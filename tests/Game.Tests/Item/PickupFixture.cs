@@ -40,12 +40,12 @@ public sealed class PickupFixture : IDisposable
          {"id":9,"model_path":"Assets/_data/model/pickup/exp_orb.prefab","item_type":9,"float_params":[1],"pick_radius":2,"random_offset":[0,0],"drop_time":0.25,"fly_speed":8}]
         """;
 
-    public PickupFixture(string? dropRows = null, Action<TempFolder>? content = null, bool stones = true)
+    public PickupFixture(string? dropRows = null, Action<TempFolder>? content = null, bool stones = true, int maxStones = MaxStones)
     {
         Hero = new HeroFixture(
             tables => tables
                 .With("DropitemConfig", dropRows ?? DropRows)
-                .With("LevelConfig", $$"""[{"id":1,"recoverstone_model_path":"{{StoneModel}}","recoverstone_refresh_time":{{RefreshTime}},"recoverstone_max_count":{{MaxStones}}}]""")
+                .With("LevelConfig", $$"""[{"id":1,"recoverstone_model_path":"{{StoneModel}}","recoverstone_refresh_time":{{RefreshTime}},"recoverstone_max_count":{{maxStones}}}]""")
                 .With("GameConst", $$"""[{"recoverstone_self_hp":{{StoneHp}},"recoverstone_add_hp":{{StoneHeal}}}]"""),
             content: folder =>
             {
