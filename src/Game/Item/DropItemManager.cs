@@ -34,7 +34,7 @@ public class DropItemManager
 
     protected readonly List<DropItem> _cacheItems = new();
 
-    // ⌊x⌋ → ⌊z⌋ → the pickups filed there; cells are made on demand and stay once empty
+    // floor(x), then floor(z), to the pickups filed in that cell; cells are made on demand and stay once empty
     private readonly Dictionary<int, Dictionary<int, List<DropItem>>> _areaMap = new();
 
     private float _maxSelectDistance = MIN_SELECT_DISTANCE;

@@ -62,8 +62,12 @@ public sealed class PickupFixture : IDisposable
         Drops.Init();
 
         var points = new SceneObject("recover_points");
-        foreach (var p in RecoverPoints) new SceneObject("point").Transform.SetParent(points.Transform, false);
-        for (int i = 0; i < RecoverPoints.Length; i++) points.Transform.GetChild(i).LocalPosition = RecoverPoints[i];
+        foreach (var at in RecoverPoints)
+        {
+            var point = new SceneObject("point");
+            point.Transform.SetParent(points.Transform, false);
+            point.Transform.LocalPosition = at;
+        }
         CmpLevel.instance = new CmpLevel { m_recoverPointsParent = points };
         Stones = new SceneItemManager(LevelConfig.Data.dataMap[1]);
         Game.sceneItemManager = Stones;

@@ -82,7 +82,9 @@ public sealed class RecoverStoneTests : IDisposable
         _f.Player.proerty.isFullCritical = true;
         var bullet = new ViewBullet(new BulletConfig.ClassDefine { debuff_ids = [5], debuff_ids_critical = [6, 7] })
         {
-            damageValue = 2, criticalDamageValue = 4, sender = _f.Player,
+            damageValue = 2,
+            criticalDamageValue = 4,
+            sender = _f.Player,
         };
 
         stone.TakeDamage(bullet);
