@@ -78,3 +78,36 @@ public sealed class ChestTests : IDisposable
         Assert.NotEqual(EItemState.FlyToPlayer, dropping.currentStateId);
     }
 }
+
+[Collection("Game")]
+public sealed class BrokenPickupRowTests
+{
+    [Fact]
+    public void A_chest_model_without_its_pieces_logs_and_still_pays_its_experience()
+    {
+        using var f = new PickupFixture(content: folder => folder.Write(PickupFixture.ChestModel, """{ "name": "exp_chest" }"""), stones: false);
+        var chest = f.Land(2, Vector3.Zero);
+        f.PutHero(new Vector3(1, 0, 0));
+
+        Assert.True(f.FrameUntil(() => !f.Drops.dropItems.Contains(chest), 60));
+
+        Assert.Contains("经验宝箱模型缺少碎片节点:" + PickupFixture.ChestModel, f.Errors);
+        Assert.Equal(5f, f.Player.proerty.exp);
+    }
+
+    [Fact]
+    public void A_row_without_scatter_or_value_lands_where_dropped_and_pays_nothing()
+    {
+        const string rows = """[{"id":1,"model_path":"Assets/_data/model/pickup/coin.prefab","item_type":3,"pick_radius":2,"drop_time":0.0625,"fly_speed":8}]""";
+        using var f = new PickupFixture(rows, stones: false);
+        f.PutHero(new Vector3(50, 0, 0));
+        var coin = f.Land(1, new Vector3(2, 0, 3));
+        Assert.Equal(new Vector3(2, 0, 3), coin.rootObj!.Transform.Position);
+
+        f.PutHero(new Vector3(2, 0, 4));
+        Assert.True(f.FrameUntil(() => coin.needRemove, 10));
+
+        Assert.Equal(0, f.Game.cacheCoin);
+        Assert.Empty(f.Errors);
+    }
+}

@@ -138,6 +138,23 @@ public sealed class RecoverStoneTests : IDisposable
         Assert.InRange(shown.At.Y, AimPointerRule.EDGE_MARGIN, 720 - AimPointerRule.EDGE_MARGIN);
     }
 
+    [Fact]
+    public void A_re_roll_removes_every_stone_with_its_views_and_fills_the_level_again_at_once()
+    {
+        _f.Frame();
+        var old = Stones.ToList();
+        old[0].TakePureDamage(3, false, false);
+
+        _f.Stones.ForceReRandom();
+
+        Assert.Equal(PickupFixture.MaxStones, Stones.Count);
+        Assert.Empty(Stones.Intersect(old));
+        Assert.All(old, s => Assert.True(s.rootObj!.IsDestroying || s.rootObj.IsDestroyed));
+        Assert.All(old, s => Assert.True(s.rig!.SceneObject.IsDestroying || s.rig.SceneObject.IsDestroyed));
+        Assert.True(Assert.Single(_screens.Bars).Disposed);
+        Assert.Equal(PickupFixture.MaxStones, _screens.Pointers.Count(p => p.Disposed));
+    }
+
     [Theory]
     [InlineData(-100f, 360f, 120f, 360f, -90f)]
     [InlineData(640f, -50f, 640f, 120f, 0f)]
