@@ -1,21 +1,99 @@
 using System.Numerics;
+using Engine.Scene;
+using ExportConfig;
+using QXGame;
 
 namespace Main;
 
-/// <summary>A pickup on the ground that flies to the hero once it is close enough.</summary>
+/// <summary>
+/// A pickup: it arcs out of the enemy onto the ground, waits there to be collected, then flies into the hero and pays
+/// out. Made by <see cref="DropItemManager.CreateItem"/>: <see cref="_OnInit"/>, the model, <see cref="_OnCreateView"/>,
+/// then the states start in DropDown. The reward is paid on arrival (<see cref="Destroy"/>), never at the pick.
+/// </summary>
 public abstract class DropItem
 {
+    public SceneObject? rootObj;
+
+    public readonly DropitemConfig.ClassDefine dropItemConfig;
+
+    protected StateMachine<BaseItemState> _fsm = null!;
+
+    /// <summary>Only while it waits on the ground.</summary>
     public bool canBePick;
 
+    /// <summary>Set once it is done; the manager drops it right after its update.</summary>
+    public bool needRemove;
+
+    /// <summary>The grid cell it is filed in, or null before it lands.</summary>
+    public List<DropItem>? ownerList;
+
+    /// <summary>The manager that made it, where it files itself when it lands.</summary>
+    public DropItemManager manager = null!;
+
+    protected DropItem(DropitemConfig.ClassDefine dropItemConfig) => this.dropItemConfig = dropItemConfig;
+
+    /// <summary>The state now running, or 0 before the states start.</summary>
+    public int currentStateId => _fsm?.currentState?.id ?? EItemState.None;
+
+    /// <summary>The first parameter of the row, 0 when the row has none.</summary>
+    protected float firstParam => dropItemConfig.float_params is { Length: > 0 } p ? p[0] : 0f;
+
+    protected virtual void _OnInit()
+    {
+    }
+
+    protected virtual void _OnCreateView()
+    {
+    }
+
+    /// <summary>The reward of a pickup that arrived.</summary>
+    protected virtual void _OnDestroy()
+    {
+    }
+
+    protected virtual void _OnPickUp()
+    {
+    }
+
+    /// <summary>The states of this kind, in registration order.</summary>
+    protected abstract void _RegisterStates(StateMachine<BaseItemState> fsm);
+
+    /// <summary>Builds the model under <paramref name="parent"/> at <paramref name="pos"/> and starts dropping; false when the model is missing.</summary>
+    internal bool Create(DropItemManager owner, Transform parent, Vector3 pos)
+    {
+        manager = owner;
+        _OnInit();
+        rootObj = QXRes.instance.InstObj(dropItemConfig.model_path ?? "", parent);
+        if (rootObj is null) return false;
+        rootObj.Transform.Position = pos;
+        _OnCreateView();
+        _fsm = new StateMachine<BaseItemState>();
+        _RegisterStates(_fsm);
+        _fsm.ChangeState(EItemState.DropDown, null);
+        return true;
+    }
+
+    public void LogicUpdate(float dt) => _fsm.LogicUpdate(dt);
+
     /// <summary>Whether the hero at <paramref name="heroPos"/> may pick it up with its pick-distance multiplier.</summary>
-    public abstract bool CheckCanPick(Vector3 heroPos, float distanceScaler);
+    public bool CheckCanPick(Vector3 heroPos, float distanceScaler)
+    {
+        if (!canBePick || rootObj is null) return false;
+        return heroPos.Distance2D(rootObj.Transform.Position) < dropItemConfig.pick_radius * distanceScaler;
+    }
 
     public void PickUp()
     {
         if (canBePick) _OnPickUp();
     }
 
-    protected virtual void _OnPickUp()
+    /// <summary>Pays the reward, then removes the model.</summary>
+    public void Destroy()
     {
+        _OnDestroy();
+        SceneObject.Destroy(rootObj);
     }
+
+    /// <summary>Asks for a state from the pickup's next update on (the pick happens during the hero's update).</summary>
+    protected void RequestState(int stateId) => _fsm.SetForceChangeState(stateId, null);
 }

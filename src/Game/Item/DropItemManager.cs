@@ -1,33 +1,179 @@
+using System.Globalization;
 using System.Numerics;
+using Engine.Core;
 using Engine.Scene;
+using ExportConfig;
+using QXGame;
 
 namespace Main;
 
-/// <summary>The pickups of a run, filed by ground cell so the hero only asks about those around it.</summary>
+/// <summary>
+/// The pickups of a run. <see cref="CreateItem"/> makes them (a dying enemy calls it), <see cref="LogicUpdate"/> runs
+/// them once per fight frame in creation order and drops each one right after the update that finished it. Pickups
+/// on the ground are filed in a grid of one-unit cells, so the hero's per-frame pick test (<see cref="GetItems"/>)
+/// only looks at the cells around it.
+/// </summary>
 public class DropItemManager
 {
     public const string ROOT_NAME = "DropItemManager";
 
+    /// <summary>The grid search covers at least this many units each way, whatever the table's radii.</summary>
+    public const float MIN_SELECT_DISTANCE = 4f;
+
+    private const string UnsupportedTypeMessage = "暂不支持的掉落物品类型:";
+    private const string MissingRowMessage = "找不到掉落物品配置:";
+    private const string ItemFailedMessage = "掉落物品更新出错:";
+
+    private static bool _isPreloaded;
+
+    static DropItemManager() => EngineRuntime.RegisterReset(static () => _isPreloaded = false);
+
+    public SceneObject rootObj = null!;
+
+    protected readonly List<DropItem> _dropItems = new();
+
     protected readonly List<DropItem> _cacheItems = new();
 
-    public SceneObject? rootObj;
+    // floor(x), then floor(z), to the pickups filed in that cell; cells are made on demand and stay once empty
+    private readonly Dictionary<int, Dictionary<int, List<DropItem>>> _areaMap = new();
 
-    /// <summary>Registers the preloads of the pickup models.</summary>
+    private float _maxSelectDistance = MIN_SELECT_DISTANCE;
+
+    private int _realSelectDistance = (int)MIN_SELECT_DISTANCE;
+
+    /// <summary>Every live pickup, in creation order.</summary>
+    public IReadOnlyList<DropItem> dropItems => _dropItems;
+
+    /// <summary>How many cells each way <see cref="GetItems"/> searches.</summary>
+    public int realSelectDistance => _realSelectDistance;
+
+    /// <summary>Starts loading every pickup model of the table, once per run of the program.</summary>
     public static void PostPreload()
     {
+        if (_isPreloaded) return;
+        _isPreloaded = true;
+        var rows = DropitemConfig.Data.dataList;
+        for (int i = 0; i < rows.Count; i++)
+        {
+            if (!string.IsNullOrEmpty(rows[i].model_path)) QXRes.instance.PostPreload(rows[i].model_path!);
+        }
     }
 
-    public virtual void Init() => rootObj = new SceneObject(ROOT_NAME);
-
-    public virtual void LogicUpdate(float dt)
+    /// <summary>Creates the root of the pickup models and sizes the grid search from the largest pick radius.</summary>
+    public void Init()
     {
+        _dropItems.Clear();
+        _cacheItems.Clear();
+        _areaMap.Clear();
+        rootObj = new SceneObject(ROOT_NAME);
+        float max = MIN_SELECT_DISTANCE;
+        var rows = DropitemConfig.Data.dataList;
+        for (int i = 0; i < rows.Count; i++) max = MathF.Max(max, rows[i].pick_radius);
+        _maxSelectDistance = max;
+        _realSelectDistance = (int)MathF.Ceiling(_maxSelectDistance);
     }
 
-    /// <summary>The pickups near <paramref name="pos"/>, in a shared list valid until the next call.</summary>
-    public virtual List<DropItem> GetItems(Vector3 pos) => _cacheItems;
+    /// <summary>The hero's pick distance changed: the search widens (or narrows) with it.</summary>
+    public void ResetScaler(float scaler) => _realSelectDistance = (int)MathF.Ceiling(_maxSelectDistance * scaler);
 
-    /// <summary>Puts one pickup of that DropitemConfig id on the field at <paramref name="pos"/>.</summary>
-    public virtual void CreateItem(Vector3 pos, int id)
+    /// <summary>
+    /// Drops one pickup of DropitemConfig <paramref name="id"/> at <paramref name="pos"/>. Null (with the reason logged)
+    /// for an unknown id, a kind the game does not have or a model that is not loaded.
+    /// </summary>
+    public virtual DropItem? CreateItem(Vector3 pos, int id)
     {
+        if (!DropitemConfig.Data.dataMap.TryGetValue(id, out var config))
+        {
+            QXDebug.LogError(MissingRowMessage + id.ToString(CultureInfo.InvariantCulture));
+            return null;
+        }
+        DropItem? item = config.item_type switch
+        {
+            EItemType.SMALL_EXP => new SmallExp(config),
+            EItemType.BIG_EXP => new BigExp(config),
+            EItemType.SMALL_COIN => new SmallCoin(config),
+            _ => null,
+        };
+        if (item is null)
+        {
+            QXDebug.LogError(UnsupportedTypeMessage + config.item_type.ToString(CultureInfo.InvariantCulture));
+            return null;
+        }
+        if (!item.Create(this, rootObj.Transform, pos)) return null;
+        _dropItems.Add(item);
+        return item;
     }
+
+    /// <summary>Runs every pickup once; one whose update finished it leaves the grid and the list at once.</summary>
+    public void LogicUpdate(float dt)
+    {
+        for (int i = 0; i < _dropItems.Count; i++)
+        {
+            var item = _dropItems[i];
+            try
+            {
+                item.LogicUpdate(dt);
+            }
+            catch (Exception e)
+            {
+                // one broken pickup must not stop the others or the frame: it is logged and dropped
+                QXDebug.LogError(ItemFailedMessage + item.dropItemConfig.id.ToString(CultureInfo.InvariantCulture));
+                QXDebug.LogException(e);
+                item.needRemove = true;
+            }
+            if (!item.needRemove) continue;
+            item.ownerList?.Remove(item);
+            item.ownerList = null;
+            _dropItems.RemoveAt(i--);
+        }
+    }
+
+    /// <summary>The pickups filed in the square of cells around <paramref name="pos"/>, in a shared list valid until the next call.</summary>
+    public virtual List<DropItem> GetItems(Vector3 pos)
+    {
+        _cacheItems.Clear();
+        int cx = _Cell(pos.X), cz = _Cell(pos.Z), r = _realSelectDistance;
+        for (int x = cx - r; x <= cx + r; x++)
+        {
+            if (!_areaMap.TryGetValue(x, out var column)) continue;
+            for (int z = cz - r; z <= cz + r; z++)
+            {
+                if (!column.TryGetValue(z, out var cell)) continue;
+                for (int i = 0; i < cell.Count; i++) _cacheItems.Add(cell[i]);
+            }
+        }
+        return _cacheItems;
+    }
+
+    /// <summary>Files a pickup in the cell of its current position.</summary>
+    public void AddDropItem(DropItem item)
+    {
+        if (item.rootObj is null) return;
+        var pos = item.rootObj.Transform.Position;
+        int x = _Cell(pos.X), z = _Cell(pos.Z);
+        if (!_areaMap.TryGetValue(x, out var column))
+        {
+            column = new Dictionary<int, List<DropItem>>();
+            _areaMap[x] = column;
+        }
+        if (!column.TryGetValue(z, out var cell))
+        {
+            cell = new List<DropItem>();
+            column[z] = cell;
+        }
+        item.ownerList?.Remove(item);
+        cell.Add(item);
+        item.ownerList = cell;
+    }
+
+    /// <summary>Every experience orb on the ground flies to the hero (a chest was opened).</summary>
+    public void PickAllSmallExp()
+    {
+        for (int i = 0; i < _dropItems.Count; i++)
+        {
+            if (_dropItems[i] is SmallExp orb && orb.canBePick) orb.PickUp();
+        }
+    }
+
+    private static int _Cell(float v) => (int)MathF.Floor(v);
 }

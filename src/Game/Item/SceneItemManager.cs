@@ -1,32 +1,125 @@
+using Engine.Core;
 using Engine.Scene;
+using ExportConfig;
+using QXGame;
 
 namespace Main;
 
-/// <summary>The recover stones of a run. So far only its root and its place in the fight frame.</summary>
+/// <summary>
+/// The recover stones of a run. The first update fills the level's recovery points; afterwards, while a stone is
+/// missing, a timer runs down from the level's refresh time and then refills every missing stone at once. Each update
+/// destroys the stones that broke (healing the hero) and points the way to the nearest standing stone.
+/// </summary>
 public class SceneItemManager
 {
     public const string ROOT_NAME = "SceneItemManager";
 
-    public SceneObject? rootObj;
+    private const string MissingLevelMessage = "找不到关卡配置";
+    private const string NoPointsMessage = "关卡没有回复石刷新点";
+    private const string StoneFailedMessage = "回复石更新出错";
 
-    protected readonly List<RecoverStone> _recoverStones = new();
+    private Transform _rootTrans = null!;
 
-    /// <summary>The living stones; the hero's hit areas treat them like enemies.</summary>
+    private readonly List<RecoverStone> _recoverStones = new();
+
+    private float _remainRecoverTime;
+
+    private float _refreshTime;
+
+    private int _maxCount;
+
+    private readonly LevelConfig.ClassDefine? _levelConfig;
+
+    /// <param name="levelConfig">the current level's row: its stone model, refresh time and count.</param>
+    public SceneItemManager(LevelConfig.ClassDefine? levelConfig) => _levelConfig = levelConfig;
+
+    /// <summary>The standing stones (the hit checks read them).</summary>
     public List<RecoverStone> recoverStones => _recoverStones;
 
-    /// <summary>Creates the root; the stones, when they come, are placed here (asynchronously).</summary>
-    public virtual Task Init()
+    /// <summary>Seconds to the next refill while a stone is missing.</summary>
+    public float remainRecoverTime => _remainRecoverTime;
+
+    /// <summary>Creates the root, reads the level's settings and loads the stone model; completes once it is loaded.</summary>
+    public async Task Init()
     {
-        rootObj = new SceneObject(ROOT_NAME);
-        return Task.CompletedTask;
+        _rootTrans = new SceneObject(ROOT_NAME).Transform;
+        _recoverStones.Clear();
+        _remainRecoverTime = 0f;
+        if (_levelConfig is null)
+        {
+            QXDebug.LogError(MissingLevelMessage);
+            return;
+        }
+        _refreshTime = _levelConfig.recoverstone_refresh_time;
+        _maxCount = _levelConfig.recoverstone_max_count;
+        await QXRes.instance.PreloadAsset(_levelConfig.recoverstone_model_path ?? "");
     }
 
-    public virtual void LogicUpdate(float dt)
+    public void LogicUpdate(float dt)
     {
+        if (_recoverStones.Count < _maxCount)
+        {
+            _remainRecoverTime -= dt;
+            if (_remainRecoverTime < 0f)
+            {
+                _remainRecoverTime = _refreshTime;
+                _ReGenStones();
+            }
+        }
+
+        RecoverStone? nearest = null;
+        for (int i = 0; i < _recoverStones.Count; i++)
+        {
+            var stone = _recoverStones[i];
+            try
+            {
+                stone.LogicUpdate(dt);
+                if (stone.isDead)
+                {
+                    _recoverStones.RemoveAt(i--);
+                    stone.Destroy();
+                    continue;
+                }
+                stone.HideAimUI();
+                if (nearest is null || stone.distanceToPlayer < nearest.distanceToPlayer) nearest = stone;
+            }
+            catch (Exception e)
+            {
+                // a broken stone is logged and left out; the others and the frame go on
+                QXDebug.LogError(StoneFailedMessage);
+                QXDebug.LogException(e);
+                if (i < _recoverStones.Count && _recoverStones[i] == stone) _recoverStones.RemoveAt(i--);
+            }
+        }
+        nearest?.UpdateAimUIPos();
     }
 
-    /// <summary>Places the stones again on other recover points (a maintainer's key on the desktop).</summary>
-    public virtual void ForceReRandom()
+    /// <summary>Destroys every stone and refills the level at once (the desktop debugging key).</summary>
+    public void ForceReRandom()
     {
+        for (int i = 0; i < _recoverStones.Count; i++) _recoverStones[i].Destroy();
+        _recoverStones.Clear();
+        _ReGenStones();
+    }
+
+    // Each missing stone goes to a recovery point of its own random pick; two may share a point.
+    private void _ReGenStones()
+    {
+        var points = CmpLevel.instance?.m_recoverPointsParent?.Transform;
+        if (points is null || points.ChildCount == 0)
+        {
+            QXDebug.LogError(NoPointsMessage);
+            return;
+        }
+        string path = _levelConfig?.recoverstone_model_path ?? "";
+        int missing = _maxCount - _recoverStones.Count;
+        for (int i = 0; i < missing; i++)
+        {
+            var point = points.GetChild(EngineRandom.Shared.Range(0, points.ChildCount));
+            var model = QXRes.instance.InstObj(path, _rootTrans);
+            if (model is null) return;
+            model.Transform.SetPositionAndRotation(point.Position, point.Rotation);
+            _recoverStones.Add(new RecoverStone(model));
+        }
     }
 }

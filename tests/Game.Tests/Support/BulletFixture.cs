@@ -280,4 +280,4 @@ public sealed class DummyStone : RecoverStone
     protected override void _OnTakeDamage(ViewBullet bullet, bool isCritical) => HitCount++;
 }
 
-public sealed class TestSceneItems : SceneItemManager;
+public sealed class TestSceneItems() : SceneItemManager(null);

@@ -278,7 +278,11 @@ public sealed class RecordingDrops : DropItemManager
 {
     public List<(Vector3 Pos, int Id)> Items { get; } = new();
 
-    public override void CreateItem(Vector3 pos, int id) => Items.Add((pos, id));
+    public override DropItem? CreateItem(Vector3 pos, int id)
+    {
+        Items.Add((pos, id));
+        return null;
+    }
 }
 
 /// <summary>An enemy that writes down its bullets instead of firing them.</summary>

@@ -24,6 +24,7 @@ public sealed class HeroFixture : IDisposable
 
     private readonly TempFolder _folder = new();
 
+    /// <param name="content">writes further models into the content folder, before the host starts.</param>
     public HeroFixture(Action<GameTables>? tables = null, bool ready = true, Vector3? bornPos = null, Action<TempFolder>? content = null)
     {
         WriteModels(_folder);

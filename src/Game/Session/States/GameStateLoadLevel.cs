@@ -39,7 +39,7 @@ public sealed class GameStateLoadLevel : BaseGameState
         owner.areaManager = new AimAreaManager();
         owner.missionManager = new MissionManager(owner.level.levelConfig);
         owner.dropItemManager = new DropItemManager();
-        owner.sceneItemManager = new SceneItemManager();
+        owner.sceneItemManager = new SceneItemManager(owner.level.levelConfig);
 
         BulletManager.PostPreload();
         AimAreaManager.PostPreload();

@@ -1,0 +1,25 @@
+using ExportConfig;
+using QXGame;
+
+namespace Main;
+
+/// <summary>A coin: flies to the hero and adds to the run's collected coins on arrival.</summary>
+public sealed class SmallCoin : DropItem
+{
+    public int addCoin;
+
+    public SmallCoin(DropitemConfig.ClassDefine config) : base(config)
+    {
+    }
+
+    protected override void _OnInit() => addCoin = MathfEx.RoundToInt(firstParam);
+
+    protected override void _RegisterStates(StateMachine<BaseItemState> fsm) => SmallPickup.Register(this, fsm);
+
+    protected override void _OnPickUp() => RequestState(EItemState.FlyToPlayer);
+
+    protected override void _OnDestroy()
+    {
+        if (GlobalUnit.game is { } game) game.cacheCoin += addCoin;
+    }
+}
