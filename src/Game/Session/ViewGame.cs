@@ -12,7 +12,15 @@ public sealed class ViewGame
 
     public EnemyManager? enemyManager;
 
+    public MinionManager? minionManager;
+
+    public BulletManager? bulletManager;
+
+    public AimAreaManager? areaManager;
+
     public DropItemManager? dropItemManager;
+
+    public SceneItemManager? sceneItemManager;
 
     public PhysicManager? physicManager;
 

@@ -1,0 +1,125 @@
+using System.Numerics;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Scene;
+using ExportConfig;
+using QXGame;
+
+namespace Main;
+
+/// <summary>
+/// The run's ground markers of charging attacks: made on request, aged and filled once per fight frame (after
+/// the bullets, before the enemies), and removed when their time is up or their creator ends them.
+/// </summary>
+public sealed class AimAreaManager
+{
+    public const string RootName = "AimAreaManager";
+
+    public const string UnsupportedShapeError = "暂未支持的区域类型:";
+
+    public const string UnknownAreaError = "区域配置不存在:";
+
+    public const string ModelMissingError = "区域模型未加载:";
+
+    public const string AreaFailedError = "区域更新出错:";
+
+    private static bool _isInited;
+
+    static AimAreaManager() => EngineRuntime.RegisterReset(static () => _isInited = false);
+
+    public static bool isPreloaded => _isInited;
+
+    public SceneObject rootObj = null!;
+
+    private List<BaseAimArea> _areaList = new();
+
+    /// <summary>Live areas in creation order.</summary>
+    public IReadOnlyList<BaseAimArea> areas => _areaList;
+
+    /// <summary>Once per program run, starts the preload of every area row's model.</summary>
+    public static void PostPreload()
+    {
+        if (_isInited) return;
+        var rows = AimAreaConfig.Data.dataList;
+        for (int i = 0; i < rows.Count; i++)
+        {
+            var path = rows[i].model_path;
+            if (!string.IsNullOrEmpty(path)) QXRes.instance.PostPreload<Prefab>(path);
+        }
+        _isInited = true;
+    }
+
+    public void Init()
+    {
+        _areaList = new List<BaseAimArea>(32);
+        rootObj = new SceneObject(RootName);
+    }
+
+    /// <summary>
+    /// A marker of the row at <paramref name="pos"/>, scaled by <paramref name="scale"/> and turned by
+    /// <paramref name="yaw"/> degrees, living <paramref name="maxDuring"/> seconds. The caller may keep it to turn its
+    /// model or to end it early with <see cref="BaseAimArea.needDestroy"/>. Null (logged) for an unknown row, an
+    /// unsupported shape or a missing model.
+    /// </summary>
+    public BaseAimArea? CreateArea(int areaId, Vector3 pos, Vector3 scale, float maxDuring, float yaw)
+    {
+        if (!AimAreaConfig.Data.dataMap.TryGetValue(areaId, out var row))
+        {
+            QXDebug.LogError(UnknownAreaError + areaId);
+            return null;
+        }
+        BaseAimArea area;
+        switch (row.shape_type)
+        {
+            case 1:
+            case 2:
+                area = new AimCircle(row, maxDuring);
+                break;
+            case 3:
+                area = new AimRect(row, maxDuring);
+                break;
+            default:
+                QXDebug.LogError(UnsupportedShapeError + row.shape_type);
+                return null;
+        }
+        var model = string.IsNullOrEmpty(row.model_path) ? null : QXRes.instance.InstObj(row.model_path, rootObj?.Transform);
+        if (model is null)
+        {
+            QXDebug.LogError(ModelMissingError + row.model_path);
+            return null;
+        }
+        model.Transform.Position = pos;
+        area.CreateView(model);
+        model.Transform.LocalScale = scale;
+        model.Transform.Rotation = Engine.Scene.WorldMath.FromEuler(0f, yaw, 0f);
+        _areaList.Add(area);
+        return area;
+    }
+
+    public void LogicUpdate(float dt)
+    {
+        int kept = 0;
+        int count = _areaList.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var area = _areaList[i];
+            try
+            {
+                area.LogicUpdate(dt);
+            }
+            catch (Exception e)
+            {
+                QXDebug.LogError(AreaFailedError + area.areaConfig.id);
+                QXDebug.LogException(e);
+                area.needDestroy = true;
+            }
+            if (area.needDestroy)
+            {
+                if (area.rootObj is not null) SceneObject.Destroy(area.rootObj);
+                continue;
+            }
+            _areaList[kept++] = area;
+        }
+        if (kept < count) _areaList.RemoveRange(kept, count - kept);
+    }
+}

@@ -1,0 +1,62 @@
+using Engine.Scene;
+using ExportConfig;
+
+namespace Main;
+
+/// <summary>
+/// A danger marker on the ground whose fill (the model's second child) grows from nothing to full over its
+/// lifetime. Lifecycle: made by <see cref="AimAreaManager.CreateArea"/> (view set-up, then placed, scaled and
+/// turned), aged by each manager update, removed at the first update where its age exceeds
+/// <see cref="maxDuring"/> or after the creator sets <see cref="needDestroy"/>.
+/// </summary>
+public abstract class BaseAimArea
+{
+    /// <summary>The child of the model that is the fill.</summary>
+    public const int FILL_CHILD = 1;
+
+    public SceneObject? rootObj;
+
+    /// <summary>Remove at the next manager update.</summary>
+    public bool needDestroy;
+
+    public AimAreaConfig.ClassDefine areaConfig;
+
+    /// <summary>Lifetime in seconds.</summary>
+    public float maxDuring;
+
+    /// <summary>Age in seconds.</summary>
+    public float passTime;
+
+    protected BaseAimArea(AimAreaConfig.ClassDefine areaConfig, float maxDuring)
+    {
+        this.areaConfig = areaConfig;
+        this.maxDuring = maxDuring;
+    }
+
+    /// <summary>Fill fraction of the current age, 0 to 1; a lifetime of 0 is full at once.</summary>
+    public float progress => maxDuring > 0f ? Math.Clamp(passTime / maxDuring, 0f, 1f) : 1f;
+
+    public void CreateView(SceneObject model)
+    {
+        rootObj = model;
+        _OnCreateView();
+    }
+
+    public void LogicUpdate(float dt)
+    {
+        passTime += dt;
+        if (passTime > maxDuring) needDestroy = true;
+        _OnLogicUpdate(dt);
+    }
+
+    protected virtual void _OnCreateView()
+    {
+    }
+
+    protected virtual void _OnLogicUpdate(float dt)
+    {
+    }
+
+    protected Transform? _FindFill() =>
+        rootObj is not null && rootObj.Transform.ChildCount > FILL_CHILD ? rootObj.Transform.GetChild(FILL_CHILD) : null;
+}

@@ -1,0 +1,136 @@
+using Engine.Assets;
+using Engine.Core;
+using Engine.Scene;
+using ExportConfig;
+using QXGame;
+
+namespace Main;
+
+/// <summary>
+/// The one place where bullets are created and updated. A bullet created at any time of frame N waits in the
+/// ready list, is initialised at the start of the bullet update of frame N + 1 and runs in that same update, so
+/// every bullet acts first in the frame after its creation, whoever created it (a skill, an enemy, or a bullet's
+/// explosion during this very update).
+/// </summary>
+public sealed class BulletManager
+{
+    public const string RootName = "BulletManager";
+
+    public const string UnknownBulletError = "子弹配置不存在:";
+
+    public const string BulletFailedError = "子弹更新出错:";
+
+    public const string ModelMissingError = "子弹模型未加载:";
+
+    /// <summary>The bullet models have been preloaded once in this program run.</summary>
+    public static bool isPreloaded;
+
+    static BulletManager() => EngineRuntime.RegisterReset(static () => isPreloaded = false);
+
+    public SceneObject rootObj = null!;
+
+    private List<ViewBullet> _bullets = new();
+
+    private List<ViewBullet> _readyBullets = new();
+
+    /// <summary>Running bullets, in creation order.</summary>
+    public IReadOnlyList<ViewBullet> bullets => _bullets;
+
+    /// <summary>Bullets created since the last update, not yet initialised.</summary>
+    public IReadOnlyList<ViewBullet> readyBullets => _readyBullets;
+
+    /// <summary>Once per program run, starts the preload of every bullet row's model.</summary>
+    public static void PostPreload()
+    {
+        if (isPreloaded) return;
+        var rows = BulletConfig.Data.dataList;
+        for (int i = 0; i < rows.Count; i++)
+        {
+            var path = rows[i].model_path;
+            if (!string.IsNullOrEmpty(path)) QXRes.instance.PostPreload<Prefab>(path);
+        }
+        isPreloaded = true;
+    }
+
+    public void Init()
+    {
+        _bullets = new List<ViewBullet>(512);
+        _readyBullets = new List<ViewBullet>(128);
+        rootObj = new SceneObject(RootName);
+    }
+
+    /// <summary>
+    /// A new bullet of the row, its model hidden under the manager's root at scale 1, queued for the next update.
+    /// The caller sets its pose (the model's position and rotation), <see cref="ViewBullet.targetLayer"/>,
+    /// <see cref="ViewBullet.sender"/>, <see cref="ViewBullet.damageAddPercent"/>, <see cref="ViewBullet.areaScaler"/>
+    /// and the target actor or point its type needs, before then. Null (logged) for an id without a row.
+    /// </summary>
+    public ViewBullet? EmitBullet(int bulletId)
+    {
+        if (!BulletConfig.Data.dataMap.TryGetValue(bulletId, out var row))
+        {
+            QXDebug.LogError(UnknownBulletError + bulletId);
+            return null;
+        }
+        var bullet = new ViewBullet(row) { manager = this };
+        var parent = rootObj?.Transform;
+        // a missing model leaves an empty object, so the creator can still place the bullet
+        var model = string.IsNullOrEmpty(row.model_path) ? null : QXRes.instance.InstObj(row.model_path, parent);
+        if (model is null)
+        {
+            QXDebug.LogError(ModelMissingError + row.model_path);
+            model = new SceneObject(row.model_path ?? "bullet");
+            if (parent is not null) model.Transform.SetParent(parent, false);
+        }
+        model.SetActive(false);
+        model.Transform.LocalScale = new System.Numerics.Vector3(bullet.areaScaler);
+        bullet.rootObj = model;
+        _readyBullets.Add(bullet);
+        AudioManager.instance.PlayById(row.create_audio_id);
+        return bullet;
+    }
+
+    /// <summary>Initialises the bullets created since the last update, then runs every bullet once, dropping the finished ones.</summary>
+    public void LogicUpdate(float dt)
+    {
+        if (_readyBullets.Count > 0)
+        {
+            for (int i = 0; i < _readyBullets.Count; i++)
+            {
+                var bullet = _readyBullets[i];
+                _bullets.Add(bullet);
+                _Guard(bullet, 0f, init: true);
+            }
+            _readyBullets.Clear();
+        }
+
+        // in-place compaction keeps creation order without shifting the list once per removal
+        int kept = 0;
+        int count = _bullets.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var bullet = _bullets[i];
+            _Guard(bullet, dt, init: false);
+            if (bullet.needRemove) continue;
+            _bullets[kept++] = bullet;
+        }
+        if (kept < count) _bullets.RemoveRange(kept, count - kept);
+    }
+
+    // One broken bullet is logged and dropped; the others and the rest of the frame go on.
+    private static void _Guard(ViewBullet bullet, float dt, bool init)
+    {
+        try
+        {
+            if (init) bullet.Init();
+            else bullet.LogicUpdate(dt);
+        }
+        catch (Exception e)
+        {
+            QXDebug.LogError(BulletFailedError + bullet.bulletConfig.id);
+            QXDebug.LogException(e);
+            bullet.needRemove = true;
+            if (bullet.rootObj is not null && !bullet.rootObj.IsDestroying) SceneObject.Destroy(bullet.rootObj);
+        }
+    }
+}

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Engine.Scene;
+
+namespace Main;
+
+/// <summary>
+/// A sector on the ground plane opening along its anchor's forward direction, <see cref="angle"/> degrees to each
+/// side. An actor counts when its model's root is at most <see cref="radius"/> away (the rim is inside) and at most
+/// <see cref="angle"/> off the forward direction. Dead enemies, stones and minions are skipped; the hero is tested
+/// even when dead.
+/// </summary>
+public sealed class SectorChecker : BaseChecker
+{
+    public SceneObject rootObj;
+
+    private const float ANGLE_EPSILON = 1e-3f;
+
+    public float radius;
+
+    /// <summary>Half of the opening, in degrees.</summary>
+    public float angle;
+
+    public bool checkEnemy;
+
+    private Vector3 _cacheForward;
+
+    public SectorChecker(SceneObject anchor, float radius, float angle, bool checkEnemy)
+    {
+        rootObj = anchor;
+        this.radius = radius;
+        this.angle = angle;
+        this.checkEnemy = checkEnemy;
+    }
+
+    protected override void _OnCheck()
+    {
+        hitActors.Clear();
+        _cacheForward = rootObj.Transform.Forward;
+        var center = rootObj.Transform.Position;
+        if (checkEnemy)
+        {
+            if (HitSide.Enemies is { } enemies)
+            {
+                for (int i = 0; i < enemies.Count; i++) _Test(enemies[i], center, true);
+            }
+            if (HitSide.Stones is { } stones)
+            {
+                for (int i = 0; i < stones.Count; i++) _Test(stones[i], center, true);
+            }
+            return;
+        }
+        if (HitSide.Hero is { } hero) _Test(hero, center, false);
+        if (HitSide.Minions is { } minions)
+        {
+            for (int i = 0; i < minions.Count; i++) _Test(minions[i], center, true);
+        }
+    }
+
+    private void _Test(BaseActor actor, Vector3 center, bool skipDead)
+    {
+        if (skipDead && actor.isDead) return;
+        if (!HasModel(actor, out var pos)) return;
+        if (IsInSector(pos - center, _cacheForward, radius, angle)) hitActors.Add(actor);
+    }
+
+    /// <summary>Whether the offset <paramref name="v"/> from the anchor lies in the sector; heights are ignored.</summary>
+    public static bool IsInSector(Vector3 v, Vector3 forward, float radius, float halfAngle)
+    {
+        var flat = new Vector3(v.X, 0f, v.Z);
+        float length = flat.Length();
+        if (length > radius) return false;
+        // the anchor itself has no direction; it lies in every sector it is the tip of
+        if (length == 0f) return true;
+        float fLength = forward.Length();
+        if (fLength == 0f) return false;
+        float cos = Vector3.Dot(forward, flat) / (fLength * length);
+        cos = Math.Clamp(cos, -1f, 1f);
+        float degrees = MathF.Acos(cos) * (180f / MathF.PI);
+        // the acos of a rounded cosine can land a hair past an edge the point lies exactly on
+        return degrees <= halfAngle + ANGLE_EPSILON;
+    }
+}
