@@ -9,4 +9,9 @@ public class DropItemManager
 
     /// <summary>The pickups near <paramref name="pos"/>, in a shared list valid until the next call.</summary>
     public virtual List<DropItem> GetItems(Vector3 pos) => _cacheItems;
+
+    /// <summary>The hero's pickup reach has changed to <paramref name="scaler"/> times the base.</summary>
+    public virtual void ResetScaler(float scaler)
+    {
+    }
 }
