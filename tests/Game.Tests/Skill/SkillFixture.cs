@@ -73,7 +73,11 @@ public sealed class SkillFixture : IDisposable
             .With("PlayerAttackConfig", attacks)
             .With("PassiveSkillConfig", passives)
             .With("SuperStartConfig", superStart)
-            .With("BulletConfig", $$"""[{"id":101,"model_path":"{{BulletModel}}","is_damage":true,"bullet_type":1,"check_type":2}]""")
+            .With("BulletConfig", $$"""
+                [{"id":101,"model_path":"{{BulletModel}}","is_damage":true,"bullet_type":1,"check_type":2},
+                 {"id":102,"model_path":"{{BulletModel}}","is_damage":true,"bullet_type":1,"check_type":2},
+                 {"id":103,"model_path":"{{BulletModel}}","is_damage":true,"bullet_type":1,"check_type":2}]
+                """)
             .With("GameConst", $$"""
                 [{"normal_firebuff":31,"critical_firebuff":32,"doom_buff":33,"slowdown_buff":34,
                   "fireball_addbuff_normal":35,"fireball_addbuff_critical":36{{gameConst}}}]
@@ -134,6 +138,24 @@ public sealed class SkillFixture : IDisposable
 
     /// <summary>While false the fight frame does not run (the session is paused); engine time goes on.</summary>
     public bool Fighting { get; set; } = true;
+
+    /// <summary>The bullets made so far, in creation order.</summary>
+    public IReadOnlyList<ViewBullet> Made => Bullets.readyBullets;
+
+    public BasePlayerAttackLogic Skill(int attackId) => Skills.attackSkills.First(s => s.attackConfig.id == attackId);
+
+    /// <summary>Steps frames and returns, for each, how many bullets it made.</summary>
+    public int[] Made_per_frame(int count)
+    {
+        var made = new int[count];
+        for (int i = 0; i < count; i++)
+        {
+            int before = BulletCount;
+            Frame();
+            made[i] = BulletCount - before;
+        }
+        return made;
+    }
 
     public void Frame(int count = 1)
     {
