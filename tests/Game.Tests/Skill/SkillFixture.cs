@@ -39,13 +39,14 @@ public sealed class SkillFixture : IDisposable
          {"id":10,"skill_name":"双锁","attack_type":1,"skill_cd":2,"bullet_id":[101],"emit_point_index":[0,1]}]
         """;
 
-    /// <summary>Offer rows 1 to 8 stand for the attack skills of the same id; 8 is never offered; 20 is of an unknown kind.</summary>
+    /// <summary>Offer rows 1 to 10 stand for the attack skills of the same id; 8 to 10 are never offered; 20 is of an unknown kind.</summary>
     public const string SkillRows = """
         [{"id":1,"skill_type":1,"refer_id":1,"can_gen":true},{"id":2,"skill_type":1,"refer_id":2,"can_gen":true},
          {"id":3,"skill_type":1,"refer_id":3,"can_gen":true},{"id":4,"skill_type":1,"refer_id":4,"can_gen":true},
          {"id":5,"skill_type":1,"refer_id":5,"can_gen":true},{"id":6,"skill_type":1,"refer_id":6,"can_gen":true},
          {"id":7,"skill_type":1,"refer_id":7,"can_gen":true},{"id":8,"skill_type":1,"refer_id":8,"can_gen":false},
-         {"id":9,"skill_type":1,"refer_id":9,"can_gen":false},{"id":20,"skill_type":2,"refer_id":1}]
+         {"id":9,"skill_type":1,"refer_id":9,"can_gen":false},{"id":10,"skill_type":1,"refer_id":10,"can_gen":false},
+         {"id":20,"skill_type":2,"refer_id":1}]
         """;
 
     private readonly TempFolder _folder = new();
