@@ -87,22 +87,22 @@ internal sealed class SkillDelayQueue
     private void _Run(ref Entry e, int frame)
     {
         switch (e.kind)
-            {
-                case Kind.Use:
-                    e.skill._UseSkill();
-                    if (--e.remaining > 0)
-                    {
-                        e.due = _DueIn(BasePlayerAttackLogic.REPEAT_INTERVAL);
-                        e.frame = frame;
-                        _Insert(e);
-                    }
-                    break;
-                case Kind.Volley:
-                    ((PlayerAttackLogic03)e.skill)._RealEmit();
-                    break;
-                case Kind.Drop:
-                    ((PlayerAttackLogic05)e.skill)._RealEmit(e.point, e.target!);
-                    break;
+        {
+            case Kind.Use:
+                e.skill._UseSkill();
+                if (--e.remaining > 0)
+                {
+                    e.due = _DueIn(BasePlayerAttackLogic.REPEAT_INTERVAL);
+                    e.frame = frame;
+                    _Insert(e);
+                }
+                break;
+            case Kind.Volley:
+                ((PlayerAttackLogic03)e.skill)._RealEmit();
+                break;
+            case Kind.Drop:
+                ((PlayerAttackLogic05)e.skill)._RealEmit(e.point, e.target!);
+                break;
         }
     }
 
