@@ -129,11 +129,15 @@ public sealed partial class RuntimeSkillManager
         return true;
     }
 
-    /// <summary>Takes passive cards in the order given (one card, or all three after a video).</summary>
+    /// <summary>Takes one passive card.</summary>
+    /// <remarks>The levels shown on the attack skills follow with <see cref="UpdateAllAttackSkills"/> when the screen closes.</remarks>
+    public void ChoosePassiveSkill(PassiveChoice choice) => AddPassiveSkill(choice.config.id, choice.rate);
+
+    /// <summary>Takes passive cards in the order given (all three after a video).</summary>
     /// <remarks>The levels shown on the attack skills follow with <see cref="UpdateAllAttackSkills"/> when the screen closes.</remarks>
     public void ChoosePassiveSkills(IReadOnlyList<PassiveChoice> choices)
     {
-        for (int i = 0; i < choices.Count; i++) AddPassiveSkill(choices[i].config.id, choices[i].rate);
+        for (int i = 0; i < choices.Count; i++) ChoosePassiveSkill(choices[i]);
     }
 
     /// <summary>Grants the extra reward (after its video): the passive, then the attack skills' levels.</summary>

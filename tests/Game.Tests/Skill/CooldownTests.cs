@@ -129,4 +129,33 @@ public sealed class CooldownTests
 
         Assert.Equal(new[] { 101, 102, 103 }, drawn.Distinct().Order());
     }
+
+    [Fact]
+    public void A_volley_with_a_delay_leaves_that_many_engine_seconds_after_the_trigger()
+    {
+        const string attacks = """[{"id":1,"attack_type":3,"skill_cd":2,"bullet_id":[101],"emit_point_index":[0,2],"delay_time":[0.5,0.5]}]""";
+        using var f = new SkillFixture(skillIds: "[1]", attacks: attacks);
+
+        var made = f.Made_per_frame(12);
+
+        Assert.Equal(2, made[8]);
+        Assert.Equal(2, made.Sum());
+    }
+
+    [Fact]
+    public void A_bad_row_is_logged_at_each_use_and_the_other_skills_go_on()
+    {
+        const string attacks = """
+            [{"id":1,"attack_type":5,"skill_cd":1,"bullet_id":[101],"emit_point_index":[0]},
+             {"id":2,"attack_type":3,"skill_cd":1,"bullet_id":[199],"emit_point_index":[0]},
+             {"id":3,"attack_type":3,"skill_cd":1,"bullet_id":[101],"emit_point_index":[0]}]
+            """;
+        using var f = new SkillFixture(skillIds: "[1,2,3]", attacks: attacks);
+        f.AddEnemy(new(3f, 0f, 0f));
+
+        f.Frame(17);
+
+        Assert.Equal(2, f.BulletCount);
+        Assert.Equal(new[] { "攻击技能缺少延迟区间:1", "子弹配置不存在:199", "攻击技能缺少延迟区间:1", "子弹配置不存在:199" }, f.Errors);
+    }
 }
