@@ -21,6 +21,7 @@ public sealed partial class RuntimeSkillManager
     public const string MissingAttackMessage = "找不到攻击技能配置:";
     public const string MissingPassiveMessage = "找不到被动技能配置:";
     public const string SkillFailedMessage = "攻击技能更新出错:";
+    public const string MissingSlotMessage = "技能栏位不存在:";
 
     public readonly ViewPlayer owner;
 
@@ -94,7 +95,7 @@ public sealed partial class RuntimeSkillManager
     {
         if (index < 0 || index >= attackSkills.Count)
         {
-            QXDebug.LogError(MissingAttackMessage + index);
+            QXDebug.LogError(MissingSlotMessage + index);
             return;
         }
         attackSkills.RemoveAt(index);

@@ -41,6 +41,10 @@ public sealed class InventoryTests
         Assert.Same(before[3], f.Skills.attackSkills[3]);
         Assert.False(f.Skills.CheckHasAttackSkill(3));
         Assert.Equal(6, f.Skills.totalSkillCount);
+
+        f.Skills.ReplaceAttackSkill(6, 8);
+        Assert.Equal(new[] { 1, 2, 7, 4, 5, 6 }, f.Skills.attackSkillIds);
+        Assert.Equal(new[] { "技能栏位不存在:6" }, f.Errors);
     }
 
     [Theory]
