@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using nkast.Aether.Physics2D;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
@@ -73,8 +74,10 @@ internal sealed class PlaneQueries
         if (results.Length == 0 || !(radius >= 0f)) return 0;
         _queryIsBox = false;
         _queryRadius = radius;
-        _queryTransform = new ATransform(PlaneMath.ToAether(center), 0f);
-        var box = new AABB(PlaneMath.ToAether(center), 2f * radius, 2f * radius);
+        var at = PlaneMath.ToAether(center);
+        // an unturned rotation given as such: the angle constructor pays a sine and a cosine per query
+        _queryTransform = new ATransform(at, nkast.Aether.Physics2D.Common.Complex.One);
+        var box = new AABB(at, 2f * radius, 2f * radius);
         return RunOverlap(ref box, layerMask, results);
     }
 
@@ -133,7 +136,8 @@ internal sealed class PlaneQueries
     private bool OnOverlapCandidate(Fixture fixture)
     {
         if (((int)fixture.CollisionCategories & _mask) == 0) return true;
-        var shape = (Collider2D)fixture.Tag;
+        // every fixture of the world is made by a Collider2D and tagged with it, so the checked cast is spared
+        var shape = Unsafe.As<Collider2D>(fixture.Tag);
         if (!_queryIsBox && shape.IsCircle)
         {
             // circle against circle is exact by distance alone, and the common case (every actor's rig)

@@ -63,4 +63,54 @@ public sealed class PhysicsAllocationTests : IDisposable
         Assert.InRange(leaner.Position.X, 7.9f, 8.05f); // leaning on the wall's face at x = 8.5 the whole time
         Assert.DoesNotContain(_scene.LogLines.Lines, l => l.Severity >= Engine.Logging.LogSeverity.Warning);
     }
+
+    // where a circle meets a box: a face, a corner, the face of a turned box
+    public static TheoryData<float, float, float> Contacts => new()
+    {
+        { 0f, 0f, -1f },
+        { 5.3f, 0f, -1f },
+        { 0f, 35f, -1f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Contacts))]
+    public void Rig_circles_pushing_against_static_boxes_step_without_allocating(float alongFace, float boxAngle, float push)
+    {
+        _scene.AddWall("wall", Vector2.Zero, new Vector2(10f, 1f), angleDegrees: boxAngle);
+        _scene.AddWall("side", new Vector2(5.5f, 3f), new Vector2(1f, 5f));
+        var root = new Engine.Scene.SceneObject("PhysicManager");
+        var rigs = new FlatBody[24];
+        for (int i = 0; i < rigs.Length; i++)
+        {
+            // as an actor's rig: the body on the object, its circle on a child
+            var obj = new Engine.Scene.SceneObject("rig" + i) { Layer = FlatScene.Enemy };
+            obj.Transform.SetParent(root.Transform, worldPositionStays: false);
+            obj.Transform.Position = new Vector3(alongFace + (i % 6 - 2.5f) * 0.3f, 1.2f + i / 6 * 1.1f, 0f);
+            rigs[i] = obj.AddComponent<FlatBody>();
+            rigs[i].FixedRotation = true;
+            var child = new Engine.Scene.SceneObject("shape") { Layer = FlatScene.Enemy };
+            child.Transform.SetParent(obj.Transform, worldPositionStays: false);
+            child.AddComponent<CircleShape>().Radius = 0.5f;
+        }
+        int frame = 0;
+
+        // pushing, then resting (the bodies fall asleep on the wall), then pushing and sliding again
+        long bytes = AllocationMeter.BytesOver(480, warm: 480, frame: () =>
+        {
+            int phase = frame++ % 240;
+            var v = phase < 120 ? new Vector2(phase < 60 ? 0f : 2f, 3f * push) : phase < 180 ? Vector2.Zero : new Vector2(-2f, 3f * push);
+            foreach (var rig in rigs) rig.Velocity = v;
+            _scene.Step();
+        });
+
+        Assert.Equal(0, bytes);
+        // no circle has sunk into the box (half its height plus the radius, less the solver's slop)
+        float a = boxAngle * MathF.PI / 180f;
+        Assert.All(rigs, r =>
+        {
+            float lx = r.Position.X * MathF.Cos(a) + r.Position.Y * MathF.Sin(a);
+            float ly = -r.Position.X * MathF.Sin(a) + r.Position.Y * MathF.Cos(a);
+            Assert.False(MathF.Abs(lx) < 5f && MathF.Abs(ly) < 0.95f, r.Position.ToString());
+        });
+    }
 }

@@ -62,4 +62,23 @@ public sealed class BulletDamageTests
         Assert.Equal(LayerDefine.Player, kept.targetLayer);
         Assert.Single(enemy.Hits);
     }
+
+    [Fact]
+    public void An_enemy_s_bullet_hurts_the_hero_through_its_intake_and_a_healing_one_heals_it()
+    {
+        using var f = new BulletFixture(Rows(
+            Row(1, EBulletType.LOCK_AREA_ATTACK, EBulletCheckType.SECTOR, AreaModel, "'float_params':[3,30],'fly_time':1,'search_type':2"),
+            Row(2, EBulletType.LOCK_AREA_ATTACK, EBulletCheckType.CIRCLE, AreaModel, "'float_params':[1],'fly_time':1,'search_type':2,'is_damage':false,'damage_value':4,'damage_value2':4")));
+        f.Player.Ready();
+        f.Player.rootObj!.Transform.Position = new Vector3(0f, 0f, 2f);
+        var slam = f.Emit(1, Vector3.Zero, layer: LayerDefine.Enemy);
+        slam.damageAddPercent = 0.5f;
+
+        f.Frame();
+        f.Emit(2, new Vector3(0f, 0f, 2.5f), layer: LayerDefine.Enemy);
+        f.Frame();
+
+        Assert.Equal(["damage 15", "hp", "heal 4", "hp"], f.Screens.Calls);
+        Assert.Equal(89, f.Player.proerty.hp);
+    }
 }

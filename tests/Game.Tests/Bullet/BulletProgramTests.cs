@@ -156,6 +156,26 @@ public sealed class BulletProgramTests
     }
 
     [Fact]
+    public void A_thrown_bullet_whose_target_is_destroyed_lands_on_its_last_position()
+    {
+        using var f = new BulletFixture(Table);
+        var target = f.AddEnemy(new Vector3(0f, 0f, 4f));
+        var bullet = f.Emit(3, Vector3.Zero);
+        bullet.SetTargetActor(target);
+
+        f.Frame(2);
+        target.rootObj!.Transform.Position = new Vector3(2f, 0f, 4f);
+        f.Frame();
+        Engine.Scene.SceneObject.Destroy(target.rootObj);
+        // what a dying model's transform does no longer matters
+        target.rootObj.Transform.Position = new Vector3(6f, 0f, 4f);
+        f.Frame(5);
+
+        Assert.Equal(new Vector3(2f, 0f, 4f), bullet.rootObj!.Transform.Position);
+        Assert.Single(target.Hits);
+    }
+
+    [Fact]
     public void A_thrown_area_marks_its_landing_point_then_hits_each_area_s_actors_there_counting_overlaps_twice()
     {
         using var f = new BulletFixture(Table);
@@ -294,5 +314,22 @@ public sealed class BulletProgramTests
         Assert.Equal(1, f.PlayingEffects());
         f.Frame();
         Assert.Equal(1, f.PlayingEffects());
+    }
+
+    [Theory]
+    [InlineData(true, "hit")]
+    [InlineData(false, "nohit")]
+    public void A_bullet_sounds_at_its_creation_and_at_its_end_by_whether_it_hit(bool enemyInside, string endSound)
+    {
+        using var f = new BulletFixture(Rows(Row(1, EBulletType.LOCK_AREA_ATTACK, EBulletCheckType.CIRCLE, AreaModel,
+            "'float_params':[1],'fly_time':0.1,'create_audio_id':30,'destroy_audio_id':40,'destroy_audio_id_nohit':45")));
+        if (enemyInside) f.AddEnemy(new Vector3(0.5f, 0f, 0f));
+
+        var bullet = f.Emit(1, Vector3.Zero);
+        Assert.Equal(["create"], f.Sounds);
+        f.Frame(4);
+
+        Assert.True(bullet.needRemove);
+        Assert.Equal(["create", endSound], f.Sounds);
     }
 }

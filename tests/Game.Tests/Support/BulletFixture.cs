@@ -48,11 +48,17 @@ public sealed class BulletFixture : IDisposable
                  {"id":5,"model_path":"{{RectAreaModel}}","shape_type":3,"rotate_speed":90},
                  {"id":9,"model_path":"{{CircleAreaModel}}","shape_type":7}]
                 """)
-            .With("EffectConfig", effects ?? $$"""[{"id":7,"model_path":"{{EffectModel}}","exist_time":5}]""");
+            .With("EffectConfig", effects ?? $$"""[{"id":7,"model_path":"{{EffectModel}}","exist_time":5}]""")
+            .With("AudioConfig", $$"""
+                [{"id":30,"audio_path":"{{Sound("create")}}","audio_type":1,"volume":1},
+                 {"id":40,"audio_path":"{{Sound("hit")}}","audio_type":1,"volume":1},
+                 {"id":45,"audio_path":"{{Sound("nohit")}}","audio_type":1,"volume":1}]
+                """);
         tables.Load();
         Await(BulletConfig.Data.Init);
         Await(AimAreaConfig.Data.Init);
         Await(EffectConfig.Data.Init);
+        Await(AudioConfig.Data.Init);
 
         Game = new ViewGame();
         GlobalUnit.game = Game;
@@ -62,7 +68,8 @@ public sealed class BulletFixture : IDisposable
         Game.enemyManager = new EnemyManager();
         Game.minionManager = new MinionManager();
         Game.sceneItemManager = new TestSceneItems();
-        PlayerScreens.current = new RecordingScreens { Session = Game };
+        Screens = new RecordingScreens { Session = Game };
+        PlayerScreens.current = Screens;
 
         Await(() => QXRes.instance.PreloadAsset<Prefab>(CodeDefine.PATH_WRAP_RIG));
         Await(() => QXRes.instance.PreloadAsset<Prefab>(CodeDefine.PATH_CIRCLE_PLAYER));
@@ -70,6 +77,7 @@ public sealed class BulletFixture : IDisposable
         Game.player = Player;
         Await(() => Player.CreatePlayer(new Vector3(0f, 0f, -50f)));
 
+        Await(AudioManager.instance.Preload);
         EffectManager.instance.Init();
         Await(() => EffectManager.instance.Preload());
         BulletManager.PostPreload();
@@ -92,6 +100,8 @@ public sealed class BulletFixture : IDisposable
     public PhysicManager Physic { get; }
 
     public ViewPlayer Player { get; }
+
+    public RecordingScreens Screens { get; }
 
     public BulletManager Bullets { get; }
 
@@ -170,6 +180,11 @@ public sealed class BulletFixture : IDisposable
         return wall;
     }
 
+    /// <summary>The clip names of every sound played, in order.</summary>
+    public List<string> Sounds => Engine.Audio.AudioSystem.Recording!.Plays.Select(p => p.Clip.Name).ToList();
+
+    private static string Sound(string name) => "Assets/_data/audio/" + name + ".wav";
+
     /// <summary>How many copies of the fixture effect are playing.</summary>
     public int PlayingEffects()
     {
@@ -232,6 +247,8 @@ public sealed class BulletFixture : IDisposable
         folder.Write(CircleAreaModel, """{ "name": "t_circle", "children": [ { "name": "ring" }, { "name": "fill" } ] }""");
         folder.Write(RectAreaModel, """{ "name": "t_rect", "children": [ { "name": "frame" }, { "name": "fill" } ] }""");
         folder.Write(EffectModel, """{ "name": "t_fx" }""");
+        foreach (var name in new[] { "create", "hit", "nohit" })
+            folder.Write(Sound(name), Engine.Audio.AudioClip.Create(name, new short[80], channels: 1, sampleRate: 8000).ToWav());
     }
 }
 
