@@ -158,4 +158,29 @@ public sealed class CooldownTests
         Assert.Equal(2, f.BulletCount);
         Assert.Equal(new[] { "攻击技能缺少延迟区间:1", "子弹配置不存在:199", "攻击技能缺少延迟区间:1", "子弹配置不存在:199" }, f.Errors);
     }
+
+    [Fact]
+    public void The_firing_effect_of_the_drawn_variant_plays_attached_to_its_emit_point()
+    {
+        const string attacks = """
+            [{"id":1,"attack_type":3,"skill_cd":2,"bullet_id":[101,102],"emit_point_index":[0],"emit_effect_ids":[7,0],"effect_points":[1,2]}]
+            """;
+        using var f = new SkillFixture(skillIds: "[1]", attacks: attacks);
+        var points = f.Player.emitPoints!.points;
+        int played = 0;
+
+        for (int i = 0; i < 8; i++)
+        {
+            f.Skill(1).cdTime = 0f;
+            f.Frame();
+            bool first = f.Skill(1).emitBulletId == 101;
+            int now = points[1].ChildCount;
+            Assert.Equal(first ? played + 1 : played, now);
+            played = now;
+        }
+
+        Assert.InRange(played, 1, 7);
+        Assert.Equal(0, points[2].ChildCount);
+        Assert.Empty(f.Errors);
+    }
 }

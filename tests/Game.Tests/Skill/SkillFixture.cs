@@ -24,6 +24,9 @@ public sealed class SkillFixture : IDisposable
 
     public const string BulletModel = "Assets/_data/model/bullet/t_skill_bullet.prefab";
 
+    /// <summary>Effect 7's model.</summary>
+    public const string EffectModel = "Assets/_data/model/effect/t_skill_fx.prefab";
+
     public const string AttackRows = """
         [{"id":1,"skill_name":"锁定","attack_type":1,"skill_cd":2,"bullet_id":[101],"anim_name":["attack"],"anim_length":0.5,
           "emit_point_index":[0],"word_ids":[1]},
@@ -61,6 +64,7 @@ public sealed class SkillFixture : IDisposable
         HeroFixture.WriteModels(_folder);
         _folder.Write(BulletModel, """{ "name": "t_skill_bullet" }""");
         _folder.Write(CodeDefine.PATH_FIREBALL, """{ "name": "bullet_huoqiu" }""");
+        _folder.Write(EffectModel, """{ "name": "t_skill_fx" }""");
         Context = new FrameworkTestContext(new HostOptions { ContentRoot = _folder.Path });
         EngineRandom.SeedShared(seed);
 
@@ -79,6 +83,7 @@ public sealed class SkillFixture : IDisposable
                  {"id":102,"model_path":"{{BulletModel}}","is_damage":true,"bullet_type":1,"check_type":2},
                  {"id":103,"model_path":"{{BulletModel}}","is_damage":true,"bullet_type":1,"check_type":2}]
                 """)
+            .With("EffectConfig", $$"""[{"id":7,"model_path":"{{EffectModel}}","exist_time":5}]""")
             .With("GameConst", $$"""
                 [{"normal_firebuff":31,"critical_firebuff":32,"doom_buff":33,"slowdown_buff":34,
                   "fireball_addbuff_normal":35,"fireball_addbuff_critical":36{{gameConst}}}]
@@ -88,6 +93,9 @@ public sealed class SkillFixture : IDisposable
         Await(PassiveSkillConfig.Data.Init);
         Await(SuperStartConfig.Data.Init);
         Await(BulletConfig.Data.Init);
+        Await(EffectConfig.Data.Init);
+        EffectManager.instance.Init();
+        Await(() => EffectManager.instance.Preload());
 
         Game = new ViewGame();
         GlobalUnit.game = Game;
