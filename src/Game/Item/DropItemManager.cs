@@ -74,7 +74,7 @@ public class DropItemManager
     }
 
     /// <summary>The hero's pick distance changed: the search widens (or narrows) with it.</summary>
-    public void ResetScaler(float scaler) => _realSelectDistance = (int)MathF.Ceiling(_maxSelectDistance * scaler);
+    public virtual void ResetScaler(float scaler) => _realSelectDistance = (int)MathF.Ceiling(_maxSelectDistance * scaler);
 
     /// <summary>
     /// Drops one pickup of DropitemConfig <paramref name="id"/> at <paramref name="pos"/>. Null (with the reason logged)

@@ -4,8 +4,8 @@ namespace Game.Tests.Support;
 
 /// <summary>
 /// Small configuration tables written by the test and read through the framework's table readers. The defaults
-/// describe one hero and its dodge, three levels and the buff constants; a test replaces any table with
-/// <see cref="With"/> before <see cref="Load"/>.
+/// describe one hero with its two starting skills and its dodge, three levels and the buff constants; a test
+/// replaces any table with <see cref="With"/> before <see cref="Load"/>.
 /// </summary>
 public sealed class GameTables
 {
@@ -34,6 +34,11 @@ public sealed class GameTables
         With("EnemyConfig", """[{"id":1,"hp":100}]""");
         With("EnemyAttackConfig", "[]");
         With("EnemyGenConfig", "[]");
+        // the hero's starting skills: volleys without emit points, so they fire once and make nothing
+        With("PlayerSkillConfig", """[{"id":3,"skill_type":1,"refer_id":3},{"id":7,"skill_type":1,"refer_id":7}]""");
+        With("PlayerAttackConfig", """
+            [{"id":3,"skill_name":"三","attack_type":3,"skill_cd":1000},{"id":7,"skill_name":"七","attack_type":3,"skill_cd":1000}]
+            """);
     }
 
     public GameTables With(string table, string json)
@@ -52,6 +57,8 @@ public sealed class GameTables
         Run(EnemyConfig.Data.Init);
         Run(EnemyAttackConfig.Data.Init);
         Run(EnemyGenConfig.Data.Init);
+        Run(PlayerSkillConfig.Data.Init);
+        Run(PlayerAttackConfig.Data.Init);
     }
 
     private static void Run(Func<Task> init)
