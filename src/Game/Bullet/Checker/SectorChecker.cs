@@ -6,13 +6,10 @@ namespace Main;
 /// <summary>
 /// A sector on the ground plane opening along its anchor's forward direction, <see cref="angle"/> degrees to each
 /// side. An actor counts when its model's root is at most <see cref="radius"/> away (the rim is inside) and at most
-/// <see cref="angle"/> off the forward direction. Dead enemies, stones and minions are skipped; the hero is tested
-/// even when dead.
+/// <see cref="angle"/> off the forward direction.
 /// </summary>
-public sealed class SectorChecker : BaseChecker
+public sealed class SectorChecker : AreaChecker
 {
-    public SceneObject rootObj;
-
     private const float ANGLE_EPSILON = 1e-3f;
 
     public float radius;
@@ -20,48 +17,23 @@ public sealed class SectorChecker : BaseChecker
     /// <summary>Half of the opening, in degrees.</summary>
     public float angle;
 
-    public bool checkEnemy;
-
     private Vector3 _cacheForward;
 
     public SectorChecker(SceneObject anchor, float radius, float angle, bool checkEnemy)
+        : base(anchor, checkEnemy)
     {
-        rootObj = anchor;
         this.radius = radius;
         this.angle = angle;
-        this.checkEnemy = checkEnemy;
     }
 
     protected override void _OnCheck()
     {
-        hitActors.Clear();
         _cacheForward = rootObj.Transform.Forward;
-        var center = rootObj.Transform.Position;
-        if (checkEnemy)
-        {
-            if (HitSide.Enemies is { } enemies)
-            {
-                for (int i = 0; i < enemies.Count; i++) _Test(enemies[i], center, true);
-            }
-            if (HitSide.Stones is { } stones)
-            {
-                for (int i = 0; i < stones.Count; i++) _Test(stones[i], center, true);
-            }
-            return;
-        }
-        if (HitSide.Hero is { } hero) _Test(hero, center, false);
-        if (HitSide.Minions is { } minions)
-        {
-            for (int i = 0; i < minions.Count; i++) _Test(minions[i], center, true);
-        }
+        base._OnCheck();
     }
 
-    private void _Test(BaseActor actor, Vector3 center, bool skipDead)
-    {
-        if (skipDead && actor.isDead) return;
-        if (!HasModel(actor, out var pos)) return;
-        if (IsInSector(pos - center, _cacheForward, radius, angle)) hitActors.Add(actor);
-    }
+    protected override bool _Contains(Vector3 pos, Vector3 center) =>
+        IsInSector(pos - center, _cacheForward, radius, angle);
 
     /// <summary>Whether the offset <paramref name="v"/> from the anchor lies in the sector; heights are ignored.</summary>
     public static bool IsInSector(Vector3 v, Vector3 forward, float radius, float halfAngle)
