@@ -9,16 +9,9 @@ public sealed class PSkillType9(PassiveSkillConfig.ClassDefine config, int rate)
 }
 
 /// <summary>Attack skill P0 hurts more: <c>skillsDamageAdd[skill]</c> += P1.</summary>
-public sealed class PSkillType15 : BasePassiveSkill
+public sealed class PSkillType15(PassiveSkillConfig.ClassDefine config, int rate) : IndexedPassiveSkill(config, rate)
 {
-    private readonly int _targetSkillId;
-
-    public PSkillType15(PassiveSkillConfig.ClassDefine config, int rate) : base(config, rate) => _targetSkillId = P0Rounded;
-
-    protected override void _OnAdd(ViewPlayer player)
-    {
-        if (_CheckIndex(_targetSkillId)) player.proerty.skillsDamageAdd[_targetSkillId] += P1;
-    }
+    protected override void _Raise(RuntimePlayerProerty proerty, int skill) => proerty.skillsDamageAdd[skill] += P1;
 }
 
 /// <summary>More damage for a slower hero: <c>damageAddPercent</c> += P0, <c>moveSpeedScaler</c> −= P1.</summary>
@@ -32,14 +25,7 @@ public sealed class PSkillType16(PassiveSkillConfig.ClassDefine config, int rate
 }
 
 /// <summary>The skills of word P0 hurt more: <c>wordsDamageAdd[word]</c> += P1.</summary>
-public sealed class PSkillType22 : BasePassiveSkill
+public sealed class PSkillType22(PassiveSkillConfig.ClassDefine config, int rate) : IndexedPassiveSkill(config, rate)
 {
-    private readonly int _targetWordId;
-
-    public PSkillType22(PassiveSkillConfig.ClassDefine config, int rate) : base(config, rate) => _targetWordId = P0Rounded;
-
-    protected override void _OnAdd(ViewPlayer player)
-    {
-        if (_CheckIndex(_targetWordId)) player.proerty.wordsDamageAdd[_targetWordId] += P1;
-    }
+    protected override void _Raise(RuntimePlayerProerty proerty, int word) => proerty.wordsDamageAdd[word] += P1;
 }

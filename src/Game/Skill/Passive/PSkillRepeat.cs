@@ -3,27 +3,13 @@ using ExportConfig;
 namespace Main;
 
 /// <summary>The skills of word P0 fire once more per trigger (P1 is not used).</summary>
-public sealed class PSkillType24 : BasePassiveSkill
+public sealed class PSkillType24(PassiveSkillConfig.ClassDefine config, int rate) : IndexedPassiveSkill(config, rate)
 {
-    private readonly int _targetWordId;
-
-    public PSkillType24(PassiveSkillConfig.ClassDefine config, int rate) : base(config, rate) => _targetWordId = P0Rounded;
-
-    protected override void _OnAdd(ViewPlayer player)
-    {
-        if (_CheckIndex(_targetWordId)) player.proerty.wordsRepeatCount[_targetWordId] += 1;
-    }
+    protected override void _Raise(RuntimePlayerProerty proerty, int word) => proerty.wordsRepeatCount[word] += 1;
 }
 
 /// <summary>Attack skill P0 fires once more per trigger (P1 is not used).</summary>
-public sealed class PSkillType25 : BasePassiveSkill
+public sealed class PSkillType25(PassiveSkillConfig.ClassDefine config, int rate) : IndexedPassiveSkill(config, rate)
 {
-    private readonly int _targetSkillId;
-
-    public PSkillType25(PassiveSkillConfig.ClassDefine config, int rate) : base(config, rate) => _targetSkillId = P0Rounded;
-
-    protected override void _OnAdd(ViewPlayer player)
-    {
-        if (_CheckIndex(_targetSkillId)) player.proerty.skillsRepeatCount[_targetSkillId] += 1;
-    }
+    protected override void _Raise(RuntimePlayerProerty proerty, int skill) => proerty.skillsRepeatCount[skill] += 1;
 }
