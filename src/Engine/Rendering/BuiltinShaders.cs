@@ -1,9 +1,10 @@
 namespace Engine.Rendering;
 
-/// <summary>GLSL 330 sources of the built-in shaders.</summary>
+/// <summary>GLSL 330 sources of the built-in shaders, and the pieces other engine shaders build on.</summary>
 internal static class BuiltinShaders
 {
-    private const string VertexInputs = """
+    /// <summary>The version line, the mesh attributes and the outputs every lit or unlit fragment reads.</summary>
+    internal const string VertexInputs = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -30,21 +31,46 @@ internal static class BuiltinShaders
     // raylib hands each instance's model matrix in as an attribute, so the normal matrix is derived per vertex
     // (walls and tiles are scaled unevenly): the cofactor matrix is the inverse transpose up to a scale, which the
     // normalisation removes, and costs three cross products instead of an inverse
-    public const string LitVertexInstanced = VertexInputs + """
+    /// <summary>GLSL <c>instancedNormal(model, n)</c>: the world normal of <c>n</c> under an instance's model matrix.</summary>
+    internal const string InstancedNormal = """
+        vec3 instancedNormal(mat4 model, vec3 n)
+        {
+            vec3 a = model[0].xyz, b = model[1].xyz, c = model[2].xyz;
+            mat3 cofactor = mat3(cross(b, c), cross(c, a), cross(a, b));
+            float handed = dot(a, cross(b, c)) < 0.0 ? -1.0 : 1.0;
+            return normalize(cofactor * n) * handed;
+        }
+
+        """;
+
+    public const string LitVertexInstanced = VertexInputs + InstancedNormal + """
         in mat4 instanceTransform;
         void main()
         {
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
-            vec3 a = instanceTransform[0].xyz, b = instanceTransform[1].xyz, c = instanceTransform[2].xyz;
-            mat3 cofactor = mat3(cross(b, c), cross(c, a), cross(a, b));
-            float handed = dot(a, cross(b, c)) < 0.0 ? -1.0 : 1.0;
-            fragNormal = normalize(cofactor * vertexNormal) * handed;
+            fragNormal = instancedNormal(instanceTransform, vertexNormal);
             gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
         }
         """;
 
-    public const string LitFragment = """
+    /// <summary>GLSL <c>sceneLight(n)</c>: the light falling on a surface of unit normal <c>n</c>, with its uniforms.</summary>
+    internal const string SceneLight = """
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        vec3 sceneLight(vec3 n)
+        {
+            float direct = max(dot(n, -lightDir), 0.0);
+            // a little more ambient from the sky than from the ground keeps unlit sides readable
+            float sky = mix(0.6, 1.0, 0.5 + 0.5 * n.y);
+            return ambientColor * sky + lightColor * direct;
+        }
+
+        """;
+
+    /// <summary>The version line and the inputs of a lit fragment; <see cref="SceneLight"/> follows it.</summary>
+    internal const string LitFragmentInputs = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
@@ -52,18 +78,15 @@ internal static class BuiltinShaders
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambientColor;
         out vec4 finalColor;
+
+        """;
+
+    public const string LitFragment = LitFragmentInputs + SceneLight + """
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 n = normalize(fragNormal);
-            float direct = max(dot(n, -lightDir), 0.0);
-            // a little more ambient from the sky than from the ground keeps unlit sides readable
-            float sky = mix(0.6, 1.0, 0.5 + 0.5 * n.y);
-            vec3 light = ambientColor * sky + lightColor * direct;
+            vec3 light = sceneLight(normalize(fragNormal));
             finalColor = vec4(base.rgb * light + emission, base.a);
         }
         """;

@@ -32,18 +32,9 @@ public static class BakedAnimationShader
         return m;
     }
 
-    private const string Common = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
+    private const string Common = BuiltinShaders.VertexInputs + """
         uniform sampler2D _AnimTex;
         uniform int _AnimVertexBase;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        out vec3 fragNormal;
         out float fragUnlit;
         out float fragRed;
 
@@ -105,7 +96,7 @@ public static class BakedAnimationShader
         }
         """;
 
-    private const string InstancedVertex = Common + """
+    private const string InstancedVertex = Common + BuiltinShaders.InstancedNormal + """
         in mat4 instanceTransform;
         void main()
         {
@@ -121,35 +112,18 @@ public static class BakedAnimationShader
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
             fragRed = values.w;
-            vec3 a = model[0].xyz, b = model[1].xyz, c = model[2].xyz;
-            mat3 cofactor = mat3(cross(b, c), cross(c, a), cross(a, b));
-            float handed = dot(a, cross(b, c)) < 0.0 ? -1.0 : 1.0;
-            fragNormal = normalize(cofactor * n) * handed;
+            fragNormal = instancedNormal(model, n);
             gl_Position = mvp * model * vec4(p, 1.0);
         }
         """;
 
-    private const string Fragment = """
-        #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        in vec3 fragNormal;
+    private const string Fragment = BuiltinShaders.LitFragmentInputs + BuiltinShaders.SceneLight + """
         in float fragUnlit;
         in float fragRed;
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        uniform vec3 emission;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambientColor;
-        out vec4 finalColor;
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 n = normalize(fragNormal);
-            float direct = max(dot(n, -lightDir), 0.0);
-            float sky = mix(0.6, 1.0, 0.5 + 0.5 * n.y);
-            vec3 light = mix(ambientColor * sky + lightColor * direct, vec3(1.0), clamp(fragUnlit, 0.0, 1.0));
+            vec3 light = mix(sceneLight(normalize(fragNormal)), vec3(1.0), clamp(fragUnlit, 0.0, 1.0));
             vec3 rgb = base.rgb * light + emission;
             // the hit flash: strong enough to read on a dark creature, never hiding its shape
             rgb = mix(rgb, vec3(1.0, 0.12, 0.08), clamp(fragRed, 0.0, 1.0) * 0.75);
