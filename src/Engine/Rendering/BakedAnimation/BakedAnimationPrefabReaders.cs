@@ -18,13 +18,7 @@ public static class BakedAnimationPrefabReaders
 {
     private sealed record Settings(Mesh Mesh, Material Material, bool CastShadows);
 
-    private static readonly Dictionary<string, Settings> Read = new(StringComparer.Ordinal);
-
-    // settings name loaded assets: a reset may release them, so what was read goes with them
-    static BakedAnimationPrefabReaders() => Core.EngineRuntime.RegisterReset(static () =>
-    {
-        lock (Read) Read.Clear();
-    });
+    private static readonly PrefabSettingsCache<Settings> Read = new(Parse);
 
     public static void Register()
     {
@@ -43,16 +37,7 @@ public static class BakedAnimationPrefabReaders
 
     private static void ReadRenderer(SceneObject target, JsonElement settings, string address)
     {
-        string key = address + "\n" + settings.GetRawText();
-        Settings read;
-        lock (Read)
-        {
-            if (!Read.TryGetValue(key, out read!))
-            {
-                read = Parse(settings);
-                Read[key] = read;
-            }
-        }
+        var read = Read.Get(settings, address);
         var r = target.AddComponent<MeshRenderer>();
         r.Mesh = read.Mesh;
         r.Material = read.Material;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using Engine.Assets;
+using Engine.Rendering;
 using Engine.Scene;
 
 namespace Main;
@@ -22,13 +23,7 @@ public static class QXSimpleAnimatorReader
 
     private sealed record Settings(TextAsset? Json, string[] Sockets, Vector3[] Positions, Quaternion[] Rotations, bool OutControl, float Progress, string ForceName);
 
-    private static readonly Dictionary<string, Settings> Read = new(StringComparer.Ordinal);
-
-    // settings name a loaded asset: a reset may release it, so what was read goes with it
-    static QXSimpleAnimatorReader() => Engine.Core.EngineRuntime.RegisterReset(static () =>
-    {
-        lock (Read) Read.Clear();
-    });
+    private static readonly PrefabSettingsCache<Settings> Read = new(Parse);
 
     public static void Register()
     {
@@ -45,16 +40,7 @@ public static class QXSimpleAnimatorReader
 
     public static void ReadAnimator(SceneObject target, JsonElement settings, string address)
     {
-        string key = address + "\n" + settings.GetRawText();
-        Settings s;
-        lock (Read)
-        {
-            if (!Read.TryGetValue(key, out s!))
-            {
-                s = Parse(settings);
-                Read[key] = s;
-            }
-        }
+        var s = Read.Get(settings, address);
         var a = target.AddComponent<QXSimpleAnimator>();
         a.jsonAsset = s.Json;
         a.bakeSocketPaths = s.Sockets;
