@@ -4,47 +4,37 @@ namespace ContentRules;
 public static class ContentCheck
 {
     /// <summary>The table rules only: they need nothing but the nineteen table files.</summary>
-    public static ContentReport Tables(string root)
-    {
-        var report = new ContentReport();
-        var content = ContentSet.Load(root, report);
-        if (!content.Complete)
+    public static ContentReport Tables(string root) =>
+        Run(root, "the other table rules run once every table loads", static (content, report) =>
         {
-            report.Note("the other table rules run once every table loads");
-            return report;
-        }
-        TableRules.Check(content, report);
-        OfferRules.Check(content, report);
-        return report;
-    }
+            TableRules.Check(content, report);
+            OfferRules.Check(content, report);
+        });
 
     /// <summary>The rules about the files the tables name: models, sounds, the scene, sprites and the font.</summary>
-    public static ContentReport Assets(string root)
-    {
-        var report = new ContentReport();
-        var content = ContentSet.Load(root, report);
-        if (!content.Complete)
-        {
-            report.Note("the asset rules run once every table loads");
-            return report;
-        }
-        AssetRules.Check(content, report);
-        return report;
-    }
+    public static ContentReport Assets(string root) =>
+        Run(root, "the asset rules run once every table loads", AssetRules.Check);
 
     /// <summary>Every rule, tables first.</summary>
-    public static ContentReport All(string root)
+    public static ContentReport All(string root) =>
+        Run(root, "the other rules run once every table loads", static (content, report) =>
+        {
+            TableRules.Check(content, report);
+            OfferRules.Check(content, report);
+            AssetRules.Check(content, report);
+        });
+
+    // the rules look across tables, so they run only when every table loaded; otherwise the note says what was skipped
+    private static ContentReport Run(string root, string skippedNote, Action<ContentSet, ContentReport> rules)
     {
         var report = new ContentReport();
         var content = ContentSet.Load(root, report);
         if (!content.Complete)
         {
-            report.Note("the other rules run once every table loads");
+            report.Note(skippedNote);
             return report;
         }
-        TableRules.Check(content, report);
-        OfferRules.Check(content, report);
-        AssetRules.Check(content, report);
+        rules(content, report);
         return report;
     }
 }
