@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using Engine.Assets;
 using Engine.Scene;
+using static Engine.Rendering.PrefabValues;
 
 namespace Engine.Rendering;
 
@@ -88,12 +89,7 @@ public static class RenderingPrefabReaders
 
     private static Mesh ParseMesh(JsonElement v)
     {
-        if (v.ValueKind == JsonValueKind.String)
-        {
-            string address = v.GetString()!;
-            if (AssetStore.TryGet<Mesh>(address, out var loaded) && loaded is not null) return loaded;
-            throw new InvalidDataException($"mesh '{address}' is not loaded; load it before instantiating");
-        }
+        if (v.ValueKind == JsonValueKind.String) return PrefabValues.Loaded<Mesh>(v, "mesh");
         if (v.ValueKind != JsonValueKind.Object || !v.TryGetProperty("primitive", out var kind) || kind.ValueKind != JsonValueKind.String)
             throw new InvalidDataException("\"mesh\" must be a mesh file address or an object with a \"primitive\"");
         float F(string name, float fallback) => v.TryGetProperty(name, out var x) ? Number(x, name) : fallback;
@@ -133,10 +129,7 @@ public static class RenderingPrefabReaders
                 case "name": m.Name = p.Value.GetString() ?? m.Name; break;
                 case "color": m.Color = ColorOf(p.Value, "color"); break;
                 case "emission": m.Emission = ColorOf(p.Value, "emission"); break;
-                case "blend":
-                    m.BlendMode = p.Value.ValueKind == JsonValueKind.String && Enum.TryParse<BlendMode>(p.Value.GetString(), ignoreCase: false, out var b) && Enum.IsDefined(b)
-                        ? b : throw new InvalidDataException("\"blend\" must be \"Opaque\", \"Alpha\" or \"Additive\"");
-                    break;
+                case "blend": m.BlendMode = PrefabValues.Blend(p.Value); break;
                 case "queue": m.RenderQueue = (int)Number(p.Value, "queue"); break;
                 case "shader":
                     m.Shader = p.Value.GetString() switch
@@ -146,12 +139,7 @@ public static class RenderingPrefabReaders
                         _ => throw new InvalidDataException("\"shader\" must be \"Lit\" or \"Unlit\""),
                     };
                     break;
-                case "texture":
-                    string address = p.Value.GetString() ?? "";
-                    if (!AssetStore.TryGet<Texture2D>(address, out var tex) || tex is null)
-                        throw new InvalidDataException($"texture '{address}' is not loaded; load it before instantiating");
-                    m.MainTexture = tex;
-                    break;
+                case "texture": m.MainTexture = PrefabValues.Loaded<Texture2D>(p.Value, "texture"); break;
                 default: throw Unknown("material", p.Name);
             }
         }
@@ -198,16 +186,6 @@ public static class RenderingPrefabReaders
         foreach (var p in s.EnumerateObject())
             if (p.Name != "type") yield return p;
     }
-
-    private static float Number(JsonElement v, string name) =>
-        v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out float f) && float.IsFinite(f) ? f : throw new InvalidDataException($"\"{name}\" must be a number");
-
-    private static bool Bool(JsonElement v, string name) => v.ValueKind switch
-    {
-        JsonValueKind.True => true,
-        JsonValueKind.False => false,
-        _ => throw new InvalidDataException($"\"{name}\" must be true or false"),
-    };
 
     private static Vector3 Vector(JsonElement v, string name)
     {

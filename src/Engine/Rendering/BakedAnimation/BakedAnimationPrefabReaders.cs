@@ -57,32 +57,14 @@ public static class BakedAnimationPrefabReaders
             switch (p.Name)
             {
                 case "type": break;
-                case "mesh":
-                    string meshAddress = p.Value.GetString() ?? "";
-                    if (!AssetStore.TryGet(meshAddress, out mesh) || mesh is null)
-                        throw new InvalidDataException($"mesh '{meshAddress}' is not loaded; load it before instantiating");
-                    break;
-                case "animTexture":
-                    string texAddress = p.Value.GetString() ?? "";
-                    if (!AssetStore.TryGet(texAddress, out texture) || texture is null)
-                        throw new InvalidDataException($"animation texture '{texAddress}' is not loaded; load it before instantiating");
-                    break;
+                case "mesh": mesh = PrefabValues.Loaded<Mesh>(p.Value, "mesh"); break;
+                case "animTexture": texture = PrefabValues.Loaded<BakedAnimationTexture>(p.Value, "animation texture"); break;
                 case "vertexBase":
                     if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out vertexBase) || vertexBase < 0)
                         throw new InvalidDataException("\"vertexBase\" must be a whole number, 0 or more");
                     break;
-                case "blend":
-                    blend = p.Value.ValueKind == JsonValueKind.String && Enum.TryParse<BlendMode>(p.Value.GetString(), ignoreCase: false, out var b) && Enum.IsDefined(b)
-                        ? b : throw new InvalidDataException("\"blend\" must be \"Opaque\", \"Alpha\" or \"Additive\"");
-                    break;
-                case "castShadows":
-                    shadows = p.Value.ValueKind switch
-                    {
-                        JsonValueKind.True => true,
-                        JsonValueKind.False => false,
-                        _ => throw new InvalidDataException("\"castShadows\" must be true or false"),
-                    };
-                    break;
+                case "blend": blend = PrefabValues.Blend(p.Value); break;
+                case "castShadows": shadows = PrefabValues.Bool(p.Value, p.Name); break;
                 default: throw new InvalidDataException($"BakedAnimationRenderer: unknown setting '{p.Name}'");
             }
         }

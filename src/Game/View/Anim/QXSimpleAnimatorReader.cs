@@ -67,11 +67,7 @@ public static class QXSimpleAnimatorReader
             {
                 case "type": break;
                 case "bakedFrom": break; // the model the bake tool baked this from, for re-baking
-                case "jsonAsset":
-                    string address = p.Value.GetString() ?? "";
-                    if (!AssetStore.TryGet(address, out json) || json is null)
-                        throw new InvalidDataException($"text asset '{address}' is not loaded; load it before instantiating");
-                    break;
+                case "jsonAsset": json = PrefabValues.Loaded<TextAsset>(p.Value, "text asset"); break;
                 case "bakeSockets":
                     if (p.Value.ValueKind != JsonValueKind.Array || p.Value.EnumerateArray().Any(e => e.ValueKind != JsonValueKind.String))
                         throw new InvalidDataException("\"bakeSockets\" must be a list of node paths");
@@ -87,18 +83,8 @@ public static class QXSimpleAnimatorReader
                     rotations = new Quaternion[rf.Length / 4];
                     for (int i = 0; i < rotations.Length; i++) rotations[i] = new Quaternion(rf[i * 4], rf[i * 4 + 1], rf[i * 4 + 2], rf[i * 4 + 3]);
                     break;
-                case "outControl":
-                    outControl = p.Value.ValueKind switch
-                    {
-                        JsonValueKind.True => true,
-                        JsonValueKind.False => false,
-                        _ => throw new InvalidDataException("\"outControl\" must be true or false"),
-                    };
-                    break;
-                case "animProgress":
-                    if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetSingle(out progress) || !float.IsFinite(progress))
-                        throw new InvalidDataException("\"animProgress\" must be a number");
-                    break;
+                case "outControl": outControl = PrefabValues.Bool(p.Value, p.Name); break;
+                case "animProgress": progress = PrefabValues.Number(p.Value, p.Name); break;
                 case "forceAnimName":
                     force = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()! : throw new InvalidDataException("\"forceAnimName\" must be a string");
                     break;
