@@ -14,9 +14,7 @@ namespace Engine.Rendering;
 /// </summary>
 public static class RenderingPrefabReaders
 {
-    private sealed record RendererSettings(Mesh Mesh, Material Material, bool CastShadows);
-
-    private static readonly Dictionary<string, RendererSettings> Renderers = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, MeshRendererSettings> Renderers = new(StringComparer.Ordinal);
 
     public static void Register()
     {
@@ -54,7 +52,7 @@ public static class RenderingPrefabReaders
     private static void ReadRenderer(SceneObject target, JsonElement settings, string address)
     {
         string key = address + "\n" + settings.GetRawText();
-        RendererSettings read;
+        MeshRendererSettings read;
         lock (Renderers)
         {
             if (!Renderers.TryGetValue(key, out read!))
@@ -63,13 +61,10 @@ public static class RenderingPrefabReaders
                 Renderers[key] = read;
             }
         }
-        var r = target.AddComponent<MeshRenderer>();
-        r.Mesh = read.Mesh;
-        r.Material = read.Material;
-        r.CastShadows = read.CastShadows;
+        read.AddTo(target);
     }
 
-    private static RendererSettings ParseRenderer(JsonElement s)
+    private static MeshRendererSettings ParseRenderer(JsonElement s)
     {
         Mesh? mesh = null;
         var material = new Material();
@@ -84,7 +79,7 @@ public static class RenderingPrefabReaders
                 default: throw Unknown("MeshRenderer", p.Name);
             }
         }
-        return new RendererSettings(mesh ?? throw new InvalidDataException("MeshRenderer needs a \"mesh\""), material, shadows);
+        return new MeshRendererSettings(mesh ?? throw new InvalidDataException("MeshRenderer needs a \"mesh\""), material, shadows);
     }
 
     private static Mesh ParseMesh(JsonElement v)

@@ -16,9 +16,7 @@ namespace Engine.Rendering;
 /// </summary>
 public static class BakedAnimationPrefabReaders
 {
-    private sealed record Settings(Mesh Mesh, Material Material, bool CastShadows);
-
-    private static readonly PrefabSettingsCache<Settings> Read = new(Parse);
+    private static readonly PrefabSettingsCache<MeshRendererSettings> Read = new(Parse);
 
     public static void Register()
     {
@@ -37,14 +35,10 @@ public static class BakedAnimationPrefabReaders
 
     private static void ReadRenderer(SceneObject target, JsonElement settings, string address)
     {
-        var read = Read.Get(settings, address);
-        var r = target.AddComponent<MeshRenderer>();
-        r.Mesh = read.Mesh;
-        r.Material = read.Material;
-        r.CastShadows = read.CastShadows;
+        Read.Get(settings, address).AddTo(target);
     }
 
-    private static Settings Parse(JsonElement s)
+    private static MeshRendererSettings Parse(JsonElement s)
     {
         if (s.ValueKind != JsonValueKind.Object) throw new InvalidDataException("BakedAnimationRenderer settings must be an object");
         Mesh? mesh = null;
@@ -72,6 +66,6 @@ public static class BakedAnimationPrefabReaders
         if (texture is null) throw new InvalidDataException("BakedAnimationRenderer needs an \"animTexture\"");
         if (vertexBase + mesh.VertexCount > texture.VertexCount)
             throw new InvalidDataException($"vertices {vertexBase} to {vertexBase + mesh.VertexCount - 1} of mesh '{mesh.Name}' are not in the animation texture (it has {texture.VertexCount})");
-        return new Settings(mesh, BakedAnimationShader.CreateMaterial(texture, vertexBase, blend, mesh.Name), shadows);
+        return new MeshRendererSettings(mesh, BakedAnimationShader.CreateMaterial(texture, vertexBase, blend, mesh.Name), shadows);
     }
 }
