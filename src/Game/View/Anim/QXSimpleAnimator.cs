@@ -155,27 +155,26 @@ public sealed partial class QXSimpleAnimator : Component
     /// <summary>Switches to the clip, fading from the one playing over <paramref name="crossTime"/> seconds.</summary>
     public void CrossFade(string name, float crossTime)
     {
-        if (_cacheClip is null)
-        {
-            Play(name);
-            return;
-        }
-        int index = _FindClip(name);
-        if (index < 0) return;
-        _StartFade(index, crossTime);
+        int index = _FadeTarget(name);
+        if (index >= 0) _StartFade(index, crossTime);
     }
 
     /// <summary>As <see cref="CrossFade"/>, the fade lasting <paramref name="progress"/> × the new clip's length.</summary>
     public void CrossFadeV2(string name, float progress)
     {
+        int index = _FadeTarget(name);
+        if (index >= 0) _StartFade(index, data!.clips[index].length * progress);
+    }
+
+    /// <summary>The clip to fade to, or −1: with no clip playing yet there is nothing to fade from, so it just starts.</summary>
+    private int _FadeTarget(string name)
+    {
         if (_cacheClip is null)
         {
             Play(name);
-            return;
+            return -1;
         }
-        int index = _FindClip(name);
-        if (index < 0) return;
-        _StartFade(index, data!.clips[index].length * progress);
+        return _FindClip(name);
     }
 
     /// <summary>Stops and shows the current clip's start frame.</summary>
