@@ -14,7 +14,8 @@ namespace Engine.Rendering;
 /// </summary>
 public static class RenderingPrefabReaders
 {
-    private static readonly Dictionary<string, MeshRendererSettings> Renderers = new(StringComparer.Ordinal);
+    // settings name loaded meshes and textures: a reset may release them, so what was read goes with it
+    private static readonly PrefabSettingsCache<MeshRendererSettings> Renderers = new(ParseRenderer);
 
     public static void Register()
     {
@@ -49,20 +50,8 @@ public static class RenderingPrefabReaders
             found.Add(AssetDependency.Of<Texture2D>(t));
     }
 
-    private static void ReadRenderer(SceneObject target, JsonElement settings, string address)
-    {
-        string key = address + "\n" + settings.GetRawText();
-        MeshRendererSettings read;
-        lock (Renderers)
-        {
-            if (!Renderers.TryGetValue(key, out read!))
-            {
-                read = ParseRenderer(settings);
-                Renderers[key] = read;
-            }
-        }
-        read.AddTo(target);
-    }
+    private static void ReadRenderer(SceneObject target, JsonElement settings, string address) =>
+        Renderers.Get(settings, address).AddTo(target);
 
     private static MeshRendererSettings ParseRenderer(JsonElement s)
     {

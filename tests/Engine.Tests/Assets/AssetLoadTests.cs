@@ -152,6 +152,32 @@ public sealed class AssetLoadTests : IDisposable
         Assert.Empty(t.Errors);
     }
 
+    [Fact]
+    public void After_an_engine_reset_a_prefab_loaded_again_draws_with_the_mesh_loaded_again()
+    {
+        using var folder = new TempFolder();
+        Directory.CreateDirectory(Path.Combine(folder.Path, "Assets/m"));
+        File.WriteAllText(Path.Combine(folder.Path, "Assets/m/tri.mesh.json"), """{ "positions": [0,0,0, 0,0,1, 1,0,0], "normals": [0,1,0, 0,1,0, 0,1,0], "indices": [0,1,2] }""");
+        File.WriteAllText(Path.Combine(folder.Path, "Assets/a.prefab"), """{ "name": "A", "components": [ { "type": "MeshRenderer", "mesh": "Assets/m/tri.mesh.json" } ] }""");
+
+        static Mesh? Draw(EngineTestContext t)
+        {
+            var op = AssetStore.LoadAsync<Prefab>("Assets/a.prefab");
+            t.Host.Step();
+            Assert.True(op.Succeeded, op.Error);
+            return AssetStore.Instantiate("Assets/a.prefab")!.GetComponent<MeshRenderer>()!.Mesh;
+        }
+
+        Mesh? before;
+        using (var t = AssetFixtures.Context(folder.Path)) before = Draw(t);
+        using var next = AssetFixtures.Context(folder.Path);
+        var after = Draw(next);
+
+        Assert.True(AssetStore.TryGet<Mesh>("Assets/m/tri.mesh.json", out var reloaded));
+        Assert.NotSame(before, after);
+        Assert.Same(reloaded, after);
+    }
+
     private sealed class CountedAsset(string text)
     {
         public string Text = text;
