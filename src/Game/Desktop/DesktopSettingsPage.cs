@@ -12,8 +12,9 @@ namespace Main;
 /// mode, vsync and the damage numbers, and the two tabs that switch between the screen's own page and this one.
 /// A screen makes one when it opens, passing the objects of its own page, and disposes it when it closes:
 /// <code>
-/// _page = new DesktopSettingsPage(ui.m_view_desktop, ui.m_btn_page_basic, ui.m_btn_page_desktop, ui.m_view, ui.m_list_skills);
+/// _page = new DesktopSettingsPage(ui.m_view_desktop, ui.m_btn_page_basic, ui.m_btn_page_desktop, null, ui.m_view, ui.m_list_skills);
 /// </code>
+/// The page's own close button calls <c>close</c>; without one (a screen whose buttons stay in view) it is hidden.
 /// A slider saves the record when the finger lifts, a switch at once.
 /// </summary>
 public sealed class DesktopSettingsPage : IDisposable
@@ -30,7 +31,7 @@ public sealed class DesktopSettingsPage : IDisposable
     private readonly UIObject[] _basicPage;
     private bool _disposed;
 
-    public DesktopSettingsPage(UI_view_desktop_settings view, UI_btn_tab basicTab, UI_btn_tab desktopTab, params UIObject[] basicPage)
+    public DesktopSettingsPage(UI_view_desktop_settings view, UI_btn_tab basicTab, UI_btn_tab desktopTab, Action? close, params UIObject[] basicPage)
     {
         _view = view;
         _basicTab = basicTab;
@@ -45,6 +46,13 @@ public sealed class DesktopSettingsPage : IDisposable
         view.m_btn_fullscreen.OnClick.Add(() => _Flip(static d => d.isFullscreen = !d.isFullscreen));
         view.m_btn_vsync.OnClick.Add(() => _Flip(static d => d.isVSyncOn = !d.isVSyncOn));
         view.m_btn_damage_numbers.OnClick.Add(() => _Flip(static d => d.showDamageNumbers = !d.showDamageNumbers));
+        view.m_btn_close.Visible = close is not null;
+        if (close is not null)
+            view.m_btn_close.OnClick.Add(() =>
+            {
+                QXUI.TriggerBtnClick();
+                close();
+            });
         ShowDesktop(false);
         Refresh();
         _shown.Add(this);

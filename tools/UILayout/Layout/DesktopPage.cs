@@ -19,7 +19,8 @@ public static class DesktopPage
             .At(3, Nested("slider_effect", "view_slider", 270, 212))
             .At(4, Nested("btn_fullscreen", "btn_toggle_window", 270, 280))
             .At(5, Nested("btn_vsync", "btn_toggle_text", 270, 340))
-            .At(6, Nested("btn_damage_numbers", "btn_toggle_show", 270, 400 - 4));
+            .At(6, Nested("btn_damage_numbers", "btn_toggle_show", 270, 396))
+            .At(7, Nested("btn_close", "btn_close", W - 40, -20));
         page.Add(Text(null, "画面与音量", 0, 14, W, 50, Style.HeadSize, Palette.GoldLight).Outline("#1A0E40", 2),
                  Image(null, "ui_divider", 40, 64, W - 80, 6));
         string[] labels = ["主音量", "音乐音量", "音效音量", "显示模式", "垂直同步", "伤害数字"];

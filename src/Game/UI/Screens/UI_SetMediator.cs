@@ -41,7 +41,7 @@ public sealed class UI_SetMediator : BaseUIMediator<UI_Set>
         v.m_btn_shake.OnClick.Add(_OnClickShake);
         v.m_btn_auto_rotate.OnClick.Add(_OnClickAutoRotate);
         v.m_btn_close.OnClick.Add(_OnClickClose);
-        _page = new DesktopSettingsPage(ui.m_view_desktop, ui.m_btn_page_basic, ui.m_btn_page_desktop, ui.m_view);
+        _page = new DesktopSettingsPage(ui.m_view_desktop, ui.m_btn_page_basic, ui.m_btn_page_desktop, Hide, ui.m_view);
     }
 
     protected override void _OnHide()

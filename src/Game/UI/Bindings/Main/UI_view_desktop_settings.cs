@@ -15,6 +15,7 @@ public partial class UI_view_desktop_settings : UIComponent
     public UI_btn_toggle_window m_btn_fullscreen = null!;
     public UI_btn_toggle_text m_btn_vsync = null!;
     public UI_btn_toggle_show m_btn_damage_numbers = null!;
+    public UIButton m_btn_close = null!;
 
     public static UI_view_desktop_settings CreateInstance() => UIPackage.CreateObject<UI_view_desktop_settings>("Main", "view_desktop_settings")!;
 
@@ -27,5 +28,6 @@ public partial class UI_view_desktop_settings : UIComponent
         m_btn_fullscreen = GetChildAt<UI_btn_toggle_window>(4)!;
         m_btn_vsync = GetChildAt<UI_btn_toggle_text>(5)!;
         m_btn_damage_numbers = GetChildAt<UI_btn_toggle_show>(6)!;
+        m_btn_close = GetChildAt<UIButton>(7)!;
     }
 }
