@@ -12,7 +12,8 @@ namespace Main;
 /// mode, vsync and the damage numbers, and the two tabs that switch between the screen's own page and this one.
 /// A screen makes one when it opens, passing the objects of its own page, and disposes it when it closes:
 /// <code>
-/// _page = new DesktopSettingsPage(ui.m_view_desktop, ui.m_btn_page_basic, ui.m_btn_page_desktop, null, ui.m_view, ui.m_list_skills);
+/// _page = new DesktopSettingsPage(ui.m_view_desktop, ui.m_btn_page_basic, ui.m_btn_page_desktop, null,
+///     ui.m_view, ui.m_list_skills, ui.m_text_skills, ui.m_img_skills_tray);
 /// </code>
 /// The page's own close button calls <c>close</c>; without one (a screen whose buttons stay in view) it is hidden.
 /// A slider saves the record when the finger lifts, a switch at once.

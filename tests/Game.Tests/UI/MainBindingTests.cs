@@ -22,7 +22,7 @@ public sealed class MainBindingTests
         { "Guide01", "component", "img_bg:graph@0 guide_01:UI_view_guide_01@1 guide_02:UI_view_guide_02@2" },
         { "Guide02", "component", "img_bg:graph@0 guide:UI_view_guide_03@1" },
         { "Main", "component", "view_diamonds:UI_view_diamonds@1 btn_set:button@2 btn_start:button@3 view_statics:UI_view_player_statics@4 view_heros:UI_view_heros@5" },
-        { "Pause", "component", "img_bg:graph@0 view:UI_view_pause@1 btn_closegame:button@2 btn_continue:button@3 list_skills:list@5 btn_page_basic:UI_btn_tab@9 btn_page_desktop:UI_btn_tab@10 view_desktop:UI_view_desktop_settings@11" },
+        { "Pause", "component", "img_bg:graph@0 view:UI_view_pause@1 btn_closegame:button@2 btn_continue:button@3 list_skills:list@5 text_skills:text@7 img_skills_tray:image@8 btn_page_basic:UI_btn_tab@9 btn_page_desktop:UI_btn_tab@10 view_desktop:UI_view_desktop_settings@11" },
         { "Reborn", "component", "img_bg:graph@0 btn_no:button@6 btn_get_ad:button@7" },
         { "RecoverHP", "component", "img_bg:graph@0 btn_no:button@4 btn_get_ad:button@5" },
         { "ReplaceSkill", "component", "img_bg:graph@0 loader_icon:loader@3 btn_close:button@7 btn_ok:button@8 list_skills:list@9 view_intro:UI_view_skill_intro@10" },

@@ -14,17 +14,17 @@ public static class DesktopPage
     {
         var page = new Comp("view_desktop_settings", W, H)
             .At(0, Image(null, "ui_panel", 0, 0, W, H))
-            .At(1, Nested("slider_master", "view_slider", 270, 92))
-            .At(2, Nested("slider_music", "view_slider", 270, 152))
-            .At(3, Nested("slider_effect", "view_slider", 270, 212))
-            .At(4, Nested("btn_fullscreen", "btn_toggle_window", 270, 280))
-            .At(5, Nested("btn_vsync", "btn_toggle_text", 270, 340))
-            .At(6, Nested("btn_damage_numbers", "btn_toggle_show", 270, 396))
+            .At(1, Nested("slider_master", "view_slider", 270, 86))
+            .At(2, Nested("slider_music", "view_slider", 270, 144))
+            .At(3, Nested("slider_effect", "view_slider", 270, 202))
+            .At(4, Nested("btn_fullscreen", "btn_toggle_window", 270, 268))
+            .At(5, Nested("btn_vsync", "btn_toggle_text", 270, 328))
+            .At(6, Nested("btn_damage_numbers", "btn_toggle_show", 270, 388))
             .At(7, Nested("btn_close", "btn_close", W - 40, -20));
         page.Add(Text(null, "画面与音量", 0, 14, W, 50, Style.HeadSize, Palette.GoldLight).Outline("#1A0E40", 2),
                  Image(null, "ui_divider", 40, 64, W - 80, 6));
         string[] labels = ["主音量", "音乐音量", "音效音量", "显示模式", "垂直同步", "伤害数字"];
-        float[] ys = [92, 152, 212, 280, 340, 396];
+        float[] ys = [86, 144, 202, 268, 328, 388];
         for (int i = 0; i < labels.Length; i++) page.Add(Text(null, labels[i], 60, ys[i], 200, 52, 26, Palette.Text, "left"));
         yield return page;
 
