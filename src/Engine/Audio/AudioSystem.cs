@@ -24,6 +24,7 @@ public static class AudioSystem
         var previous = Backend;
         Backend = backend;
         if (ReferenceEquals(previous, backend)) return;
+        AudioMaster.Apply();
         try { previous.Dispose(); }
         catch (Exception e) { Log.Exception(e, "closing the previous audio backend failed"); }
     }

@@ -16,6 +16,9 @@ public interface IAudioBackend : IDisposable
 
     void SetVolume(int voice, float volume);
 
+    /// <summary>The level over every voice (0 to 1); backends without a device keep it for tests to read.</summary>
+    void SetMasterVolume(float volume) { }
+
     /// <summary>Keeps a streamed voice fed; the source that owns a looping voice calls it once per frame.</summary>
     void Pump(int voice);
 

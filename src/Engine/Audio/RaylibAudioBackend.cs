@@ -91,6 +91,11 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         else SetMusicVolume(v.Music, volume);
     }
 
+    public void SetMasterVolume(float volume)
+    {
+        if (IsAudioDeviceReady()) Raylib.SetMasterVolume(Math.Clamp(volume, 0f, 1f));
+    }
+
     public void Pump(int voice)
     {
         if (_voices.TryGetValue(voice, out var v) && v.Slot is null) UpdateMusicStream(v.Music);

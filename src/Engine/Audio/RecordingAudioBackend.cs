@@ -60,6 +60,11 @@ public sealed class RecordingAudioBackend : IAudioBackend
 
     public void Pump(int voice) { }
 
+    /// <summary>The last master level handed over.</summary>
+    public float MasterVolume { get; private set; } = 1f;
+
+    public void SetMasterVolume(float volume) => MasterVolume = volume;
+
     public void Release(AudioClip clip)
     {
         foreach (var (id, v) in _voices)

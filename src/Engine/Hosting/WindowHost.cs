@@ -21,6 +21,8 @@ public sealed class WindowHost : IDisposable
     private SynchronizationContext? _previousContext;
     private RaylibRenderer? _renderer;
     private bool _focused = true;
+    private bool _appliedFullscreen;
+    private bool _appliedVSync = true;
     private bool _open;
     private bool _disposed;
 
@@ -185,6 +187,7 @@ public sealed class WindowHost : IDisposable
             _focused = focused;
             Loop.SetApplicationPause(!focused);
         }
+        ApplyWindowMode();
         Screen.SetSize(GetScreenWidth(), GetScreenHeight());
 
         BeginDrawing();
@@ -193,6 +196,23 @@ public sealed class WindowHost : IDisposable
         EndDrawing();
         FrameCount++;
         return true;
+    }
+
+    // Fullscreen is the borderless kind: it keeps the desktop's resolution, so switching is quick and other
+    // windows stay where they were.
+    private void ApplyWindowMode()
+    {
+        if (WindowMode.Fullscreen != _appliedFullscreen)
+        {
+            _appliedFullscreen = WindowMode.Fullscreen;
+            ToggleBorderlessWindowed();
+        }
+        if (WindowMode.VSync != _appliedVSync)
+        {
+            _appliedVSync = WindowMode.VSync;
+            if (_appliedVSync) SetWindowState(ConfigFlags.VSyncHint);
+            else ClearWindowState(ConfigFlags.VSyncHint);
+        }
     }
 
     /// <summary>Draws the scene as it stands, without running a frame, and saves it.</summary>

@@ -32,6 +32,28 @@ public sealed class AudioManager
 
     public static AudioManager instance => _instance ??= new AudioManager();
 
+    private float _musicVolume = 1f;
+    private float _effectVolume = 1f;
+
+    /// <summary>The player's music level (0 to 1) over each row's own volume; playing music follows at once.</summary>
+    public float musicVolume
+    {
+        get => _musicVolume;
+        set
+        {
+            _musicVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            foreach (var (id, source) in _loopAudios)
+                if (AudioConfig.Data.dataMap.TryGetValue(id, out var row)) source.Volume = row.volume * _musicVolume;
+        }
+    }
+
+    /// <summary>The player's sound-effect level (0 to 1), applied to each effect as it starts.</summary>
+    public float effectVolume
+    {
+        get => _effectVolume;
+        set => _effectVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+
     /// <summary>Preloads the clip of every row that names one, waits for every preload, then sets the manager up.</summary>
     public async Task Preload()
     {
@@ -60,7 +82,7 @@ public sealed class AudioManager
         if (!row.is_loop)
         {
             var clip = QXRes.instance.GetAsset<AudioClip>(row.audio_path!);
-            if (clip is not null) _oneShotSource.PlayOneShot(clip, row.volume);
+            if (clip is not null) _oneShotSource.PlayOneShot(clip, row.volume * _effectVolume);
             return;
         }
 
@@ -74,7 +96,7 @@ public sealed class AudioManager
         var source = _rootObj.AddComponent<AudioSource>();
         source.Loop = true;
         source.Clip = loopClip;
-        source.Volume = row.volume;
+        source.Volume = row.volume * _musicVolume;
         source.Play();
         _loopAudios[id] = source;
     }

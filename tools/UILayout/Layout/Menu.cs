@@ -59,7 +59,10 @@ public static class Menu
 
         yield return new Comp("Set", w, h).Floating()
             .At(0, Backdrop())
-            .At(1, Nested("view", "view_set", Style.CenterX(560), 130));
+            .At(1, Nested("view", "view_set", Style.CenterX(560), 130))
+            .At(2, Nested("btn_page_basic", "btn_tab", Style.CenterX(310), 64).Title("常规"))
+            .At(3, Nested("btn_page_desktop", "btn_tab", Style.CenterX(310) + 160, 64).Title("画面与音量"))
+            .At(4, Nested("view_desktop", "view_desktop_settings", Style.CenterX(DesktopPage.W), 130).Hidden());
 
         yield return new Comp("view_set", 560, 470)
             .At(0, Image(null, "ui_panel", 0, 0, 560, 470))

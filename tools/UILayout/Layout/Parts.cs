@@ -32,6 +32,8 @@ public static class Parts
 
         yield return ToggleButton("btn_toggle_text", 124, "开", "关");
         yield return ToggleButton("btn_toggle_text_01", 160, "自动", "手动");
+        yield return ToggleButton("btn_toggle_window", 160, "全屏", "窗口");
+        yield return ToggleButton("btn_toggle_show", 160, "显示", "隐藏");
 
         yield return new Comp("view_diamonds", 200, 50)
             .At(0, Image(null, "ui_pill", 0, 0, 200, 50))

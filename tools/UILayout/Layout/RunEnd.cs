@@ -48,8 +48,11 @@ public static class RunEnd
             .At(4, Image(null, "ui_ribbon", Style.CenterX(380), 30, 380, 72))
             .At(5, SkillList(Style.CenterX(820), 470, 820))
             .Add(Text(null, "暂停", Style.CenterX(380), 30, 380, 72, 36, Palette.GoldLight).Outline("#1A0E40", 2),
-                 Text(null, "已获得的技能", Style.CenterX(820), 428, 820, 36, Style.SmallSize, Palette.Gold),
-                 Tray(Style.CenterX(820), 470, 820));
+                 Text("text_skills", "已获得的技能", Style.CenterX(820), 428, 820, 36, Style.SmallSize, Palette.Gold),
+                 Tray(Style.CenterX(820), 470, 820).Set("name", "img_skills_tray"))
+            .At(9, Nested("btn_page_basic", "btn_tab", Style.CenterX(380) - 170, 40).Title("常规").Hidden())
+            .At(10, Nested("btn_page_desktop", "btn_tab", Style.CenterX(380) + 400, 40).Title("画面与音量").Hidden())
+            .At(11, Nested("view_desktop", "view_desktop_settings", Style.CenterX(DesktopPage.W), 120).Hidden().Order(5));
 
         yield return new Comp("view_pause", 640, 280)
             .At(0, Image(null, "ui_panel", 0, 0, 640, 280))

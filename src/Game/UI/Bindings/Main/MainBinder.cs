@@ -5,7 +5,7 @@ using Engine.UI;
 
 namespace Main;
 
-/// <summary>Registers the binding classes of the UI package "Main" (56).</summary>
+/// <summary>Registers the binding classes of the UI package "Main" (61).</summary>
 public static class MainBinder
 {
     public static void BindAll()
@@ -28,8 +28,11 @@ public static class MainBinder
         UIBindings.Register(UI_SuperStart.URL, static () => new UI_SuperStart());
         UIBindings.Register(UI_Win.URL, static () => new UI_Win());
         UIBindings.Register(UI_btn_shanbi_01.URL, static () => new UI_btn_shanbi_01());
+        UIBindings.Register(UI_btn_tab.URL, static () => new UI_btn_tab());
+        UIBindings.Register(UI_btn_toggle_show.URL, static () => new UI_btn_toggle_show());
         UIBindings.Register(UI_btn_toggle_text.URL, static () => new UI_btn_toggle_text());
         UIBindings.Register(UI_btn_toggle_text_01.URL, static () => new UI_btn_toggle_text_01());
+        UIBindings.Register(UI_btn_toggle_window.URL, static () => new UI_btn_toggle_window());
         UIBindings.Register(UI_joystick_l.URL, static () => new UI_joystick_l());
         UIBindings.Register(UI_joystick_r.URL, static () => new UI_joystick_r());
         UIBindings.Register(UI_view_addhp.URL, static () => new UI_view_addhp());
@@ -39,6 +42,7 @@ public static class MainBinder
         UIBindings.Register(UI_view_damagetext.URL, static () => new UI_view_damagetext());
         UIBindings.Register(UI_view_damagetext_buff.URL, static () => new UI_view_damagetext_buff());
         UIBindings.Register(UI_view_damagetext_player.URL, static () => new UI_view_damagetext_player());
+        UIBindings.Register(UI_view_desktop_settings.URL, static () => new UI_view_desktop_settings());
         UIBindings.Register(UI_view_diamonds.URL, static () => new UI_view_diamonds());
         UIBindings.Register(UI_view_enemy_hp.URL, static () => new UI_view_enemy_hp());
         UIBindings.Register(UI_view_getdiamonds.URL, static () => new UI_view_getdiamonds());
@@ -63,6 +67,7 @@ public static class MainBinder
         UIBindings.Register(UI_view_remaincount.URL, static () => new UI_view_remaincount());
         UIBindings.Register(UI_view_set.URL, static () => new UI_view_set());
         UIBindings.Register(UI_view_skill_intro.URL, static () => new UI_view_skill_intro());
+        UIBindings.Register(UI_view_slider.URL, static () => new UI_view_slider());
         UIBindings.Register(UI_view_superstart.URL, static () => new UI_view_superstart());
         UIBindings.Register(UI_view_text.URL, static () => new UI_view_text());
         UIBindings.Register(UI_view_win.URL, static () => new UI_view_win());

@@ -14,6 +14,11 @@ public partial class UI_Pause : UIComponent
     public UIButton m_btn_closegame = null!;
     public UIButton m_btn_continue = null!;
     public UIList m_list_skills = null!;
+    public UIText m_text_skills = null!;
+    public UIImage m_img_skills_tray = null!;
+    public UI_btn_tab m_btn_page_basic = null!;
+    public UI_btn_tab m_btn_page_desktop = null!;
+    public UI_view_desktop_settings m_view_desktop = null!;
 
     public static UI_Pause CreateInstance() => UIPackage.CreateObject<UI_Pause>("Main", "Pause")!;
 
@@ -25,5 +30,10 @@ public partial class UI_Pause : UIComponent
         m_btn_closegame = GetChildAt<UIButton>(2)!;
         m_btn_continue = GetChildAt<UIButton>(3)!;
         m_list_skills = GetChildAt<UIList>(5)!;
+        m_text_skills = GetChildAt<UIText>(7)!;
+        m_img_skills_tray = GetChildAt<UIImage>(8)!;
+        m_btn_page_basic = GetChildAt<UI_btn_tab>(9)!;
+        m_btn_page_desktop = GetChildAt<UI_btn_tab>(10)!;
+        m_view_desktop = GetChildAt<UI_view_desktop_settings>(11)!;
     }
 }

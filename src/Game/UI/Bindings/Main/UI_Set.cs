@@ -11,6 +11,9 @@ public partial class UI_Set : UIComponent
 
     public UIGraph m_img_bg = null!;
     public UI_view_set m_view = null!;
+    public UI_btn_tab m_btn_page_basic = null!;
+    public UI_btn_tab m_btn_page_desktop = null!;
+    public UI_view_desktop_settings m_view_desktop = null!;
 
     public static UI_Set CreateInstance() => UIPackage.CreateObject<UI_Set>("Main", "Set")!;
 
@@ -19,5 +22,8 @@ public partial class UI_Set : UIComponent
         base.ConstructFromXML(xml);
         m_img_bg = GetChildAt<UIGraph>(0)!;
         m_view = GetChildAt<UI_view_set>(1)!;
+        m_btn_page_basic = GetChildAt<UI_btn_tab>(2)!;
+        m_btn_page_desktop = GetChildAt<UI_btn_tab>(3)!;
+        m_view_desktop = GetChildAt<UI_view_desktop_settings>(4)!;
     }
 }

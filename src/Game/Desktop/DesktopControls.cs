@@ -1,0 +1,78 @@
+using Engine.Audio;
+using Engine.Core;
+using Engine.Input;
+using QXGame;
+
+namespace Main;
+
+/// <summary>
+/// What a desktop adds to the phone controls: Esc (or the pad's Start) opens the pause screen in a fight and closes
+/// the pause or settings screen on top; F11 and Alt+Enter switch between fullscreen and a window; a window that
+/// loses focus pauses the fight like the pause button and is silent until the focus comes back.
+/// </summary>
+public static class DesktopControls
+{
+    private static bool _installed;
+
+    static DesktopControls() => EngineRuntime.RegisterReset(static () => _installed = false);
+
+    /// <summary>Registers the per-frame and focus callbacks and applies the stored desktop settings; once per run.</summary>
+    public static void Install()
+    {
+        if (_installed) return;
+        _installed = true;
+        DesktopSettings.Apply();
+        var mono = MonoHelper.instance;
+        mono.AddAction(EActionType.UPDATE, _OnUpdate);
+        mono.AddAction(EActionType.ON_PAUSE_TRUE, _OnFocusLost);
+        mono.AddAction(EActionType.ON_PAUSE_FALSE, _OnFocusBack);
+    }
+
+    private static void _OnUpdate()
+    {
+        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetButtonDown(GamepadButton.Start)) OnBack();
+        bool alt = Input.GetKey(KeyCode.LeftAlt) || Input.GetKey(KeyCode.RightAlt);
+        if (Input.GetKeyDown(KeyCode.F11) || (alt && Input.GetKeyDown(KeyCode.Enter))) ToggleFullscreen();
+    }
+
+    /// <summary>The back key: close the settings or the pause screen if one is on top, else pause a running fight.</summary>
+    public static void OnBack()
+    {
+        if (UI_SetMediator.instance.isShow)
+        {
+            QXUI.TriggerBtnClick();
+            UI_SetMediator.instance.Hide();
+        }
+        else if (UI_PauseMediator.instance.isShow)
+        {
+            QXUI.TriggerBtnClick();
+            UI_PauseMediator.instance.Hide();
+        }
+        else if (_CanPause())
+        {
+            QXUI.TriggerBtnClick();
+            UI_PauseMediator.instance.Show();
+        }
+    }
+
+    public static void ToggleFullscreen()
+    {
+        var d = DesktopSettings.instance;
+        d.isFullscreen = !d.isFullscreen;
+        Engine.Hosting.WindowMode.Fullscreen = d.isFullscreen;
+        DesktopSettings.SaveToDisk();
+        DesktopSettingsPage.RefreshShown();
+    }
+
+    // only a fight that runs: a level-up choice or an offer already holds the session and waits for its answer
+    private static bool _CanPause() =>
+        UI_FightMediator.instance.isShow && GlobalUnit.game is { isPause: false, currentStateId: EGameState.Fight };
+
+    private static void _OnFocusLost()
+    {
+        AudioMaster.Muted = true;
+        if (_CanPause()) UI_PauseMediator.instance.Show();
+    }
+
+    private static void _OnFocusBack() => AudioMaster.Muted = false;
+}

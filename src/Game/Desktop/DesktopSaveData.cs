@@ -1,0 +1,18 @@
+namespace Main;
+
+/// <summary>The desktop settings: volume levels (0 to 100), the window mode and the damage numbers.</summary>
+public class DesktopSaveData
+{
+    public int masterVolume = 100;
+
+    public int musicVolume = 100;
+
+    public int effectVolume = 100;
+
+    public bool isFullscreen;
+
+    public bool isVSyncOn = true;
+
+    /// <summary>Whether the fight shows the numbers of the damage dealt and taken.</summary>
+    public bool showDamageNumbers = true;
+}

@@ -1,0 +1,44 @@
+using Engine.Audio;
+using Engine.Core;
+using Engine.Hosting;
+using QXGame;
+
+namespace Main;
+
+/// <summary>
+/// The store of the desktop settings, kept beside the phone-era settings record under a key of its own. Read on
+/// first access (a text that cannot be read is reported and the defaults are used), written when the player changes
+/// something. <see cref="Apply"/> hands the values to the audio and the window.
+/// </summary>
+public static class DesktopSettings
+{
+    public const string SAVE_NAME = "p_desktopsettings.sav";
+
+    private static DesktopSaveData? _saveData;
+
+    static DesktopSettings() => EngineRuntime.RegisterReset(static () => _saveData = null);
+
+    public static DesktopSaveData instance => _saveData ??= QXDataHelper.ReadRecord<DesktopSaveData>(SAVE_NAME);
+
+    public static void SaveToDisk()
+    {
+        if (_saveData is null) return;
+        QXDataHelper.SaveRecord(SAVE_NAME, _saveData);
+    }
+
+    /// <summary>Sets the master, music and effect levels, the window mode and vsync from the record.</summary>
+    public static void Apply()
+    {
+        var d = instance;
+        d.masterVolume = ClampLevel(d.masterVolume);
+        d.musicVolume = ClampLevel(d.musicVolume);
+        d.effectVolume = ClampLevel(d.effectVolume);
+        AudioMaster.Volume = d.masterVolume / 100f;
+        AudioManager.instance.musicVolume = d.musicVolume / 100f;
+        AudioManager.instance.effectVolume = d.effectVolume / 100f;
+        WindowMode.Fullscreen = d.isFullscreen;
+        WindowMode.VSync = d.isVSyncOn;
+    }
+
+    public static int ClampLevel(int level) => Math.Clamp(level, 0, 100);
+}

@@ -1,0 +1,97 @@
+using Engine.Core;
+using QXGame;
+
+namespace Main;
+
+/// <summary>
+/// The settings screen of the main menu: sound effects, music, vibration and automatic facing, and the desktop page.
+/// The sound, music and vibration switches live in the common settings record, which is saved when the screen closes
+/// so that a change made on the menu survives a quit before the next run; automatic facing is saved at once.
+/// </summary>
+public sealed class UI_SetMediator : BaseUIMediator<UI_Set>
+{
+    private static UI_SetMediator? _instance;
+
+    static UI_SetMediator() => EngineRuntime.RegisterReset(static () => _instance = null);
+
+    private UI_SetMediator() : base(UI_Set.CreateInstance)
+    {
+    }
+
+    public static UI_SetMediator instance => _instance ??= new UI_SetMediator();
+
+    /// <summary>The menu and fight music, started again when music is switched on.</summary>
+    public const int MUSIC_AUDIO_ID = 4;
+
+    private DesktopSettingsPage? _page;
+
+    /// <summary>The desktop page while the screen is shown.</summary>
+    public DesktopSettingsPage? page => _page;
+
+    protected override void _OnShow()
+    {
+        var v = ui.m_view;
+        var common = CommonSaveData.instance;
+        _SetOn(v.m_btn_audio.m_state_on, common.isAudioOn);
+        _SetOn(v.m_btn_music.m_state_on, common.isMusicOn);
+        _SetOn(v.m_btn_shake.m_state_on, common.isShakeOn);
+        _SetOn(v.m_btn_auto_rotate.m_state_on, GameData.instance.autoRotate);
+        v.m_btn_audio.OnClick.Add(_OnClickAudio);
+        v.m_btn_music.OnClick.Add(_OnClickMusic);
+        v.m_btn_shake.OnClick.Add(_OnClickShake);
+        v.m_btn_auto_rotate.OnClick.Add(_OnClickAutoRotate);
+        v.m_btn_close.OnClick.Add(_OnClickClose);
+        _page = new DesktopSettingsPage(ui.m_view_desktop, ui.m_btn_page_basic, ui.m_btn_page_desktop, Hide, ui.m_view);
+    }
+
+    protected override void _OnHide()
+    {
+        _page?.Dispose();
+        _page = null;
+        CommonSaveData.SaveToDisk();
+    }
+
+    private static void _SetOn(Engine.UI.UIController state, bool on) => state.SelectedIndex = on ? 1 : 0;
+
+    private void _OnClickAutoRotate()
+    {
+        QXUI.TriggerBtnClick();
+        var data = GameData.instance;
+        data.autoRotate = !data.autoRotate;
+        GameData.SaveToDisk();
+        _SetOn(ui.m_view.m_btn_auto_rotate.m_state_on, data.autoRotate);
+    }
+
+    // the click comes after the switch, so switching sound on is heard and switching it off is silent
+    private void _OnClickAudio()
+    {
+        var common = CommonSaveData.instance;
+        common.isAudioOn = !common.isAudioOn;
+        _SetOn(ui.m_view.m_btn_audio.m_state_on, common.isAudioOn);
+        QXUI.TriggerBtnClick();
+    }
+
+    private void _OnClickMusic()
+    {
+        var common = CommonSaveData.instance;
+        common.isMusicOn = !common.isMusicOn;
+        _SetOn(ui.m_view.m_btn_music.m_state_on, common.isMusicOn);
+        if (common.isMusicOn) AudioManager.instance.PlayById(MUSIC_AUDIO_ID);
+        else AudioManager.instance.StopAllLoopAudios();
+        QXUI.TriggerBtnClick();
+    }
+
+    private void _OnClickShake()
+    {
+        var common = CommonSaveData.instance;
+        common.isShakeOn = !common.isShakeOn;
+        _SetOn(ui.m_view.m_btn_shake.m_state_on, common.isShakeOn);
+        QXUI.TriggerBtnClick();
+    }
+
+    private void _OnClickClose()
+    {
+        QXUI.TriggerBtnClick();
+        Hide();
+    }
+}
