@@ -155,6 +155,7 @@ public sealed class SettingsTests : IDisposable
             first.Press("m_btn_damage_numbers");
             Assert.True(WindowMode.Fullscreen);
             Assert.False(WindowMode.VSync);
+            Assert.False(UI_FightMediator.showDamageNumbers);
             first.Press("m_btn_close");
         }
 
@@ -163,7 +164,7 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal((25, 50, 0, true, false, false),
             (d.masterVolume, d.musicVolume, d.effectVolume, d.isFullscreen, d.isVSyncOn, d.showDamageNumbers));
         // applied on start, before anyone opens the page
-        Assert.Equal((0.25f, true, false), (AudioMaster.Volume, WindowMode.Fullscreen, WindowMode.VSync));
+        Assert.Equal((0.25f, true, false, false), (AudioMaster.Volume, WindowMode.Fullscreen, WindowMode.VSync, UI_FightMediator.showDamageNumbers));
         Assert.Equal(0f, AudioManager.instance.effectVolume);
         Assert.Empty(second.Errors);
     }
