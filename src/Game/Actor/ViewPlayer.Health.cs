@@ -33,6 +33,7 @@ public sealed partial class ViewPlayer
         }
         PlayerScreens.current?.PlayPlayerDamage(_Position(), d);
         proerty.hp -= d;
+        GlobalUnit.game?.runStats.AddDamageTaken(d);
         PlayerScreens.current?.UpdatePlayerHP();
         if (proerty.hp <= 0)
         {
