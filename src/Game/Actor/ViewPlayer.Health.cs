@@ -32,8 +32,9 @@ public sealed partial class ViewPlayer
             d = Math.Max(d, 1);
         }
         PlayerScreens.current?.PlayPlayerDamage(_Position(), d);
+        // the statistics count the health lost, not the overkill of a finishing blow
+        GlobalUnit.game?.runStats.AddDamageTaken(Math.Min(d, proerty.hp));
         proerty.hp -= d;
-        GlobalUnit.game?.runStats.AddDamageTaken(d);
         PlayerScreens.current?.UpdatePlayerHP();
         if (proerty.hp <= 0)
         {

@@ -34,8 +34,9 @@ public partial class ViewEnemy
         }
         if (hpUI is null) CreateUI();
         anim?.SetRed();
+        // the statistics count the health taken, not the overkill of a finishing blow
+        GlobalUnit.game?.runStats.AddDamageDealt(_hitSkillId, Math.Min(d, (int)MathF.Ceiling(property.hp)));
         property.hp -= d;
-        GlobalUnit.game?.runStats.AddDamageDealt(_hitSkillId, d);
         if (property.hp <= 0f)
         {
             DestroyUI();

@@ -81,7 +81,11 @@ public sealed class RunStatsTests
             hero.TakePureDamage(7, false, false);
             Assert.Equal(taken + (hero.proerty.maxHp - hero.proerty.hp), stats.damageTaken);
 
+            // a finishing blow counts only the health it took
+            int left = hero.proerty.hp;
+            taken = stats.damageTaken;
             Lose(h);
+            Assert.Equal(taken + left, stats.damageTaken);
             // the figures the record took are the run's as it ended
             var f = Figures(stats);
             lifetime = (lifetime.normal + f.normal, lifetime.special + f.special, lifetime.boss + f.boss, lifetime.dealt + f.dealt, lifetime.taken + f.taken, lifetime.orbs + f.orbs, lifetime.coins + f.coins);
