@@ -216,6 +216,8 @@ public sealed class RunEndScreenTests : IDisposable
         _h.Press(toggle);
         Assert.Equal(!before, setting());
         Assert.Equal(before ? 0 : 1, state.SelectedIndex);
+        // the aiming stick follows the facing setting at once
+        if (toggle == "m_btn_auto_rotate") Assert.Equal(before, UI_FightMediator.instance.ui.m_joystick_r.Visible);
 
         _h.Press("m_btn_continue");
         Assert.False(_h.IsShown<UI_Pause>());
