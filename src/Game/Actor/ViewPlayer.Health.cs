@@ -32,6 +32,8 @@ public sealed partial class ViewPlayer
             d = Math.Max(d, 1);
         }
         PlayerScreens.current?.PlayPlayerDamage(_Position(), d);
+        // the statistics count the health lost, not the overkill of a finishing blow
+        GlobalUnit.game?.runStats.AddDamageTaken(Math.Min(d, proerty.hp));
         proerty.hp -= d;
         PlayerScreens.current?.UpdatePlayerHP();
         if (proerty.hp <= 0)

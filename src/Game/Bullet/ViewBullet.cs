@@ -44,6 +44,9 @@ public partial class ViewBullet
     /// <summary>Who fired it; only the hero's bullets have one.</summary>
     public BaseActor? sender;
 
+    /// <summary>PlayerAttackConfig id of the hero's skill that fired it (0 for any other bullet); the run's statistics credit its damage there.</summary>
+    public int skillId;
+
     /// <summary>Scale of the bullet's areas and effects, given by the creator.</summary>
     public float areaScaler = 1f;
 

@@ -5,11 +5,16 @@ namespace Main;
 /// <summary>The enemy's side of the damage pipeline: defence, the minimum of one, the number shown, death.</summary>
 public partial class ViewEnemy
 {
+    // the attack skill behind the hit being taken, for the run's statistics
+    private int _hitSkillId;
+
     protected override void _OnTakeDamage(ViewBullet bullet, bool isCritical)
     {
         int value = isCritical ? bullet.criticalDamageValue : bullet.damageValue;
         if (value <= 0) return;
+        _hitSkillId = bullet.skillId;
         _OnTakePureDamage(value, isCritical, false);
+        _hitSkillId = RunStats.NO_SKILL;
         if (enemyConfig.be_hit_effect != 0 && rootObj is { IsDestroying: false } model)
         {
             EffectManager.instance.PlayEffectById(enemyConfig.be_hit_effect, model.Transform.Position, model.Transform.Rotation, model.Transform);
@@ -29,6 +34,8 @@ public partial class ViewEnemy
         }
         if (hpUI is null) CreateUI();
         anim?.SetRed();
+        // the statistics count the health taken, not the overkill of a finishing blow
+        GlobalUnit.game?.runStats.AddDamageDealt(_hitSkillId, Math.Min(d, (int)MathF.Ceiling(property.hp)));
         property.hp -= d;
         if (property.hp <= 0f)
         {

@@ -20,6 +20,8 @@ public sealed class SmallCoin : DropItem
 
     protected override void _OnDestroy()
     {
-        if (GlobalUnit.game is { } game) game.cacheCoin += addCoin;
+        if (GlobalUnit.game is not { } game) return;
+        game.cacheCoin += addCoin;
+        game.runStats.AddCoins(addCoin);
     }
 }

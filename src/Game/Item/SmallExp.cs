@@ -18,7 +18,11 @@ public sealed class SmallExp : DropItem
 
     protected override void _OnPickUp() => RequestState(EItemState.FlyToPlayer);
 
-    protected override void _OnDestroy() => GlobalUnit.game?.player?.AddExp(addExp);
+    protected override void _OnDestroy()
+    {
+        GlobalUnit.game?.player?.AddExp(addExp);
+        GlobalUnit.game?.runStats.AddOrb();
+    }
 }
 
 /// <summary>The states shared by the small pickups.</summary>

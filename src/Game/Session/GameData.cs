@@ -88,6 +88,7 @@ public sealed class GameData
     private static bool _HasKindOf(Type type, JsonElement member)
     {
         if (type == typeof(int)) return member.ValueKind == JsonValueKind.Number && member.TryGetInt32(out _);
+        if (type == typeof(long)) return member.ValueKind == JsonValueKind.Number && member.TryGetInt64(out _);
         if (type == typeof(bool)) return member.ValueKind is JsonValueKind.True or JsonValueKind.False;
         if (type == typeof(List<int>))
         {

@@ -73,6 +73,7 @@ public sealed class MissionManager
     public void AddKill(ViewEnemy enemy)
     {
         _needRefreshUI = true;
+        GlobalUnit.game?.runStats.AddKill(enemy.enemyConfig.enemy_type);
         switch (enemy.enemyConfig.enemy_type)
         {
             case EEnemyType.Normal:

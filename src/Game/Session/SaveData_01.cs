@@ -23,4 +23,27 @@ public sealed class SaveData_01
 
     /// <summary>PlayerConfig ids of the unlocked heroes, in unlock order, without repeats.</summary>
     public List<int> unlockedPlayerIds = new();
+
+    // Lifetime totals of every finished run. Records written before these existed load with them at zero.
+
+    public int totalKillNormal;
+
+    public int totalKillSpecial;
+
+    public int totalKillBoss;
+
+    public long totalDamageDealt;
+
+    public long totalDamageTaken;
+
+    /// <summary>Experience orbs picked up.</summary>
+    public int totalOrbs;
+
+    /// <summary>Coins picked up in fights (before any reward multiplier).</summary>
+    public int totalCoinsPicked;
+
+    /// <summary>PlayerAttackConfig ids of the skills that ever dealt damage; <see cref="skillDamageTotals"/> holds their damage at the same index.</summary>
+    public List<int> skillDamageIds = new();
+
+    public List<int> skillDamageTotals = new();
 }

@@ -44,6 +44,9 @@ public sealed class ViewGame
     /// <summary>How many more times the low-health recovery offer may appear in this run.</summary>
     public int remainRecoverCount;
 
+    /// <summary>The run's statistics, cleared when a run starts.</summary>
+    public readonly RunStats runStats = new();
+
     private StateMachine<BaseGameState> _fsm = null!;
 
     private bool _isPause;
@@ -99,6 +102,7 @@ public sealed class ViewGame
         cacheCoin = 0;
         isReborned = false;
         remainRecoverCount = RECOVER_OFFERS_PER_RUN;
+        runStats.Clear();
         _fsm.SetForceChangeState(EGameState.LoadLevel, param);
     }
 

@@ -21,7 +21,7 @@ public sealed class FirstRunTests : IDisposable
     {
         Assert.Empty(_h.Errors);
         var saved = _h.Logs.Messages(Engine.Logging.LogSeverity.Info).Where(m => m.StartsWith("保存数据成功:", StringComparison.Ordinal) && m.Contains("fastPassTime", StringComparison.Ordinal)).ToList();
-        Assert.Contains("""{"fastPassTime":-1,"coinCount":0,"playerId":1,"isNewGuide1":true,"isNewGuide2":true,"autoRotate":true,"unlockedPlayerIds":[1,2]}""", saved.Last());
+        Assert.Contains("""{"fastPassTime":-1,"coinCount":0,"playerId":1,"isNewGuide1":true,"isNewGuide2":true,"autoRotate":true,"unlockedPlayerIds":[1,2],"totalKillNormal":0,"totalKillSpecial":0,"totalKillBoss":0,"totalDamageDealt":0,"totalDamageTaken":0,"totalOrbs":0,"totalCoinsPicked":0,"skillDamageIds":[],"skillDamageTotals":[]}""", saved.Last());
         var start = GameHarness.FindStart()!;
         Assert.Equal([40f, 50f, 60f, 70f, 100f], start.progressSteps);
         Assert.Null(start.splashUI);

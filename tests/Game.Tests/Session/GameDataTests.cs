@@ -32,7 +32,7 @@ public sealed class GameDataTests : IDisposable
         Assert.Equal(1, record.playerId);
         var stored = Stored();
         Assert.Equal(
-            """{"fastPassTime":-1,"coinCount":0,"playerId":1,"isNewGuide1":true,"isNewGuide2":true,"autoRotate":true,"unlockedPlayerIds":[]}""",
+            """{"fastPassTime":-1,"coinCount":0,"playerId":1,"isNewGuide1":true,"isNewGuide2":true,"autoRotate":true,"unlockedPlayerIds":[],"totalKillNormal":0,"totalKillSpecial":0,"totalKillBoss":0,"totalDamageDealt":0,"totalDamageTaken":0,"totalOrbs":0,"totalCoinsPicked":0,"skillDamageIds":[],"skillDamageTotals":[]}""",
             stored.GetRawText());
         Assert.Contains(_context.Messages(Engine.Logging.LogSeverity.Info), m => m.StartsWith("保存数据成功:", StringComparison.Ordinal));
     }

@@ -78,7 +78,11 @@ public sealed class ItemStateSplitFly : BaseItemState
         if (_flyTrans.Count == 0 && (_subParent is null || _subParent.ChildCount == 0)) Finish(EItemState.WaitRemove);
     }
 
-    private void _GiveExp() => GlobalUnit.game?.player?.AddExp(_bigExp.addExp);
+    private void _GiveExp()
+    {
+        GlobalUnit.game?.player?.AddExp(_bigExp.addExp);
+        GlobalUnit.game?.runStats.AddOrb();
+    }
 
     // Waits in engine seconds, like every delayed effect of the fight; a piece the level unload took is left alone.
     private async Task _DetachLater(Transform piece, float delay)

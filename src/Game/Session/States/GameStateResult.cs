@@ -20,6 +20,9 @@ public abstract class GameStateResult : BaseGameState
     protected override void _OnEnter(BaseState? exitState, object? param)
     {
         UI_FightMediator.instance.Hide();
+        // banked once per finished run, whichever button the result screen gets
+        owner.runStats.AddTo(GameData.instance);
+        GameData.SaveToDisk();
         _AsyncAction().Forget(GetType().Name);
     }
 

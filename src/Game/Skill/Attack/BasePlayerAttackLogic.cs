@@ -169,6 +169,7 @@ public abstract class BasePlayerAttackLogic
         if (bullet is null) return null;
         bullet.targetLayer = LayerDefine.Enemy;
         bullet.sender = player;
+        bullet.skillId = attackConfig.id;
         bullet.damageAddPercent = damageAdd;
         bullet.areaScaler = _areaScaler;
         return bullet;

@@ -3,7 +3,10 @@ using QXGame;
 
 namespace Main;
 
-/// <summary>The first fight's guide: two touches on the background close it for good; pauses the session while shown.</summary>
+/// <summary>
+/// The first fight's guide, two pages: the first touch on the background turns to the second page, the second
+/// closes the guide for good. Pauses the session while shown.
+/// </summary>
 public sealed class UI_Guide01Mediator : BaseUIMediator<UI_Guide01>
 {
     private static UI_Guide01Mediator? _instance;
@@ -20,10 +23,15 @@ public sealed class UI_Guide01Mediator : BaseUIMediator<UI_Guide01>
 
     private int _currentIndex;
 
+    /// <summary>Touches on the background so far.</summary>
+    public int currentIndex => _currentIndex;
+
     protected override void _OnShow()
     {
         GlobalUnit.game.Pause();
         _currentIndex = 0;
+        ui.m_guide_01.Visible = true;
+        ui.m_guide_02.Visible = false;
         ui.m_img_bg.OnTouchBegin.Add(_OnClickBg);
     }
 
@@ -34,9 +42,20 @@ public sealed class UI_Guide01Mediator : BaseUIMediator<UI_Guide01>
         GameData.SaveToDisk();
     }
 
+    // no click sound: the guide's touches are not buttons
     private void _OnClickBg()
     {
         _currentIndex++;
-        if (_currentIndex >= TOUCHES) Hide();
+        if (_currentIndex >= TOUCHES)
+        {
+            Hide();
+            return;
+        }
+        ui.m_guide_01.m_anim_01.Stop();
+        ui.m_guide_01.Visible = false;
+        ui.m_guide_02.Visible = true;
+        // the second page's pointer starts its loop from the beginning as the page appears
+        ui.m_guide_02.m_anim_01.Stop(complete: false);
+        ui.m_guide_02.m_anim_01.Play(-1, 0f, null);
     }
 }

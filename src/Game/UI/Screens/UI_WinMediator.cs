@@ -1,9 +1,13 @@
+using Engine.Async;
 using Engine.Core;
 using QXGame;
 
 namespace Main;
 
-/// <summary>The victory screen. For now its continue button banks the run's coins and goes back to the menu.</summary>
+/// <summary>
+/// The victory screen: the run's summary (a faster clear becomes the best time), its statistics, and the way back
+/// to the menu with the collected coins, or three times them for a rewarded video.
+/// </summary>
 public sealed class UI_WinMediator : BaseUIMediator<UI_Win>
 {
     private static UI_WinMediator? _instance;
@@ -20,16 +24,38 @@ public sealed class UI_WinMediator : BaseUIMediator<UI_Win>
 
     protected override void _OnShow()
     {
-        _rewardCoin = GlobalUnit.game.cacheCoin;
+        var game = GlobalUnit.game;
+        _rewardCoin = game.cacheCoin;
+        var record = GameData.instance;
+        if (record.fastPassTime < 0 || game.aliveTime < record.fastPassTime)
+        {
+            record.fastPassTime = (int)MathF.Floor(game.aliveTime);
+            GameData.SaveToDisk();
+        }
+        var view = ui.m_view;
+        view.m_text_alive_time.Text = RunSummary.AliveTime(game.aliveTime);
+        view.m_text_best_time.Text = RunSummary.BestTime(record.fastPassTime, null);
+        view.m_text_coin.Text = _rewardCoin.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        RunSummary.ShowSkills(ui.m_list_skills, game.player);
+        RunSummary.ShowStats(ui, view, game.runStats);
         ui.m_btn_continue.OnClick.Add(_OnClickContinue);
+        ui.m_btn_multiget.OnClick.Add(() => _OnClickMultiGet().Forget(nameof(UI_WinMediator)));
     }
 
     private void _OnClickContinue()
     {
         QXUI.TriggerBtnClick();
         Hide();
-        GameData.instance.coinCount += _rewardCoin;
-        GameData.SaveToDisk();
-        GlobalUnit.game.SwitchToMain();
+        RunReward.Bank(_rewardCoin);
+    }
+
+    // a skipped or failed video leaves the screen open
+    private async Task _OnClickMultiGet()
+    {
+        QXUI.TriggerBtnClick();
+        if (!await ADHelper.ShowVideoAd()) return;
+        if (!isShow) return;
+        Hide();
+        RunReward.Bank(_rewardCoin * RunReward.VIDEO_MULTIPLIER);
     }
 }

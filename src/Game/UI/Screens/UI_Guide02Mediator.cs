@@ -1,0 +1,33 @@
+using Engine.Core;
+using QXGame;
+
+namespace Main;
+
+/// <summary>
+/// The passive choice's guide, shown over the paused choice while its middle card is preselected: a click on the
+/// background closes it for good.
+/// </summary>
+public sealed class UI_Guide02Mediator : BaseUIMediator<UI_Guide02>
+{
+    private static UI_Guide02Mediator? _instance;
+
+    static UI_Guide02Mediator() => EngineRuntime.RegisterReset(static () => _instance = null);
+
+    private UI_Guide02Mediator() : base(UI_Guide02.CreateInstance)
+    {
+    }
+
+    public static UI_Guide02Mediator instance => _instance ??= new UI_Guide02Mediator();
+
+    protected override void _OnShow()
+    {
+        ui.m_img_bg.OnClick.Add(_OnClickBg);
+    }
+
+    private void _OnClickBg()
+    {
+        Hide();
+        GameData.instance.isNewGuide2 = false;
+        GameData.SaveToDisk();
+    }
+}
