@@ -22,6 +22,7 @@ public static class DesktopControls
         if (_installed) return;
         _installed = true;
         DesktopSettings.Apply();
+        UI_PauseMediator.instance.extraPage = new DesktopPausePage();
         var mono = MonoHelper.instance;
         mono.AddAction(EActionType.UPDATE, _OnUpdate);
         mono.AddAction(EActionType.ON_PAUSE_TRUE, _OnFocusLost);

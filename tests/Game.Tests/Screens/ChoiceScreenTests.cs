@@ -240,6 +240,11 @@ public sealed class ChoiceScreenTests : IDisposable
         StartFight(passiveGuide: true);
         LevelUpTo(attack: false);
         AssertSelected(1);
+        // the guide opens over the choice; a touch on its background puts it away for good
+        Assert.True(_h.IsShown<UI_Guide02>());
+        _h.Press("m_img_bg");
+        Assert.False(_h.IsShown<UI_Guide02>());
+        Assert.False(_h.progress.isNewGuide2);
         var middle = UI_GetPassiveSkillMediator.instance.offer[1];
         Tap(Card(1));
         Assert.False(_h.IsShown<UI_GetPassiveSkill>());

@@ -33,6 +33,7 @@ public sealed class RunStatsTests
             var hero = h.hero!;
             if (hero.proerty.hp < hero.proerty.maxHp / 2) hero.proerty.hp = hero.proerty.maxHp;
             if (h.IsShown<UI_RecoverHP>()) return true;
+            PassUpOffers();
             return stats.totalKills >= kills && stats.coinCount > 0 && stats.orbCount > 0;
         }, 60 * 240);
         Assert.True(done, $"kills {stats.totalKills}, coins {stats.coinCount}, orbs {stats.orbCount}\n" + LogOf(h));
@@ -45,10 +46,25 @@ public sealed class RunStatsTests
     private static (int normal, int special, int boss, long dealt, long taken, int orbs, int coins) Totals(SaveData_01 r) =>
         (r.totalKillNormal, r.totalKillSpecial, r.totalKillBoss, r.totalDamageDealt, r.totalDamageTaken, r.totalOrbs, r.totalCoinsPicked);
 
+    // level-ups offer skills; these fights pass them up and go on
+    private static void PassUpOffers()
+    {
+        UI_Guide02Mediator.instance.Hide();
+        UI_ReplaceSkillMediator.instance.Hide();
+        UI_GetAttackSkillMediator.instance.Hide();
+        UI_GetPassiveSkillMediator.instance.Hide();
+        UI_ExtGetMediator.instance.Hide();
+    }
+
     private static void Lose(GameHarness h)
     {
+        PassUpOffers();
         h.hero!.TakePureDamage(100000, false, false);
-        Assert.True(h.RunUntil(() => h.IsShown<UI_Reborn>(), 300), LogOf(h));
+        Assert.True(h.RunUntil(() =>
+        {
+            PassUpOffers();
+            return h.IsShown<UI_Reborn>();
+        }, 300), LogOf(h));
         h.Press("m_btn_no");
         Assert.True(h.RunUntil(() => h.IsShown<UI_Dead>(), 300), LogOf(h));
     }

@@ -223,19 +223,16 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Fact]
-    public void The_pause_screen_can_host_the_desktop_page_over_its_own_switches_and_skills()
+    public void The_pause_screen_hosts_the_desktop_page_over_its_own_switches_and_skills()
     {
         using var h = GameHarness.Boot();
         h.StartRunningFight();
         Back(h, pad: false);
         var pause = UI_PauseMediator.instance.ui;
-        Assert.False(pause.m_btn_page_desktop.Visible);
-
-        using var page = new DesktopSettingsPage(pause.m_view_desktop, pause.m_btn_page_basic, pause.m_btn_page_desktop, null,
-            pause.m_view, pause.m_list_skills, pause.m_text_skills, pause.m_img_skills_tray);
+        Assert.True(pause.m_btn_page_desktop.Visible);
         h.Press("m_btn_page_desktop");
 
-        Assert.True(page.isDesktopShown);
+        Assert.True(pause.m_view_desktop.Visible);
         Assert.All(new Engine.UI.UIObject[] { pause.m_view, pause.m_list_skills, pause.m_text_skills, pause.m_img_skills_tray }, o => Assert.False(o.Visible));
         // the screen's own buttons stay, so the page shows no close button of its own
         Assert.False(pause.m_view_desktop.m_btn_close.Visible);

@@ -47,8 +47,12 @@ public sealed class UI_GetPassiveSkillMediator : BaseUIMediator<UI_GetPassiveSki
         ui.m_list_skills.OnClickItem.Add(_OnClickItem);
         ui.m_btn_change.OnClick.Add(() => _OnClickChange().Forget(nameof(UI_GetPassiveSkillMediator)));
         ui.m_btn_getall.OnClick.Add(() => _OnClickGetAll().Forget(nameof(UI_GetPassiveSkillMediator)));
-        // a new player finds the middle card already selected, so the guide's single tap takes it
-        if (GameData.instance.isNewGuide2) _selectIndex = GUIDE_SELECT_INDEX;
+        // a new player finds the middle card already selected, and the guide over it points there
+        if (GameData.instance.isNewGuide2)
+        {
+            _selectIndex = GUIDE_SELECT_INDEX;
+            UI_Guide02Mediator.instance.Show();
+        }
         _RenderAll(onlySelect: false);
     }
 
