@@ -131,7 +131,8 @@ public partial class ViewBullet
         _fsm?.LogicUpdate(dt);
         if (_followEffect is not null && !needRemove)
         {
-            if (_followEffect.IsDestroying || _followEffect.IsDestroyed) _followEffect = null;
+            // an ended copy is hidden and handed back to the effect manager for later plays
+            if (_followEffect.IsDestroying || _followEffect.IsDestroyed || !_followEffect.ActiveSelf) _followEffect = null;
             else _followEffect.Transform.SetPositionAndRotation(position, rotation);
         }
         if (_needCreateHitEffect && bulletConfig.hit_effect_id != 0)
