@@ -53,6 +53,10 @@ public sealed class CombatScenarioTests : IDisposable
     {
         Assert.True(_h.RunUntil(() => Living.Any(), 600), "no wave came");
         var first = Living.First();
+        // every enemy plays its baked clips
+        Assert.StartsWith("Assets/_data/baked/", first.enemyConfig.model_path, StringComparison.Ordinal);
+        Assert.NotNull(first.anim!.instAnimator);
+        Assert.DoesNotContain(_h.Logs.Lines, l => l.Message.Contains("未检测到inst animator", StringComparison.Ordinal));
         float startDistance = Flat(PosOf(first), HeroPos);
 
         _h.Seconds(1.5f);
