@@ -132,6 +132,25 @@ public sealed class BulletPoolTests
     }
 
     [Fact]
+    public void A_flying_bullet_lets_go_of_its_creation_effect_once_the_effect_ended_and_went_to_another_play()
+    {
+        using var f = new BulletFixture(
+            Rows(Row(1, EBulletType.FLY_WITH_TIME, EBulletCheckType.CIRCLE, AreaModel, "'float_params':[0.5],'fly_speed':8,'fly_time':2,'create_effect_id':7")),
+            effects: $$"""[{"id":7,"model_path":"{{EffectModel}}","exist_time":0.25}]""");
+        var bullet = f.Emit(1, Vector3.Zero);
+        for (int i = 0; i < 8; i++) f.Frame();
+        Assert.Equal(1, QXGame.EffectManager.instance.PooledCount(7));
+
+        var elsewhere = new Vector3(-20f, 0f, -20f);
+        var copy = QXGame.EffectManager.instance.PlayEffectById(7, elsewhere, System.Numerics.Quaternion.Identity)!;
+        f.Frame(3);
+
+        Assert.False(bullet.needRemove);
+        Assert.Equal(elsewhere, copy.Transform.Position);
+        Assert.Empty(f.Errors);
+    }
+
+    [Fact]
     public void A_bullet_that_broke_is_not_reused()
     {
         using var f = new BulletFixture(Table);
