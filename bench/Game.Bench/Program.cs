@@ -1,5 +1,28 @@
 using BenchmarkDotNet.Running;
+using Game.Bench.Fight;
 
+if (args.Length >= 2 && args[0] == "--render-crowd")
+{
+    int Arg(int i, int fallback) => args.Length > i ? int.Parse(args[i], System.Globalization.CultureInfo.InvariantCulture) : fallback;
+    return CrowdRender.Run(args[1], Arg(2, 100), Arg(3, 400), Arg(4, 12));
+}
+if (args.Length >= 2 && args[0] == "--probe-fight")
+{
+    // what the benchmark's scene holds once warm, to check it is the fight it claims to be
+    using var scene = new FightScene(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture), bullets: 400, areas: 12);
+    scene.Warm();
+    var game = Main.GlobalUnit.game;
+    Engine.Hosting.StandardStreams.Output.WriteLine(
+        $"state {game.currentStateId} paused {game.isPause} enemies {scene.Enemies.enemies.Count(e => !e.isDead)} of {scene.Enemies.enemies.Count} "
+        + $"long-buffed {scene.BuffedCount} bosses {scene.Enemies.enemies.Count(e => e.isBoss)} "
+        + $"bullets {scene.Bullets.bullets.Count} markers {scene.Areas.areas.Count} hero hp {scene.Hero.proerty.hp}");
+    long before = GC.GetAllocatedBytesForCurrentThread();
+    for (int i = 0; i < 600; i++) scene.Frame();
+    Engine.Hosting.StandardStreams.Output.WriteLine($"600 warm frames: {GC.GetAllocatedBytesForCurrentThread() - before} B");
+    foreach (var line in scene.ErrorSummary().Take(10)) Engine.Hosting.StandardStreams.Output.WriteLine(line);
+    return 0;
+}
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+return 0;
 
 public partial class Program;

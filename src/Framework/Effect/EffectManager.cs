@@ -9,8 +9,11 @@ using ExportConfig;
 namespace QXGame;
 
 /// <summary>
-/// Plays the effects of <see cref="EffectConfig"/> by id: each play makes a fresh copy of the preloaded model and the
-/// manager destroys it once its lifetime has run out (no pooling). Lifetimes run on the manager's own clock, the sum
+/// Plays the effects of <see cref="EffectConfig"/> by id: a play shows a copy of the preloaded model, and once its
+/// lifetime has run out the manager hides it and moves it back under its root, where it waits for a later play of the
+/// same effect (one pool per effect id), so a running fight makes no new copies once warm. A copy that ended waits
+/// one update before it can be handed out again, so a holder that checks it once a frame sees it ended (inactive)
+/// before it can come back as another play. Lifetimes run on the manager's own clock, the sum
 /// of the engine's scaled frame steps, so pausing the game session does not hold effects back. A scene load drops
 /// every tracked copy (they go with their scene) and makes a new default parent.
 /// Its errors go straight to the engine log, so they show whatever the framework log level is.
@@ -37,6 +40,8 @@ public sealed class EffectManager
     private float _passTime;
     private SceneObject? _rootObj;
     private List<EffectPlayingData> _playingEffects = new();
+    private List<EffectPlayingData> _endedEffects = new();
+    private readonly Dictionary<int, Stack<EffectPlayingData>> _pools = new();
 
     private EffectManager() => ModelPreload = path => QXRes.instance.PreloadAsset<Prefab>(path);
 
@@ -51,6 +56,8 @@ public sealed class EffectManager
         _preloadingEffects = new();
         _preloadedEffects = new();
         _playingEffects = new();
+        _endedEffects = new();
+        _pools.Clear();
         _rootObj = new SceneObject(RootName);
         SceneManager.SceneLoaded += _OnSceneLoaded;
         MonoHelper.instance.AddAction(EActionType.UPDATE, _LogicUpdate);
@@ -96,9 +103,10 @@ public sealed class EffectManager
     }
 
     /// <summary>
-    /// A new copy of the effect at a world pose, under <paramref name="parent"/> or the manager's root, destroyed by
-    /// the manager when its lifetime is over. Holders of the copy must test <see cref="SceneObject.IsDestroying"/>
-    /// before each use. Null when the id is not preloaded, has no row, or its model is missing.
+    /// A copy of the effect at a world pose, under <paramref name="parent"/> or the manager's root, at the model's own
+    /// scale, its animations from the start; the manager takes it back when its lifetime is over. Holders of the copy
+    /// must stop using it once it is inactive or destroying. Null when the id is not preloaded, has no row, or its
+    /// model is missing.
     /// </summary>
     public SceneObject? PlayEffectById(int effectId, Vector3 pos, Quaternion rot, Transform? parent = null)
     {
@@ -112,12 +120,57 @@ public sealed class EffectManager
             Log.Error(InvalidIdError + effectId);
             return null;
         }
-        // the preload marks an id playable even when its load failed; the loader has logged the missing model then
-        var copy = QXRes.instance.InstObj(row.model_path!, parent ?? _rootObj?.Transform);
-        if (copy is null) return null;
-        copy.Transform.SetPositionAndRotation(pos, rot);
-        _playingEffects.Add(new EffectPlayingData { rootObj = copy, destroyTime = _passTime + row.exist_time });
-        return copy;
+        var playing = _TakePooled(effectId);
+        if (playing is not null)
+        {
+            var reused = playing.rootObj!;
+            reused.Transform.SetParent(parent ?? _rootObj?.Transform, false);
+            reused.Transform.LocalScale = playing.baseScale;
+            reused.Transform.SetPositionAndRotation(pos, rot);
+            reused.SetActive(true);
+            playing.Restart();
+        }
+        else
+        {
+            // the preload marks an id playable even when its load failed; the loader has logged the missing model then
+            var copy = QXRes.instance.InstObj(row.model_path!, parent ?? _rootObj?.Transform);
+            if (copy is null) return null;
+            copy.Transform.SetPositionAndRotation(pos, rot);
+            playing = new EffectPlayingData { rootObj = copy, effectId = effectId, baseScale = copy.Transform.LocalScale };
+            copy.GetComponentsInChildren(playing.animators, includeInactive: true);
+        }
+        playing.destroyTime = _passTime + row.exist_time;
+        _playingEffects.Add(playing);
+        return playing.rootObj;
+    }
+
+    /// <summary>Ended copies waiting for a later play of the effect.</summary>
+    public int PooledCount(int effectId) => _pools.TryGetValue(effectId, out var pool) ? pool.Count : 0;
+
+    private EffectPlayingData? _TakePooled(int effectId)
+    {
+        if (!_pools.TryGetValue(effectId, out var pool)) return null;
+        while (pool.Count > 0)
+        {
+            var playing = pool.Pop();
+            // the copy went with the root (a scene load) or with something it had been parented to
+            if (playing.isAlive) return playing;
+        }
+        return null;
+    }
+
+    private void _Park(EffectPlayingData playing)
+    {
+        if (!playing.isAlive) return;
+        var copy = playing.rootObj!;
+        copy.SetActive(false);
+        if (_rootObj is { IsDestroyed: false, IsDestroying: false }) copy.Transform.SetParent(_rootObj.Transform, false);
+        else
+        {
+            playing.Destroy();
+            return;
+        }
+        _endedEffects.Add(playing);
     }
 
     private bool _IsKnown(int id) => _preloadedEffects.Contains(id) || _preloadingEffects.Contains(id);
@@ -145,25 +198,37 @@ public sealed class EffectManager
     private void _LogicUpdate()
     {
         _passTime += Time.DeltaTime;
-        for (int i = 0; i < _playingEffects.Count;)
+        for (int i = 0; i < _endedEffects.Count; i++)
+        {
+            var ended = _endedEffects[i];
+            if (!ended.isAlive) continue;
+            if (!_pools.TryGetValue(ended.effectId, out var pool))
+            {
+                pool = new Stack<EffectPlayingData>(16);
+                _pools.Add(ended.effectId, pool);
+            }
+            pool.Push(ended);
+        }
+        _endedEffects.Clear();
+
+        // in-place compaction keeps the play order without shifting the list once per ended copy
+        int kept = 0;
+        int count = _playingEffects.Count;
+        for (int i = 0; i < count; i++)
         {
             var playing = _playingEffects[i];
-            if (playing.destroyTime < _passTime)
-            {
-                playing.Destroy();
-                _playingEffects.RemoveAt(i);
-            }
-            else
-            {
-                i++;
-            }
+            if (playing.destroyTime < _passTime) _Park(playing);
+            else _playingEffects[kept++] = playing;
         }
+        if (kept < count) _playingEffects.RemoveRange(kept, count - kept);
     }
 
     private void _OnSceneLoaded(Scene scene)
     {
         // the copies went with the scene that held them, or go with the old root below
         _playingEffects = new();
+        _endedEffects = new();
+        _pools.Clear();
         if (_rootObj is { IsDestroyed: false, IsDestroying: false }) SceneObject.Destroy(_rootObj);
         _rootObj = new SceneObject(RootName);
     }

@@ -9,7 +9,9 @@ namespace Main;
 
 /// <summary>
 /// The run's ground markers of charging attacks: made on request, aged and filled once per fight frame (after
-/// the bullets, before the enemies), and removed when their time is up or their creator ends them.
+/// the bullets, before the enemies), and removed when their time is up or their creator ends them. A removed area
+/// is hidden and kept, one pool per row, for a later request of its row; it waits one update first, and each reuse
+/// raises its <see cref="BaseAimArea.generation"/>, so a creator that kept it can tell it is no longer its own.
 /// </summary>
 public sealed class AimAreaManager
 {
@@ -33,6 +35,10 @@ public sealed class AimAreaManager
 
     private List<BaseAimArea> _areaList = new();
 
+    private List<BaseAimArea> _endedAreas = new();
+
+    private readonly Dictionary<int, Stack<BaseAimArea>> _pools = new();
+
     /// <summary>Live areas in creation order.</summary>
     public IReadOnlyList<BaseAimArea> areas => _areaList;
 
@@ -52,6 +58,8 @@ public sealed class AimAreaManager
     public void Init()
     {
         _areaList = new List<BaseAimArea>(32);
+        _endedAreas = new List<BaseAimArea>(32);
+        _pools.Clear();
         rootObj = new SceneObject(RootName);
     }
 
@@ -68,6 +76,36 @@ public sealed class AimAreaManager
             QXDebug.LogError(UnknownAreaError + areaId);
             return null;
         }
+        var area = _TakePooled(areaId, maxDuring) ?? _Create(row, maxDuring);
+        if (area is null) return null;
+        var model = area.rootObj!;
+        model.Transform.Position = pos;
+        area.CreateView(model);
+        model.Transform.LocalScale = scale;
+        model.Transform.Rotation = Engine.Scene.WorldMath.FromEuler(0f, yaw, 0f);
+        _areaList.Add(area);
+        return area;
+    }
+
+    /// <summary>Ended areas waiting for a later one of their row.</summary>
+    public int PooledCount(int areaId) => _pools.TryGetValue(areaId, out var pool) ? pool.Count : 0;
+
+    private BaseAimArea? _TakePooled(int areaId, float maxDuring)
+    {
+        if (!_pools.TryGetValue(areaId, out var pool)) return null;
+        while (pool.Count > 0)
+        {
+            var area = pool.Pop();
+            if (area.rootObj is not { IsDestroyed: false, IsDestroying: false } model) continue;
+            area.Restart(maxDuring);
+            model.SetActive(true);
+            return area;
+        }
+        return null;
+    }
+
+    private BaseAimArea? _Create(AimAreaConfig.ClassDefine row, float maxDuring)
+    {
         BaseAimArea area;
         switch (row.shape_type)
         {
@@ -88,16 +126,29 @@ public sealed class AimAreaManager
             QXDebug.LogError(ModelMissingError + row.model_path);
             return null;
         }
-        model.Transform.Position = pos;
-        area.CreateView(model);
-        model.Transform.LocalScale = scale;
-        model.Transform.Rotation = Engine.Scene.WorldMath.FromEuler(0f, yaw, 0f);
-        _areaList.Add(area);
+        area.rootObj = model;
         return area;
     }
 
     public void LogicUpdate(float dt)
     {
+        if (_endedAreas.Count > 0)
+        {
+            for (int i = 0; i < _endedAreas.Count; i++)
+            {
+                var ended = _endedAreas[i];
+                if (ended.rootObj is not { IsDestroyed: false, IsDestroying: false }) continue;
+                int id = ended.areaConfig.id;
+                if (!_pools.TryGetValue(id, out var pool))
+                {
+                    pool = new Stack<BaseAimArea>(8);
+                    _pools.Add(id, pool);
+                }
+                pool.Push(ended);
+            }
+            _endedAreas.Clear();
+        }
+
         int kept = 0;
         int count = _areaList.Count;
         for (int i = 0; i < count; i++)
@@ -112,10 +163,16 @@ public sealed class AimAreaManager
                 QXDebug.LogError(AreaFailedError + area.areaConfig.id);
                 QXDebug.LogException(e);
                 area.needDestroy = true;
+                // a broken area is not handed out again
+                if (area.rootObj is { IsDestroyed: false, IsDestroying: false } broken) SceneObject.Destroy(broken);
             }
             if (area.needDestroy)
             {
-                if (area.rootObj is not null) SceneObject.Destroy(area.rootObj);
+                if (area.rootObj is { IsDestroyed: false, IsDestroying: false } model)
+                {
+                    model.SetActive(false);
+                    _endedAreas.Add(area);
+                }
                 continue;
             }
             _areaList[kept++] = area;

@@ -27,6 +27,9 @@ public abstract class BaseAimArea
     /// <summary>Age in seconds.</summary>
     public float passTime;
 
+    /// <summary>Raised each time the manager hands this object out again for a new marker.</summary>
+    public int generation;
+
     protected BaseAimArea(AimAreaConfig.ClassDefine areaConfig, float maxDuring)
     {
         this.areaConfig = areaConfig;
@@ -35,6 +38,15 @@ public abstract class BaseAimArea
 
     /// <summary>Fill fraction of the current age, 0 to 1; a lifetime of 0 is full at once.</summary>
     public float progress => maxDuring > 0f ? Math.Clamp(passTime / maxDuring, 0f, 1f) : 1f;
+
+    /// <summary>Starts again as a new marker of its row: young, alive, with the new lifetime.</summary>
+    public void Restart(float maxDuring)
+    {
+        generation++;
+        this.maxDuring = maxDuring;
+        passTime = 0f;
+        needDestroy = false;
+    }
 
     public void CreateView(SceneObject model)
     {

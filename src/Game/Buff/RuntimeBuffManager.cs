@@ -28,6 +28,8 @@ public class RuntimeBuffManager
     /// <summary>Buffs added since the last update, not yet triggered.</summary>
     public readonly List<BaseBuff> _readyBuffList = new();
 
+    private readonly Dictionary<int, BaseBuff> _refused = new();
+
     public readonly bool needDisplay;
 
     public RuntimeBuffManager(BaseActor owner, bool needDisplay)
@@ -68,13 +70,19 @@ public class RuntimeBuffManager
             return existing;
         }
 
-        var buff = _CreateBuff(row);
+        // a refused buff was never attached, so it is as good as new for the next try of its row: an actor that
+        // refuses a kind (a boss and knock-ups) is asked again on every hit, and that must not make a buff each time
+        if (!_refused.Remove(id, out var buff)) buff = _CreateBuff(row);
         if (buff is null)
         {
             QXDebug.LogError(UnknownBuffTypeMessage + row.buff_type);
             return null;
         }
-        if (!buff.CheckCanAdd(owner)) return null;
+        if (!buff.CheckCanAdd(owner))
+        {
+            _refused[id] = buff;
+            return null;
+        }
         buff.owner = this;
         _readyBuffList.Add(buff);
         return buff;

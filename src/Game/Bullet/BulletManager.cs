@@ -11,6 +11,10 @@ namespace Main;
 /// ready list, is initialised at the start of the bullet update of frame N + 1 and runs in that same update, so
 /// every bullet acts first in the frame after its creation, whoever created it (a skill, an enemy, or a bullet's
 /// explosion during this very update).
+/// Finished bullets are kept with their models, one pool per table row, and handed out again by later emits, so a
+/// running fight makes no new bullets once every row in use has been seen. A finished bullet goes back to its pool
+/// only at the next update: whoever holds it and checks <see cref="ViewBullet.needRemove"/> once a frame sees it
+/// finished before it can come back as a new bullet. A bullet that broke is never reused.
 /// </summary>
 public sealed class BulletManager
 {
@@ -33,11 +37,18 @@ public sealed class BulletManager
 
     private List<ViewBullet> _readyBullets = new();
 
+    private List<ViewBullet> _finishedBullets = new();
+
+    private readonly Dictionary<int, Stack<ViewBullet>> _pools = new();
+
     /// <summary>Running bullets, in creation order.</summary>
     public IReadOnlyList<ViewBullet> bullets => _bullets;
 
     /// <summary>Bullets created since the last update, not yet initialised.</summary>
     public IReadOnlyList<ViewBullet> readyBullets => _readyBullets;
+
+    /// <summary>Finished bullets waiting in the pool of a row to be emitted again.</summary>
+    public int PooledCount(int bulletId) => _pools.TryGetValue(bulletId, out var pool) ? pool.Count : 0;
 
     /// <summary>Once per program run, starts the preload of every bullet row's model.</summary>
     public static void PostPreload()
@@ -56,6 +67,8 @@ public sealed class BulletManager
     {
         _bullets = new List<ViewBullet>(512);
         _readyBullets = new List<ViewBullet>(128);
+        _finishedBullets = new List<ViewBullet>(128);
+        _pools.Clear();
         rootObj = new SceneObject(RootName);
     }
 
@@ -72,6 +85,19 @@ public sealed class BulletManager
             QXDebug.LogError(UnknownBulletError + bulletId);
             return null;
         }
+        var bullet = _TakePooled(row.id) ?? _Create(row);
+        var model = bullet.rootObj!;
+        model.SetActive(false);
+        model.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+        model.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
+        model.Transform.LocalScale = new System.Numerics.Vector3(bullet.areaScaler);
+        _readyBullets.Add(bullet);
+        AudioManager.instance.PlayById(row.create_audio_id);
+        return bullet;
+    }
+
+    private ViewBullet _Create(BulletConfig.ClassDefine row)
+    {
         var bullet = new ViewBullet(row) { manager = this };
         var parent = rootObj?.Transform;
         // a missing model leaves an empty object, so the creator can still place the bullet
@@ -82,17 +108,40 @@ public sealed class BulletManager
             model = new SceneObject(row.model_path ?? "bullet");
             if (parent is not null) model.Transform.SetParent(parent, false);
         }
-        model.SetActive(false);
-        model.Transform.LocalScale = new System.Numerics.Vector3(bullet.areaScaler);
         bullet.rootObj = model;
-        _readyBullets.Add(bullet);
-        AudioManager.instance.PlayById(row.create_audio_id);
         return bullet;
+    }
+
+    private ViewBullet? _TakePooled(int bulletId)
+    {
+        if (!_pools.TryGetValue(bulletId, out var pool) || pool.Count == 0) return null;
+        var bullet = pool.Pop();
+        bullet.ResetForReuse();
+        return bullet;
+    }
+
+    private void _ReturnFinished()
+    {
+        for (int i = 0; i < _finishedBullets.Count; i++)
+        {
+            var bullet = _finishedBullets[i];
+            // a broken bullet's model is gone, and with it the object's use
+            if (!ViewBullet.Exists(bullet.rootObj)) continue;
+            int id = bullet.bulletConfig.id;
+            if (!_pools.TryGetValue(id, out var pool))
+            {
+                pool = new Stack<ViewBullet>(16);
+                _pools.Add(id, pool);
+            }
+            pool.Push(bullet);
+        }
+        _finishedBullets.Clear();
     }
 
     /// <summary>Initialises the bullets created since the last update, then runs every bullet once, dropping the finished ones.</summary>
     public void LogicUpdate(float dt)
     {
+        if (_finishedBullets.Count > 0) _ReturnFinished();
         if (_readyBullets.Count > 0)
         {
             for (int i = 0; i < _readyBullets.Count; i++)
@@ -111,7 +160,11 @@ public sealed class BulletManager
         {
             var bullet = _bullets[i];
             _Guard(bullet, dt, init: false);
-            if (bullet.needRemove) continue;
+            if (bullet.needRemove)
+            {
+                _finishedBullets.Add(bullet);
+                continue;
+            }
             _bullets[kept++] = bullet;
         }
         if (kept < count) _bullets.RemoveRange(kept, count - kept);

@@ -66,7 +66,12 @@ public partial class ViewBullet
 
     private void _InitCheckers()
     {
-        _checkers.Clear();
+        // a reused bullet keeps its row and model, so the areas on its anchors only take this emit's side and scale
+        if (_checkers.Count > 0)
+        {
+            _ResetCheckers();
+            return;
+        }
         int checkType = bulletConfig.check_type;
         if (checkType == EBulletCheckType.SINGLE) return;
         if (checkType is not (EBulletCheckType.SECTOR or EBulletCheckType.CIRCLE or EBulletCheckType.RAYCAST))
@@ -111,6 +116,31 @@ public partial class ViewBullet
                 int mask = (1 << targetLayer) | (1 << LayerDefine.Wall);
                 _checkers.Add(new LineChecker(points.GetChild(0).SceneObject, points.GetChild(1).SceneObject, mask));
                 break;
+        }
+    }
+
+    private void _ResetCheckers()
+    {
+        bool checkEnemy = targetLayer == LayerDefine.Enemy;
+        var p = bulletConfig.float_params!;
+        for (int i = 0; i < _checkers.Count; i++)
+        {
+            switch (_checkers[i])
+            {
+                case SectorChecker sector:
+                    sector.radius = areaScaler * p[0];
+                    sector.checkEnemy = checkEnemy;
+                    break;
+                case RadiusChecker circle:
+                    circle.checkRadius = p[0] * areaScaler;
+                    circle.checkEnemy = checkEnemy;
+                    break;
+                case LineChecker line:
+                    line.layerMask = (1 << targetLayer) | (1 << LayerDefine.Wall);
+                    break;
+            }
+            _checkers[i].hitActors.Clear();
+            _checkers[i].isHitWall = false;
         }
     }
 

@@ -10,7 +10,9 @@ namespace Main;
 /// <c>bullet_type</c>, with hit areas anchored on the children of the model's second child.
 /// Lifecycle: created by <see cref="BulletManager.EmitBullet"/> (queued, model hidden; the creator sets the pose,
 /// side, sender and bonuses), initialised at the start of the next bullet update (<see cref="Init"/>: side, creation
-/// effect, damage, states, checkers, first state), updated once per frame, and removed after its Destroy state.
+/// effect, damage, states, checkers, first state), updated once per frame, and removed after its Destroy state; the
+/// manager then keeps it, model hidden, for a later emit of the same row (<see cref="ResetForReuse"/>). Its states and
+/// hit areas are built on the first initialisation and set up afresh on every later one.
 /// </summary>
 public partial class ViewBullet
 {
@@ -61,6 +63,11 @@ public partial class ViewBullet
 
     internal BulletManager? manager;
 
+    private int _initCount;
+
+    /// <summary>How many times this object has been initialised: 1 for a fresh bullet, more once reused.</summary>
+    public int initCount => _initCount;
+
     /// <summary>A bullet of a table row, without a model; <see cref="BulletManager.EmitBullet"/> builds the real ones.</summary>
     public ViewBullet(BulletConfig.ClassDefine bulletConfig) => this.bulletConfig = bulletConfig;
 
@@ -79,6 +86,7 @@ public partial class ViewBullet
     public void Init()
     {
         var row = bulletConfig;
+        _initCount++;
         if (row.search_type == 1) targetLayer = LayerDefine.Enemy;
         else if (row.search_type == 2) targetLayer = LayerDefine.Player;
 
@@ -90,15 +98,24 @@ public partial class ViewBullet
 
         _InitDamageValue();
 
-        _fsm = new StateMachine<BaseBulletState>();
-        _fsm.Add(new BulletStateThrowLine(this));
-        _fsm.Add(new BulletStateDestroy(this));
-        _fsm.Add(new BulletStateLockArea(this));
-        _fsm.Add(new BulletStateDelay(this));
-        _fsm.Add(new BulletStateThrowLineArea(this));
-        _fsm.Add(new BulletStateFlyToHit(this));
-        _fsm.Add(new BulletStateContinueArea(this));
-        _fsm.Add(new BulletStateFlyWithTime(this));
+        if (_fsm is null)
+        {
+            _fsm = new StateMachine<BaseBulletState>();
+            _fsm.Add(new BulletStateThrowLine(this));
+            _fsm.Add(new BulletStateDestroy(this));
+            _fsm.Add(new BulletStateLockArea(this));
+            _fsm.Add(new BulletStateDelay(this));
+            _fsm.Add(new BulletStateThrowLineArea(this));
+            _fsm.Add(new BulletStateFlyToHit(this));
+            _fsm.Add(new BulletStateContinueArea(this));
+            _fsm.Add(new BulletStateFlyWithTime(this));
+        }
+        else
+        {
+            // every state clears its own lists and times on entry; the machine starts from no state again
+            _fsm.currentState = null;
+            _fsm.lastState = null;
+        }
 
         _InitCheckers();
 
@@ -117,7 +134,8 @@ public partial class ViewBullet
         _fsm?.LogicUpdate(dt);
         if (_followEffect is not null && !needRemove)
         {
-            if (_followEffect.IsDestroying || _followEffect.IsDestroyed) _followEffect = null;
+            // an ended copy is hidden and handed back to the effect manager for later plays
+            if (_followEffect.IsDestroying || _followEffect.IsDestroyed || !_followEffect.ActiveSelf) _followEffect = null;
             else _followEffect.Transform.SetPositionAndRotation(position, rotation);
         }
         if (_needCreateHitEffect && bulletConfig.hit_effect_id != 0)
@@ -137,11 +155,40 @@ public partial class ViewBullet
         else target.TakeRecover(this);
     }
 
-    /// <summary>Destroys the model and plays the destroy sound that fits whether anything was hit.</summary>
+    /// <summary>
+    /// Takes the model off the field (hidden, kept for reuse when a manager made the bullet; destroyed otherwise)
+    /// and plays the destroy sound that fits whether anything was hit.
+    /// </summary>
     public void Destroy()
     {
-        if (rootObj is not null) SceneObject.Destroy(rootObj);
+        if (rootObj is not null)
+        {
+            if (manager is not null) rootObj.SetActive(false);
+            else SceneObject.Destroy(rootObj);
+        }
         AudioManager.instance.PlayById(hitHitActor ? bulletConfig.destroy_audio_id : bulletConfig.destroy_audio_id_nohit);
+    }
+
+    /// <summary>Clears what the creator and the last run set, so the object starts as a new bullet of its row.</summary>
+    internal void ResetForReuse()
+    {
+        targetActor = null;
+        targetPos = Vector3.Zero;
+        needRemove = false;
+        targetLayer = 0;
+        damageValue = 0;
+        criticalDamageValue = 0;
+        damageAddPercent = 0f;
+        sender = null;
+        areaScaler = 1f;
+        hitHitActor = false;
+        _followEffect = null;
+        _needCreateHitEffect = false;
+        if (_fsm is not null)
+        {
+            _fsm.currentState = null;
+            _fsm.lastState = null;
+        }
     }
 
     /// <summary>Makes the model visible.</summary>

@@ -147,8 +147,37 @@ public sealed class EffectManagerTests : IDisposable
         Assert.Equal(new Vector3(0.5f), copy.Transform.LocalScale);
     }
 
+    // an ended copy is hidden, waiting for a later play of its effect
+    private static bool Ended(SceneObject copy) => !copy.ActiveSelf || copy.IsDestroying;
+
     [Fact]
-    public void A_copy_played_on_a_parent_follows_it_and_is_still_destroyed_at_its_expiry()
+    public void A_reused_copy_comes_back_at_the_new_pose_and_parent_at_its_own_scale_and_a_lost_one_is_replaced()
+    {
+        InitAndPreload([1]);
+        var first = Play(1);
+        first.Transform.LocalScale = new Vector3(3f);
+        Step(6);
+        var holder = new SceneObject("Enemy");
+        holder.Transform.Position = new Vector3(5, 0, 0);
+
+        var again = Effects.PlayEffectById(1, new Vector3(5, 1, 0), Turned, holder.Transform)!;
+
+        Assert.Same(first, again);
+        Assert.True(again.ActiveSelf);
+        Assert.Same(holder.Transform, again.Transform.Parent);
+        AssertNear(new Vector3(5, 1, 0), again.Transform.Position);
+        Assert.Equal(new Vector3(0.5f), again.Transform.LocalScale);
+
+        // its parent goes before it ends, taking the copy along: the next play makes a new one
+        SceneObject.Destroy(holder);
+        Step(6);
+        var fresh = Play(1);
+        Assert.NotSame(first, fresh);
+        Assert.True(fresh.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_copy_played_on_a_parent_follows_it_and_still_ends_at_its_expiry_back_under_the_root()
     {
         InitAndPreload([5]);
         var holder = new SceneObject("Enemy");
@@ -160,9 +189,10 @@ public sealed class EffectManagerTests : IDisposable
         Assert.Same(holder.Transform, copy.Transform.Parent);
         AssertNear(new Vector3(20, 2, 5), copy.Transform.Position);
         Step(16);
-        Assert.False(copy.IsDestroying);
+        Assert.False(Ended(copy));
         Step();
-        Assert.True(copy.IsDestroying);
+        Assert.True(Ended(copy));
+        Assert.Same(EffectRoot().Transform, copy.Transform.Parent);
         Assert.False(holder.IsDestroying);
     }
 
@@ -183,12 +213,14 @@ public sealed class EffectManagerTests : IDisposable
 
         var copy = Play(id);
         Step(framesAlive);
-        Assert.False(copy.IsDestroying);
+        Assert.False(Ended(copy));
         Step();
 
-        Assert.True(copy.IsDestroying);
+        Assert.True(Ended(copy));
+        Assert.Equal(0, Effects.PooledCount(id));
         Step();
-        Assert.True(copy.IsDestroyed);
+        Assert.Equal(1, Effects.PooledCount(id));
+        Assert.Same(copy, Play(id));
     }
 
     [Fact]
@@ -198,10 +230,10 @@ public sealed class EffectManagerTests : IDisposable
 
         var copy = Play(2);
         Step(dt: 0f);
-        Assert.False(copy.IsDestroying);
+        Assert.False(Ended(copy));
         Step();
 
-        Assert.True(copy.IsDestroying);
+        Assert.True(Ended(copy));
     }
 
     [Fact]
@@ -212,11 +244,11 @@ public sealed class EffectManagerTests : IDisposable
 
         Step(5);
 
-        Assert.Equal([true, true, false, true, true], copies.Select(c => c.IsDestroying));
+        Assert.Equal([true, true, false, true, true], copies.Select(Ended));
         Step(11);
-        Assert.False(copies[2].IsDestroying);
+        Assert.False(Ended(copies[2]));
         Step();
-        Assert.True(copies[2].IsDestroying);
+        Assert.True(Ended(copies[2]));
     }
 
     [Fact]

@@ -192,6 +192,16 @@ public sealed class BuffManagerTests : IDisposable
         Assert.Empty(_bed.Errors);
         // the same kind attaches where it is allowed
         Assert.NotNull(_bed.Enemy().buffManager.AddBuff(id));
+
+        // asked again and again, the refusal makes nothing; once allowed, the buff attaches as a new one
+        long bytes = Engine.Testing.AllocationMeter.BytesOver(50, () => enemy.buffManager.AddBuff(id), warm: 3);
+        Assert.Equal(0, bytes);
+        enemy.commonData.canFlyUp = enemy.commonData.canBeDrag = enemy.commonData.canBeLiedown = true;
+        var late = enemy.buffManager.AddBuff(id);
+        Assert.NotNull(late);
+        Assert.Same(enemy.buffManager, late!.owner);
+        Assert.Equal(1, late.repeatCount);
+        Assert.False(late.needRemove);
     }
 
     [Fact]

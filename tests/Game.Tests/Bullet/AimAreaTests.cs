@@ -40,7 +40,23 @@ public sealed class AimAreaTests : IDisposable
 
         _f.Frame();
         Assert.DoesNotContain(area, _f.Areas.areas);
-        Assert.True(area.rootObj.IsDestroying || area.rootObj.IsDestroyed);
+        Assert.False(area.rootObj.ActiveSelf);
+
+        // a later marker of the row reuses it, empty and placed anew
+        _f.Frame();
+        Assert.Equal(1, _f.Areas.PooledCount(id));
+        var again = _f.Areas.CreateArea(id, new Vector3(-3f, 0f, 4f), Vector3.One, 2f, 0f)!;
+        Assert.Same(area, again);
+        Assert.Equal(1, again.generation);
+        Assert.True(again.rootObj!.ActiveSelf);
+        Assert.False(again.needDestroy);
+        Assert.Equal(0f, again.passTime);
+        Assert.Equal(new Vector3(-3f, 0f, 4f), again.rootObj.Transform.Position);
+        Assert.Equal(Vector3.One, again.rootObj.Transform.LocalScale);
+        Assert.Equal(0f, again.rootObj.Transform.EulerAngles.Y, 3);
+        Assert.Equal(new Vector3(x0, y0, z0), FillScale(again));
+        _f.Frame(16);
+        Assert.Equal(new Vector3(xHalf, yHalf, zHalf), FillScale(again));
     }
 
     [Theory]
@@ -68,7 +84,8 @@ public sealed class AimAreaTests : IDisposable
         _f.Frame();
 
         Assert.Equal([kept], _f.Areas.areas);
-        Assert.True(ended.rootObj!.IsDestroying || ended.rootObj.IsDestroyed);
+        Assert.False(ended.rootObj!.ActiveSelf);
+        Assert.True(kept.rootObj!.ActiveSelf);
     }
 
     [Theory]

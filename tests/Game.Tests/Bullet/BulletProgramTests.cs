@@ -80,7 +80,7 @@ public sealed class BulletProgramTests
         Assert.Equal(EBulletState.Destroy, bullet.currentStateId);
         Assert.True(bullet.needRemove);
         Assert.DoesNotContain(bullet, f.Bullets.bullets);
-        Assert.True(bullet.rootObj.IsDestroying || bullet.rootObj.IsDestroyed);
+        Assert.False(bullet.rootObj.ActiveSelf);
     }
 
     [Fact]

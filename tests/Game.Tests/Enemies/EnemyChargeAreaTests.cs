@@ -54,6 +54,30 @@ public sealed class EnemyChargeAreaTests : IDisposable
     }
 
     [Fact]
+    public void A_charge_whose_area_ran_out_and_was_reused_does_not_end_the_new_owners_area()
+    {
+        var enemy = Start(Charged.Replace("\"charge_continue_time\":1", "\"charge_continue_time\":5")
+            .Replace("\"charge_area_continue_time\":3", "\"charge_area_continue_time\":0.25"));
+        _run.Frame();
+        var own = Assert.Single(_run.Areas.areas);
+        for (int i = 0; i < 120 && _run.Areas.areas.Count > 0; i++) _run.Frame();
+        Assert.Empty(_run.Areas.areas);
+        _run.Frame();
+
+        var other = _run.Areas.CreateArea(1, new Vector3(9f, 0f, 9f), Vector3.One, 10f, 45f)!;
+        Assert.Same(own, other);
+        Assert.Equal(EEnemyState.Attack, enemy.currentStateId);
+        _run.Frame(2);
+        enemy.TakePureDamage(1000, false, false);
+        _run.Frame(2);
+
+        Assert.Equal(EEnemyState.Dead, enemy.currentStateId);
+        Assert.Equal([other], _run.Areas.areas);
+        // nor does the charge turn it
+        Assert.Equal(45f, Engine.Scene.WorldMath.Wrap360(other.rootObj!.Transform.EulerAngles.Y), 2);
+    }
+
+    [Fact]
     public void A_finished_attack_leaves_its_area_to_run_out_by_itself()
     {
         var enemy = Start(Charged.Replace("\"charge_continue_time\":1", "\"charge_continue_time\":0.25"));

@@ -26,6 +26,9 @@ public sealed class EnemyStateAttack : BaseEnemyState
     /// <summary>The charge area on the ground, while this attack shows one.</summary>
     public BaseAimArea? _aimArea;
 
+    // the marker object is reused for other markers once it ends; this tells whether it is still ours
+    private int _aimAreaGeneration;
+
     public EnemyStateAttack(ViewEnemy owner) : base(EEnemyState.Attack, owner)
     {
     }
@@ -138,17 +141,18 @@ public sealed class EnemyStateAttack : BaseEnemyState
     {
         if (owner.rootObj is not { } model || GlobalUnit.game?.areaManager is not { } areas) return;
         _aimArea = areas.CreateArea(skill.charge_area_id, model.Transform.Position, Vector3.One, skill.charge_area_continue_time, owner.rig?.yaw ?? 0f);
+        _aimAreaGeneration = _aimArea?.generation ?? 0;
     }
 
     private void _TurnChargeArea()
     {
-        if (_aimArea is not { needDestroy: false, rootObj: { } area } || owner.rig is null) return;
+        if (_aimArea is not { needDestroy: false, rootObj: { } area } || _aimArea.generation != _aimAreaGeneration || owner.rig is null) return;
         area.Transform.EulerAngles = new Vector3(0f, owner.rig.yaw, 0f);
     }
 
     private void _EndChargeArea()
     {
-        if (_aimArea is not null) _aimArea.needDestroy = true;
+        if (_aimArea is not null && _aimArea.generation == _aimAreaGeneration) _aimArea.needDestroy = true;
     }
 
     private void _ForgetChargeArea() => _aimArea = null;

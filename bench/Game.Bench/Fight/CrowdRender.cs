@@ -1,0 +1,103 @@
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Rendering;
+using Engine.Scene;
+using Main;
+using QXGame;
+
+namespace Game.Bench.Fight;
+
+/// <summary>
+/// The crowded fight of <see cref="FightScene"/> drawn in a 1280×720 window with the fight screen on: a real
+/// start-up, the run started, the crowd filled in, then a stretch of frames timed (wall-clock frame time) and the
+/// draw calls of each frame's camera pass counted, the last frame saved as a picture. Run under a display (Xvfb):
+/// <c>dotnet run -c Release --project bench/Game.Bench -- --render-crowd out.png [enemies [bullets markers]]</c>; with
+/// no bullet or marker counts it is the benchmark's scene (400 and 12), with 0 0 the fight as it plays.
+/// </summary>
+public static class CrowdRender
+{
+    private const int SettleFrames = 240;
+    private const int MeasuredFrames = 600;
+
+    public static int Run(string shot, int enemies, int bullets, int areas)
+    {
+        using var data = new TempDirectory();
+        var options = new HostOptions
+        {
+            Width = 1280,
+            Height = 720,
+            Frames = 100_000,
+            ScreenshotPath = shot,
+            DataDirectory = data.Path,
+            Title = "crowd",
+        };
+        using var host = new WindowHost(options);
+        if (!host.Open()) return 1;
+        GameComponents.RegisterAll();
+        SceneManager.LoadSceneAsync(GameComponents.LAUNCH_SCENE);
+
+        FightScene? scene = null;
+        int fightFrames = 0;
+        double measureStart = 0;
+        long drawCalls = 0;
+        int instanced = 0;
+        int frames = 0;
+        host.Loop.AfterFixedSteps += () =>
+        {
+            frames++;
+            var game = GlobalUnit.game;
+            if (scene is null)
+            {
+                if (game is null || MainStart.current is not { isFinished: true }) return;
+                if (game.currentStateId == EGameState.Main && UI_MainMediator.instance.isShow)
+                {
+                    GameData.instance.isNewGuide1 = false;
+                    UI_MainMediator.instance.Hide();
+                    game.StartGame();
+                }
+                else if (game.currentStateId == EGameState.Fight)
+                {
+                    scene = new FightScene(bullets, areas);
+                    scene.Populate(enemies, leaveScreens: true);
+                }
+                return;
+            }
+            // whatever offer the start of the run opened stays out of the way
+            if (game.isPause)
+            {
+                UI_SuperStartMediator.instance.Hide();
+                game.Resume();
+            }
+            scene.TopUp();
+            scene.KeepAlive();
+            fightFrames++;
+            if (fightFrames == SettleFrames) measureStart = Time.RealtimeSinceStartup;
+            else if (fightFrames > SettleFrames)
+            {
+                drawCalls += RenderStats.DrawCalls;
+                instanced = Math.Max(instanced, RenderStats.InstancesDrawn);
+            }
+            if (fightFrames == SettleFrames + MeasuredFrames)
+            {
+                double seconds = Time.RealtimeSinceStartup - measureStart;
+                StandardStreams.Output.WriteLine(
+                    $"crowd {enemies} enemies, {scene.Bullets.bullets.Count} bullets, {scene.Areas.areas.Count} markers: "
+                    + $"{seconds * 1000.0 / MeasuredFrames:F2} ms a frame, {(double)drawCalls / MeasuredFrames:F1} draw calls a frame, "
+                    + $"up to {instanced} instances");
+                Application.Quit();
+            }
+        };
+        return host.Run();
+    }
+
+    private sealed class TempDirectory : IDisposable
+    {
+        public string Path { get; } = Directory.CreateTempSubdirectory("crowd-").FullName;
+
+        public void Dispose()
+        {
+            try { Directory.Delete(Path, recursive: true); }
+            catch (IOException) { }
+        }
+    }
+}

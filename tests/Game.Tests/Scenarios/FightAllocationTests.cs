@@ -1,0 +1,57 @@
+using System.Numerics;
+using Engine.Testing;
+using Game.Testing;
+using Main;
+using QXGame;
+
+namespace Game.Tests.Scenarios;
+
+/// <summary>What a warm frame of a real, crowded fight allocates, the fight screen left out.</summary>
+[Collection("Game")]
+public sealed class FightAllocationTests : IDisposable
+{
+    private readonly GameHarness _h = GameHarness.Boot();
+
+    public FightAllocationTests()
+    {
+        _h.Press("m_btn_start");
+        Assert.True(_h.RunUntil(() => _h.state == EGameState.Fight, 600));
+        _h.Press("m_img_bg");
+        _h.Press("m_img_bg");
+    }
+
+    public void Dispose() => _h.Dispose();
+
+    [Fact]
+    public void A_warm_frame_of_a_full_fight_with_every_skill_firing_allocates_nothing()
+    {
+        var hero = _h.hero!;
+        var enemies = _h.session.enemyManager!;
+        hero.proerty.maxHp = hero.proerty.hp = 1_000_000_000;
+        for (int id = 2; id <= 6; id++) hero.skilManager.AddPlayerSkill(id, -1);
+        // the fight screen's own work (damage numbers, bars, the mission list) is measured with the screens
+        EnemyHud.current = null;
+        PlayerScreens.current = null;
+        SceneItemScreens.current = null;
+        int[] kinds = [1, 2, 3, 4, 5, 6, 7, 8];
+        for (int i = enemies.enemies.Count; i < EnemyManager.MAX_COUNT; i++) enemies.GenEnemy(kinds[i % kinds.Length]);
+        foreach (var enemy in enemies.enemies) enemy.property.hp = enemy.property.maxHp = 1e9f;
+        // stepped past the harness, whose input tape keeps a copy of every frame
+        var idle = new Engine.Input.InputFrame();
+        long bytes = AllocationMeter.BytesOver(120, () =>
+        {
+            _h.Host.Step(GameHarness.Step, idle);
+            // whatever death slips through is topped up, so the field stays full
+            foreach (var enemy in enemies.enemies) enemy.property.hp = 1e9f;
+        }, warm: 1800);
+        // the measured frames ran ended bullets, effects and markers back through their pools
+        Assert.True(_h.session.bulletManager!.PooledCount(101) + _h.session.bulletManager.PooledCount(103) > 0);
+        Assert.Equal(EnemyManager.MAX_COUNT, enemies.enemies.Count);
+        // both sides are shooting: the hero's six skills and the enemies that reached it
+        var bullets = _h.session.bulletManager!.bullets;
+        Assert.Contains(bullets, b => b.sender == hero);
+        Assert.Contains(bullets, b => b.targetLayer == LayerDefine.Player);
+        Assert.True(hero.proerty.hp < 1_000_000_000, "no enemy reached the hero");
+        Assert.Equal(0, bytes);
+    }
+}
