@@ -137,7 +137,7 @@ public static class RunEnd
         .At(0, Image(null, "ui_panel_dark", 0, 0, StatsW, 320))
         .At(1, Text(null, "本局统计", 0, 8, StatsW, 40, Style.SmallSize + 2, Palette.Gold))
         .At(2, Image(null, "ui_divider", 20, 48, StatsW - 40, 4))
-        .At(3, Text("text_stats", "", 24, 60, StatsW - 48, 252, 18, Palette.Text, "left", "top", single: false).Set("lineSpacing", 5));
+        .At(3, Text("text_stats", "", 24, 58, StatsW - 48, 256, 18, Palette.Text, "left", "top", single: false).Set("lineSpacing", 3));
 
     private static Comp SummaryView(string name, string accent) => new Comp(name, 640, 320)
         .At(0, Image(null, "ui_panel", 0, 0, 640, 320))

@@ -196,7 +196,7 @@ public static class Samples
     }
 
     private static string RunStatsSample(int bosses) =>
-        $"击杀:普通412 精英18 首领{bosses}\n造成伤害:286140\n  烈焰弹:120480\n  寒冰箭:98210\n  雷击:61920\n  其他:5530\n承受伤害:2310\n拾取经验球:530\n拾取金币:340";
+        $"击杀:普通412 精英18 首领{bosses}\n造成伤害:286140\n  烈焰弹:120480\n  寒冰箭:98210\n  雷击:61920\n  霜刃斩:40210\n  连锁电花:30650\n  雷霆射线:21400\n  其他:5530\n承受伤害:2310\n拾取经验球:530\n拾取金币:340";
 
     private static void MainMenu(UI_Main m)
     {
