@@ -28,7 +28,7 @@ public sealed class WholeRunTests : IDisposable
 
             run.StartTheFirstFight();
             run.TouchThroughTheFirstGuide();
-            // the waves may hurt the hero, never kill it: the one death of this run is the scripted one
+            // no health offer: the script keeps the hero above half health, so the run's one death is the scripted one
             h.session.remainRecoverCount = 0;
 
             run.TakeTheFirstAttackAndPassiveChoices();
@@ -84,7 +84,7 @@ public sealed class WholeRunTests : IDisposable
                 var p = h.hero!.proerty;
                 h.hero.AddExp((p.maxExp - p.exp) / p.expScaler + 0.01f);
                 Assert.True(h.RunUntil(() => h.IsShown<UI_GetAttackSkill>() || h.IsShown<UI_GetPassiveSkill>(), 200), Log);
-                AnswerAChoice();
+                KeepPlaying();
             }
             Assert.True(_tookAttack && _tookPassive, "no attack and passive choice came within twelve levels");
         }
@@ -95,7 +95,7 @@ public sealed class WholeRunTests : IDisposable
             Assert.Empty(Mission.aliveBoss);
             Assert.True(h.RunUntil(() =>
             {
-                AnswerAChoice();
+                KeepPlaying();
                 h.session.enemyManager!.KillSmallEnemys();
                 return Mission.aliveBoss.Count > 0;
             }, 20000), $"kills {Mission.killCount}/{Mission._requireCount}, paused {h.session.isPause}, screens {string.Join(",", h.Screens().Select(s => s.GetType().Name))}\n{Log}");
@@ -119,7 +119,7 @@ public sealed class WholeRunTests : IDisposable
         {
             Assert.True(h.RunUntil(() =>
             {
-                AnswerAChoice();
+                KeepPlaying();
                 foreach (var boss in Mission.aliveBoss.ToList()) boss.ForceKill();
                 h.session.enemyManager?.KillSmallEnemys();
                 return h.IsShown<UI_Win>();
@@ -145,8 +145,8 @@ public sealed class WholeRunTests : IDisposable
             return h.progress.coinCount;
         }
 
-        /// <summary>Answers whatever choice the hero's levels opened: the first attack card, and the passive the guide picked.</summary>
-        private void AnswerAChoice()
+        /// <summary>Keeps the hero above half health and answers whatever choice its levels opened: the first attack card, the passive the guide picked.</summary>
+        private void KeepPlaying()
         {
             var p = h.hero!.proerty;
             if (p.hp < p.maxHp / 2) p.hp = p.maxHp;
