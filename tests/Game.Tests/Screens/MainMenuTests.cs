@@ -185,4 +185,37 @@ public sealed class MainMenuTests
         Assert.Equal(PlayerConfig.Data.dataList[0].name, UI_MainMediator.instance.ui.m_view_statics.m_text_name.Text);
         Assert.Equal(1, MenuDriver.Card(0).m_state_selected.SelectedIndex);
     }
+
+    public static TheoryData<string, string[]> LifetimeRecords => new()
+    {
+        // a record from before any finished run
+        { "{}", [RunSummary.NoRunYet] },
+        // the two most damaging skills, most first; damage with no skill behind it is no skill to name
+        {
+            """{"totalKillNormal":120,"totalKillSpecial":7,"totalKillBoss":2,"totalDamageDealt":5000000000,"totalDamageTaken":830,"totalOrbs":64,"totalCoinsPicked":210,"skillDamageIds":[0,1,2,3],"skillDamageTotals":[999999,40,900,300]}""",
+            ["击杀:普通120 精英7 首领2", "累计造成伤害:5000000000", "累计承受伤害:830", "拾取经验球:64", "拾取金币:210", "最强技能:{2} 900", "最强技能:{3} 300"]
+        },
+        // parallel lists of unequal length show only the pairs they have
+        {
+            """{"totalKillNormal":3,"skillDamageIds":[2,1],"skillDamageTotals":[50]}""",
+            ["击杀:普通3 精英0 首领0", "累计造成伤害:0", "累计承受伤害:0", "拾取经验球:0", "拾取金币:0", "最强技能:{2} 50"]
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(LifetimeRecords))]
+    public void The_lifetime_card_shows_the_saved_totals_and_the_strongest_skills(string stored, string[] lines)
+    {
+        using var h = GameHarness.Boot(beforeStart: () => Preferences.SetString(GameData.SAVE_NAME, stored));
+
+        var card = UI_MainMediator.instance.ui.m_view_lifetime;
+        string Named(string line)
+        {
+            for (int id = 1; id <= 3; id++) line = line.Replace("{" + id + "}", PlayerAttackConfig.Data.dataMap[id].skill_name, StringComparison.Ordinal);
+            return line;
+        }
+        Assert.Equal(lines.Select(Named), card.m_text_stats.Text.Split('\n'));
+        Assert.True(card.Visible);
+        Assert.Empty(h.Errors);
+    }
 }

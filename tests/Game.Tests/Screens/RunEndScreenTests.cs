@@ -82,6 +82,10 @@ public sealed class RunEndScreenTests : IDisposable
         Assert.Equal(aliveText, TextOf("m_text_alive_time"));
         Assert.Equal(bestText, TextOf("m_text_best_time"));
         Assert.Equal(savedBest, _h.progress.fastPassTime);
+        // the run's figures fill the statistics card of the screen that opened
+        var card = isWin ? _h.Screens().OfType<UI_Win>().Single().m_view_stats : _h.Screens().OfType<UI_Dead>().Single().m_view_stats;
+        Assert.Equal(RunSummary.StatsText(_h.session.runStats), card.m_text_stats.Text);
+        Assert.StartsWith($"击杀:普通{_h.session.runStats.KillsOf(EEnemyType.Normal)} ", card.m_text_stats.Text, StringComparison.Ordinal);
         Assert.Contains("\"fastPassTime\":" + savedBest, Engine.Storage.Preferences.GetString(GameData.SAVE_NAME, ""), StringComparison.Ordinal);
     }
 

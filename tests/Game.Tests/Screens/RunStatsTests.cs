@@ -107,7 +107,12 @@ public sealed class RunStatsTests
             lifetime = (lifetime.normal + f.normal, lifetime.special + f.special, lifetime.boss + f.boss, lifetime.dealt + f.dealt, lifetime.taken + f.taken, lifetime.orbs + f.orbs, lifetime.coins + f.coins);
             foreach (int id in stats.skillIds) skillTotals[id] = skillTotals.GetValueOrDefault(id) + stats.DamageOf(id);
 
-            var text = (UIText)h.Screens().OfType<UI_Dead>().Single().GetChild(RunSummary.StatsTextName)!;
+            var dead = h.Screens().OfType<UI_Dead>().Single();
+            var text = dead.m_view_stats.m_text_stats;
+            // the card sits beside the summary panel, inside the screen, without covering it
+            Assert.True(dead.m_view_stats.Visible);
+            Assert.True(dead.m_view_stats.X >= dead.m_view.X + dead.m_view.Width, $"stats card at {dead.m_view_stats.X}");
+            Assert.True(dead.m_view_stats.X + dead.m_view_stats.Width <= dead.Width, $"stats card ends at {dead.m_view_stats.X + dead.m_view_stats.Width} of {dead.Width}");
             Assert.Equal(RunSummary.StatsText(stats), text.Text);
             Assert.Contains($"击杀:普通{f.normal} 精英{f.special} 首领{f.boss}", text.Text, StringComparison.Ordinal);
             Assert.Contains($"造成伤害:{f.dealt}", text.Text, StringComparison.Ordinal);
@@ -121,6 +126,9 @@ public sealed class RunStatsTests
 
             h.Press("m_btn_continue");
             Assert.True(h.RunUntil(() => h.state == EGameState.Main && h.IsShown<UI_Main>(), 600), LogOf(h));
+            // the menu's card reads the totals again each time it opens
+            Assert.Contains($"击杀:普通{lifetime.normal} 精英{lifetime.special} 首领{lifetime.boss}\n累计造成伤害:{lifetime.dealt}\n",
+                UI_MainMediator.instance.ui.m_view_lifetime.m_text_stats.Text, StringComparison.Ordinal);
         }
         Assert.Empty(h.Errors);
     }

@@ -13,7 +13,7 @@ public sealed class MainBindingTests
     // component, kind of the component, members as name:kind@index (c: controller index, t: transition index)
     public static readonly TheoryData<string, string, string> Classes = new()
     {
-        { "Dead", "component", "img_bg:graph@0 view:UI_view_lose@1 btn_continue:button@3 btn_multiget:button@4 list_skills:list@5" },
+        { "Dead", "component", "img_bg:graph@0 view:UI_view_lose@1 btn_continue:button@3 btn_multiget:button@4 list_skills:list@5 view_stats:UI_view_run_stats@9" },
         { "ExtGet", "component", "img_bg:graph@0 btn_no:button@3 btn_get_ad:button@4 loader_icon:loader@5 loader_board:loader@6 text_name:text@7 loader_intro:loader@8" },
         { "Fight", "component", "container_hp:component@1 container_damage:component@2 joystick_l:UI_joystick_l@3 joystick_r:UI_joystick_r@4 view_time:UI_view_alivetime@6 progress_exp:UI_view_progress_exp@7 view_level:UI_view_level_01@8 list_skill:list@9 btn_dodge:UI_btn_shanbi_01@10 view_dodgecount:UI_view_remaincount@11 view_mission:UI_view_mission@12 view_diamonds:UI_view_diamonds@13 view_hp_player:UI_view_hp_player_01@14 boss_hp:UI_view_boss_hp@15 btn_pause:button@16 list_player_buff:list@17 btn_killenemys:button@18 btn_recoverhp:button@19 record:image@20" },
         { "GetAttackSkill", "component", "img_bg:graph@0 list_skills:list@1 btn_change:button@2 btn_choose_passive:button@3" },
@@ -21,7 +21,7 @@ public sealed class MainBindingTests
         { "GetPassiveSkill", "component", "img_bg:graph@0 list_skills:list@1 btn_change:button@2 btn_getall:button@3" },
         { "Guide01", "component", "img_bg:graph@0 guide_01:UI_view_guide_01@1 guide_02:UI_view_guide_02@2" },
         { "Guide02", "component", "img_bg:graph@0 guide:UI_view_guide_03@1" },
-        { "Main", "component", "view_diamonds:UI_view_diamonds@1 btn_set:button@2 btn_start:button@3 view_statics:UI_view_player_statics@4 view_heros:UI_view_heros@5" },
+        { "Main", "component", "view_diamonds:UI_view_diamonds@1 btn_set:button@2 btn_start:button@3 view_statics:UI_view_player_statics@4 view_heros:UI_view_heros@5 view_lifetime:UI_view_lifetime_stats@9" },
         { "Pause", "component", "img_bg:graph@0 view:UI_view_pause@1 btn_closegame:button@2 btn_continue:button@3 list_skills:list@5 text_skills:text@7 img_skills_tray:image@8 btn_page_basic:UI_btn_tab@9 btn_page_desktop:UI_btn_tab@10 view_desktop:UI_view_desktop_settings@11" },
         { "Reborn", "component", "img_bg:graph@0 btn_no:button@6 btn_get_ad:button@7" },
         { "RecoverHP", "component", "img_bg:graph@0 btn_no:button@4 btn_get_ad:button@5" },
@@ -29,7 +29,7 @@ public sealed class MainBindingTests
         { "ScreenShot", "component", "img_bg:graph@0 img_display:graph@1 btn_close:button@4 btn_share:button@5 img_cover:graph@7 anim_enter:transition@t0" },
         { "Set", "component", "img_bg:graph@0 view:UI_view_set@1 btn_page_basic:UI_btn_tab@2 btn_page_desktop:UI_btn_tab@3 view_desktop:UI_view_desktop_settings@4" },
         { "SuperStart", "component", "img_bg:graph@0 view:UI_view_superstart@1" },
-        { "Win", "component", "img_bg:graph@0 view:UI_view_win@1 btn_continue:button@3 btn_multiget:button@4 list_skills:list@5" },
+        { "Win", "component", "img_bg:graph@0 view:UI_view_win@1 btn_continue:button@3 btn_multiget:button@4 list_skills:list@5 view_stats:UI_view_run_stats@9" },
         { "btn_shanbi_01", "button", "img_mask:image@1" },
         { "btn_toggle_text", "button", "state_on:controller@c0" },
         { "btn_tab", "button", "state_on:controller@c0 title:text@2" },
@@ -61,6 +61,7 @@ public sealed class MainBindingTests
         { "view_item_skill_big", "component", "img_selected:image@1 loader_skill_icon:loader@2 loader_boarder_icon:loader@3 text_skill_name:text@4 text_skill_level:text@5 loader_intro:loader@6 text_influence_skills:text@7" },
         { "view_item_skill_small", "component", "loader_icon:loader@1 img_selected:image@2" },
         { "view_level_01", "component", "text_value:text@1" },
+        { "view_lifetime_stats", "component", "text_stats:text@3" },
         { "view_lose", "component", "text_alive_time:text@2 text_best_time:text@3 text_coin:text@6" },
         { "view_mission", "component", "list_mission:list@1" },
         { "view_pause", "component", "btn_audio:UI_btn_toggle_text@1 btn_music:UI_btn_toggle_text@2 btn_shake:UI_btn_toggle_text@3 btn_auto_rotate:UI_btn_toggle_text_01@6" },
@@ -68,6 +69,7 @@ public sealed class MainBindingTests
         { "view_progress_exp", "component", "img_fill:image@1" },
         { "view_progress_value", "component", "img_fill:image@1" },
         { "view_remaincount", "component", "text_value:text@1" },
+        { "view_run_stats", "component", "text_stats:text@3" },
         { "view_set", "component", "btn_close:button@2 btn_audio:UI_btn_toggle_text@3 btn_music:UI_btn_toggle_text@4 btn_shake:UI_btn_toggle_text@5 btn_auto_rotate:UI_btn_toggle_text_01@6" },
         { "view_skill_intro", "component", "text_name:text@1 text_desc:text@3 text_cooltime:text@4 text_others:text@5" },
         { "view_slider", "component", "img_fill:image@1 img_knob:image@2 text_value:text@3" },

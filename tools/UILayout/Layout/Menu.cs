@@ -18,7 +18,8 @@ public static class Menu
             .At(5, Nested("view_heros", "view_heros", Style.CenterX(584), h - 174).Rel("center", "bottom"))
             .Add(Image(null, "ui_shade_bottom", 0, h - 200, w, 200).Rel("stretchX", "bottom").Order(-1).Untouchable(),
                  Text(null, "虚空围城", 36, 22, 300, 70, 56, Palette.GoldLight, "left").Outline("#1A0E40", 3).Shadow("#7A5CFF90", 0, 3),
-                 Text(null, "坚守废墟，直到虚空之主陨落", 40, 92, 420, 32, Style.SmallSize, Palette.TextDim, "left").Outline("#05061A", 1.5f));
+                 Text(null, "坚守废墟，直到虚空之主陨落", 40, 92, 420, 32, Style.SmallSize, Palette.TextDim, "left").Outline("#05061A", 1.5f))
+            .At(9, Nested("view_lifetime", "view_lifetime_stats", w - 30 - 340, 150).Rel("right"));
 
         yield return new Comp("view_heros", 584, 150)
             .At(0, Image(null, "ui_panel_dark", 0, 0, 584, 150))
@@ -41,6 +42,11 @@ public static class Menu
             .At(8, Image(null, "ui_card_select", -6, -10, 132, 132).ShowOn("state_selected", "yes"));
 
         yield return Statistics();
+        yield return new Comp("view_lifetime_stats", 340, 250)
+            .At(0, Image(null, "ui_panel_dark", 0, 0, 340, 250))
+            .At(1, Text(null, "战绩", 0, 6, 340, 38, Style.SmallSize + 2, Palette.Gold))
+            .At(2, Image(null, "ui_divider", 16, 44, 308, 4))
+            .At(3, Text("text_stats", "", 20, 56, 300, 188, 19, Palette.Text, "left", "top", single: false).Set("lineSpacing", 6));
 
         yield return new Comp("GetDiamonds", w, h).Floating()
             .At(0, Backdrop())

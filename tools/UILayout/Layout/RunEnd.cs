@@ -15,6 +15,7 @@ public static class RunEnd
         yield return Summary("Dead", "view_lose", "挑战失败", "#FFB0B8", "#FF4B5C70");
         yield return SummaryView("view_win", Palette.Gold);
         yield return SummaryView("view_lose", "#FF8A94");
+        yield return RunStatsView();
 
         float dx = Style.CenterX(600), dy = 140;
         yield return new Comp("Reborn", w, h).Floating()
@@ -116,15 +117,27 @@ public static class RunEnd
         float w = Style.ScreenW;
         return new Comp(name, w, Style.ScreenH).Floating()
             .At(0, Backdrop())
-            .At(1, Nested("view", view, Style.CenterX(640), 130))
+            .At(1, Nested("view", view, SummaryX, 130))
             .At(2, Image(null, "ui_glow", Style.CenterX(560), -60, 560, 220, glow))
             .At(3, Nested("btn_continue", "btn_dark", Style.PairX(), 620).Title("继续"))
             .At(4, Nested("btn_multiget", "btn_gold_ad", Style.PairX() + Style.ButtonW + Style.ButtonGap, 620).Title("三倍领取"))
             .At(5, SkillList(Style.CenterX(820), 510, 820))
             .Add(Text(null, title, 0, 30, w, 80, 60, titleColor).Outline("#1A0E40", 3).Shadow("#00000090", 0, 4),
                  Text(null, "本局技能", Style.CenterX(820), 472, 820, 34, Style.SmallSize, Palette.Gold),
-                 Tray(Style.CenterX(820), 510, 820));
+                 Tray(Style.CenterX(820), 510, 820))
+            .At(9, Nested("view_stats", "view_run_stats", SummaryX + 640 + StatsGap, 130));
     }
+
+    // the summary and the statistics beside it sit as one pair in the middle of the screen
+    private const float StatsW = 380, StatsGap = 24;
+    private static readonly float SummaryX = Style.CenterX(640 + StatsGap + StatsW);
+
+    /// <summary>The run's figures, one a line, on a dark card beside the summary.</summary>
+    private static Comp RunStatsView() => new Comp("view_run_stats", StatsW, 320)
+        .At(0, Image(null, "ui_panel_dark", 0, 0, StatsW, 320))
+        .At(1, Text(null, "本局统计", 0, 8, StatsW, 40, Style.SmallSize + 2, Palette.Gold))
+        .At(2, Image(null, "ui_divider", 20, 48, StatsW - 40, 4))
+        .At(3, Text("text_stats", "", 24, 58, StatsW - 48, 256, 18, Palette.Text, "left", "top", single: false).Set("lineSpacing", 3));
 
     private static Comp SummaryView(string name, string accent) => new Comp(name, 640, 320)
         .At(0, Image(null, "ui_panel", 0, 0, 640, 320))

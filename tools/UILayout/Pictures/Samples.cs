@@ -64,12 +64,14 @@ public static class Samples
             var w = (UI_Win)s[0];
             Summary(w.m_view.m_text_alive_time, w.m_view.m_text_best_time, w.m_view.m_text_coin, "历史最快通关时间:08:41");
             EndSkills(w.m_list_skills);
+            w.m_view_stats.m_text_stats.Text = RunStatsSample(3);
         });
         yield return new("Dead", ["Dead"], s =>
         {
             var d = (UI_Dead)s[0];
             Summary(d.m_view.m_text_alive_time, d.m_view.m_text_best_time, d.m_view.m_text_coin, "历史最快通关时间:暂无");
             EndSkills(d.m_list_skills);
+            d.m_view_stats.m_text_stats.Text = RunStatsSample(0);
         });
         yield return new("Reborn", ["Fight", "Reborn"], s => Fight((UI_Fight)s[0]));
         yield return new("RecoverHP", ["Fight", "RecoverHP"], s => Fight((UI_Fight)s[0], hp: 0.12f));
@@ -193,8 +195,12 @@ public static class Samples
         list.NumItems = count;
     }
 
+    private static string RunStatsSample(int bosses) =>
+        $"击杀:普通412 精英18 首领{bosses}\n造成伤害:286140\n  烈焰弹:120480\n  寒冰箭:98210\n  雷击:61920\n  霜刃斩:40210\n  连锁电花:30650\n  雷霆射线:21400\n  其他:5530\n承受伤害:2310\n拾取经验球:530\n拾取金币:340";
+
     private static void MainMenu(UI_Main m)
     {
+        m.m_view_lifetime.m_text_stats.Text = "击杀:普通3120 精英142 首领9\n累计造成伤害:2184300\n累计承受伤害:18620\n拾取经验球:4210\n拾取金币:2780\n最强技能:烈焰弹 912400\n最强技能:寒冰箭 640120";
         m.m_view_diamonds.m_text_value.Text = "3560";
         var st = m.m_view_statics;
         st.m_text_name.Text = "烬羽";

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using Engine.Rendering;
 using Engine.UI;
 using ExportConfig;
 using QXGame;
@@ -17,10 +16,6 @@ public static class RunSummary
     public const string BestTimeFormat = "历史最快通关时间:{0:00}:{1:00}";
     public const string NoBestTime = "历史最快通关时间:暂无";
 
-    /// <summary>Name of the statistics text the result screens add beside the summary panel.</summary>
-    public const string StatsTextName = "text_run_stats";
-
-    public const string StatsTitle = "本局统计";
     public const string KillsLine = "击杀:普通{0} 精英{1} 首领{2}";
     public const string DamageDealtLine = "造成伤害:{0}";
     public const string SkillDamageLine = "  {0}:{1}";
@@ -28,8 +23,6 @@ public static class RunSummary
     public const string DamageTakenLine = "承受伤害:{0}";
     public const string OrbsLine = "拾取经验球:{0}";
     public const string CoinsLine = "拾取金币:{0}";
-
-    private static readonly Color StatsColour = new(0.86f, 0.88f, 1f);
 
     public static string AliveTime(float aliveTime)
     {
@@ -66,12 +59,11 @@ public static class RunSummary
         return passive < skills.passiveSkills.Count ? skills.passiveSkills[passive].config.icon_small : null;
     }
 
-    /// <summary>The statistics block, one figure a line.</summary>
+    /// <summary>The statistics block, one figure a line (the card it goes on carries the title).</summary>
     public static string StatsText(RunStats stats)
     {
         var c = CultureInfo.InvariantCulture;
         var sb = new StringBuilder();
-        sb.AppendLine(StatsTitle);
         sb.AppendFormat(c, KillsLine, stats.KillsOf(EEnemyType.Normal), stats.KillsOf(EEnemyType.Special), stats.KillsOf(EEnemyType.Boss)).AppendLine();
         sb.AppendFormat(c, DamageDealtLine, stats.damageDealt).AppendLine();
         foreach (int id in stats.skillIds)
@@ -84,6 +76,40 @@ public static class RunSummary
         return sb.ToString();
     }
 
+    public const string LifetimeDamageDealtLine = "累计造成伤害:{0}";
+    public const string LifetimeDamageTakenLine = "累计承受伤害:{0}";
+    public const string BestSkillLine = "最强技能:{0} {1}";
+    public const string NoRunYet = "完成一局战斗后，这里会记录你的战绩";
+
+    /// <summary>How many of the most damaging skills the lifetime card lists.</summary>
+    public const int LifetimeSkillLines = 2;
+
+    /// <summary>The lifetime figures of the progress record for the menu's card; a record with no finished run says so.</summary>
+    public static string LifetimeText(SaveData_01 record)
+    {
+        var c = CultureInfo.InvariantCulture;
+        bool any = record.totalKillNormal + (long)record.totalKillSpecial + record.totalKillBoss > 0
+            || record.totalDamageDealt > 0 || record.totalDamageTaken > 0 || record.totalOrbs > 0 || record.totalCoinsPicked > 0;
+        if (!any) return NoRunYet;
+        var sb = new StringBuilder();
+        sb.AppendFormat(c, KillsLine, record.totalKillNormal, record.totalKillSpecial, record.totalKillBoss).AppendLine();
+        sb.AppendFormat(c, LifetimeDamageDealtLine, record.totalDamageDealt).AppendLine();
+        sb.AppendFormat(c, LifetimeDamageTakenLine, record.totalDamageTaken).AppendLine();
+        sb.AppendFormat(c, OrbsLine, record.totalOrbs).AppendLine();
+        sb.AppendFormat(c, CoinsLine, record.totalCoinsPicked);
+        // the lists are parallel; a damaged record with unequal lengths shows only the pairs it has
+        int pairs = Math.Min(record.skillDamageIds.Count, record.skillDamageTotals.Count);
+        var best = Enumerable.Range(0, pairs)
+            .Where(i => record.skillDamageTotals[i] > 0 && record.skillDamageIds[i] != RunStats.NO_SKILL)
+            .OrderByDescending(i => record.skillDamageTotals[i]).ThenBy(i => record.skillDamageIds[i])
+            .Take(LifetimeSkillLines);
+        foreach (int i in best)
+        {
+            sb.AppendLine().AppendFormat(c, BestSkillLine, SkillName(record.skillDamageIds[i]), record.skillDamageTotals[i]);
+        }
+        return sb.ToString();
+    }
+
     public static string SkillName(int skillId)
     {
         if (skillId != RunStats.NO_SKILL && PlayerAttackConfig.Data.dataMap.TryGetValue(skillId, out var row) && !string.IsNullOrEmpty(row.skill_name))
@@ -93,31 +119,10 @@ public static class RunSummary
         return OtherDamageName;
     }
 
-    /// <summary>
-    /// Puts the statistics beside the summary panel: the authored screen has no place for them, so the text is
-    /// added by code in the free column right of the panel.
-    /// </summary>
-    public static UIText ShowStats(UIComponent screen, UIObject panel, RunStats stats)
+    /// <summary>Fills the statistics card beside the summary panel.</summary>
+    public static UIText ShowStats(UI_view_run_stats card, RunStats stats)
     {
-        if (screen.GetChild(StatsTextName) is not UIText text)
-        {
-            text = new UIText
-            {
-                Name = StatsTextName,
-                FontSize = 18,
-                Color = StatsColour,
-                Align = UITextAlign.Left,
-                VerticalAlign = UITextVerticalAlign.Top,
-                AutoSize = UITextAutoSize.Height,
-                Touchable = false,
-            };
-            screen.AddChild(text);
-        }
-        const float gap = 16f;
-        float x = panel.X + panel.Width + gap;
-        text.SetPosition(x, panel.Y);
-        text.Width = MathF.Max(120f, screen.Width - x - gap);
-        text.Text = StatsText(stats);
-        return text;
+        card.m_text_stats.Text = StatsText(stats);
+        return card.m_text_stats;
     }
 }

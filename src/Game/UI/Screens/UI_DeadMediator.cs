@@ -32,7 +32,7 @@ public sealed class UI_DeadMediator : BaseUIMediator<UI_Dead>
         view.m_text_best_time.Text = RunSummary.BestTime(record.fastPassTime, RunSummary.NoBestTime);
         view.m_text_coin.Text = _rewardCoin.ToString(System.Globalization.CultureInfo.InvariantCulture);
         RunSummary.ShowSkills(ui.m_list_skills, game.player);
-        RunSummary.ShowStats(ui, view, game.runStats);
+        RunSummary.ShowStats(ui.m_view_stats, game.runStats);
         ui.m_btn_continue.OnClick.Add(_OnClickContinue);
         ui.m_btn_multiget.OnClick.Add(() => _OnClickMultiGet().Forget(nameof(UI_DeadMediator)));
     }

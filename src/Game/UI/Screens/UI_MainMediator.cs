@@ -47,6 +47,7 @@ public sealed class UI_MainMediator : BaseUIMediator<UI_Main>
         _InitData();
         _UpdatePlayerInfo();
         UpdateCoin();
+        ui.m_view_lifetime.m_text_stats.Text = RunSummary.LifetimeText(GameData.instance);
         ui.m_btn_start.OnClick.Add(_OnClickStart);
         ui.m_btn_set.OnClick.Add(_OnClickSet);
         var list = ui.m_view_heros.m_list_players;

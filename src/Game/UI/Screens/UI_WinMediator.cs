@@ -37,7 +37,7 @@ public sealed class UI_WinMediator : BaseUIMediator<UI_Win>
         view.m_text_best_time.Text = RunSummary.BestTime(record.fastPassTime, null);
         view.m_text_coin.Text = _rewardCoin.ToString(System.Globalization.CultureInfo.InvariantCulture);
         RunSummary.ShowSkills(ui.m_list_skills, game.player);
-        RunSummary.ShowStats(ui, view, game.runStats);
+        RunSummary.ShowStats(ui.m_view_stats, game.runStats);
         ui.m_btn_continue.OnClick.Add(_OnClickContinue);
         ui.m_btn_multiget.OnClick.Add(() => _OnClickMultiGet().Forget(nameof(UI_WinMediator)));
     }

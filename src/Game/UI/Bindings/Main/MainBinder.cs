@@ -5,7 +5,7 @@ using Engine.UI;
 
 namespace Main;
 
-/// <summary>Registers the binding classes of the UI package "Main" (61).</summary>
+/// <summary>Registers the binding classes of the UI package "Main" (63).</summary>
 public static class MainBinder
 {
     public static void BindAll()
@@ -58,6 +58,7 @@ public static class MainBinder
         UIBindings.Register(UI_view_item_skill_big.URL, static () => new UI_view_item_skill_big());
         UIBindings.Register(UI_view_item_skill_small.URL, static () => new UI_view_item_skill_small());
         UIBindings.Register(UI_view_level_01.URL, static () => new UI_view_level_01());
+        UIBindings.Register(UI_view_lifetime_stats.URL, static () => new UI_view_lifetime_stats());
         UIBindings.Register(UI_view_lose.URL, static () => new UI_view_lose());
         UIBindings.Register(UI_view_mission.URL, static () => new UI_view_mission());
         UIBindings.Register(UI_view_pause.URL, static () => new UI_view_pause());
@@ -65,6 +66,7 @@ public static class MainBinder
         UIBindings.Register(UI_view_progress_exp.URL, static () => new UI_view_progress_exp());
         UIBindings.Register(UI_view_progress_value.URL, static () => new UI_view_progress_value());
         UIBindings.Register(UI_view_remaincount.URL, static () => new UI_view_remaincount());
+        UIBindings.Register(UI_view_run_stats.URL, static () => new UI_view_run_stats());
         UIBindings.Register(UI_view_set.URL, static () => new UI_view_set());
         UIBindings.Register(UI_view_skill_intro.URL, static () => new UI_view_skill_intro());
         UIBindings.Register(UI_view_slider.URL, static () => new UI_view_slider());

@@ -14,6 +14,7 @@ public partial class UI_Dead : UIComponent
     public UIButton m_btn_continue = null!;
     public UIButton m_btn_multiget = null!;
     public UIList m_list_skills = null!;
+    public UI_view_run_stats m_view_stats = null!;
 
     public static UI_Dead CreateInstance() => UIPackage.CreateObject<UI_Dead>("Main", "Dead")!;
 
@@ -25,5 +26,6 @@ public partial class UI_Dead : UIComponent
         m_btn_continue = GetChildAt<UIButton>(3)!;
         m_btn_multiget = GetChildAt<UIButton>(4)!;
         m_list_skills = GetChildAt<UIList>(5)!;
+        m_view_stats = GetChildAt<UI_view_run_stats>(9)!;
     }
 }

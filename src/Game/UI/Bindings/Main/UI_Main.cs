@@ -14,6 +14,7 @@ public partial class UI_Main : UIComponent
     public UIButton m_btn_start = null!;
     public UI_view_player_statics m_view_statics = null!;
     public UI_view_heros m_view_heros = null!;
+    public UI_view_lifetime_stats m_view_lifetime = null!;
 
     public static UI_Main CreateInstance() => UIPackage.CreateObject<UI_Main>("Main", "Main")!;
 
@@ -25,5 +26,6 @@ public partial class UI_Main : UIComponent
         m_btn_start = GetChildAt<UIButton>(3)!;
         m_view_statics = GetChildAt<UI_view_player_statics>(4)!;
         m_view_heros = GetChildAt<UI_view_heros>(5)!;
+        m_view_lifetime = GetChildAt<UI_view_lifetime_stats>(9)!;
     }
 }
