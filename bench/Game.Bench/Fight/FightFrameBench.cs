@@ -5,7 +5,8 @@ namespace Game.Bench.Fight;
 /// <summary>
 /// One whole fight frame of a real run (physics, bullets, markers, enemies, hero, skills, pickups, effects) with
 /// 400 live bullets of every type and 12 ground markers, at 10, 100 (the cap) and 300 enemies. Warm, bullets,
-/// effects and markers come from their pools; what is left is a new buff object for each debuff that lands fresh.
+/// effects, markers and buffs come from their pools; what is left is the headless audio backend's record of each
+/// sound played.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]

@@ -6,13 +6,14 @@ namespace Main;
 /// A timed effect attached to one actor, described by one BuffConfig row. Lifecycle: created and waiting
 /// (<see cref="RuntimeBuffManager.AddBuff"/>), triggered at the manager's next update (<see cref="TriggerAdd"/>),
 /// stacked any number of times (<see cref="Repeat"/>), ticked every update (<see cref="LogicUpdate"/>), marked
-/// <see cref="needRemove"/> and removed in that same update (<see cref="Remove"/>). An actor that leaves the game
-/// takes its buffs with it without removing them.
+/// <see cref="needRemove"/> and removed in that same update (<see cref="Remove"/>), then kept for reuse. An actor
+/// that leaves the game takes its buffs with it without removing them. A kind sets all of its own state again in
+/// <see cref="_OnReset"/>, so a reused buff starts exactly as a new one.
 /// </summary>
 public abstract class BaseBuff
 {
     /// <summary>The row the buff was made from; later rows only refresh it.</summary>
-    public readonly BuffConfig.ClassDefine buffConfig;
+    public BuffConfig.ClassDefine buffConfig { get; private set; }
 
     public int buffId;
 
@@ -32,12 +33,16 @@ public abstract class BaseBuff
     /// <summary>Stacks: each lasts one period.</summary>
     public int repeatCount = 1;
 
+    /// <summary>Whether <see cref="BuffPool"/> made it, so it goes back there when it ends.</summary>
+    internal bool _isPooled;
+
+    /// <summary>Whether it waits in <see cref="BuffPool"/>; such a buff belongs to no actor.</summary>
+    internal bool _isInPool;
+
     protected BaseBuff(BuffConfig.ClassDefine buffConfig)
     {
         this.buffConfig = buffConfig;
-        buffId = buffConfig.id;
-        buffType = buffConfig.buff_type;
-        remainTime = buffConfig.during_time;
+        _ResetBase(buffConfig);
     }
 
     /// <summary>A buff without a table row: its period never runs out, so only its kind's own rule ends it.</summary>
@@ -47,6 +52,30 @@ public abstract class BaseBuff
     }
 
     public BaseActor? actor => owner?.owner;
+
+    /// <summary>Makes the buff as new for <paramref name="row"/>: a buff taken again from the pool keeps nothing of its last use.</summary>
+    internal void _Reset(BuffConfig.ClassDefine row)
+    {
+        buffConfig = row;
+        _ResetBase(row);
+        _OnReset();
+    }
+
+    private void _ResetBase(BuffConfig.ClassDefine row)
+    {
+        buffId = row.id;
+        buffType = row.buff_type;
+        remainTime = row.during_time;
+        needRemove = false;
+        owner = null;
+        sender = null;
+        repeatCount = 1;
+    }
+
+    /// <summary>Sets the kind's own state as its constructor does; called when the buff is reused for a row.</summary>
+    protected virtual void _OnReset()
+    {
+    }
 
     /// <summary>The share of the current period left, for the icon's fill.</summary>
     public float remainProgress

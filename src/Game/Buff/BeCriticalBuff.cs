@@ -11,6 +11,8 @@ public sealed class BeCriticalBuff : BaseBuff
     {
     }
 
+    protected override void _OnReset() => _cacheValue = 0f;
+
     protected override void _OnAdd()
     {
         if (_Enemy is not { } enemy) { EnemyOnlyBuff.LogWrongActor(buffConfig); return; }

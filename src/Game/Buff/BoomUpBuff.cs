@@ -23,7 +23,15 @@ public class BoomUpBuff : BaseBuff
     public Vector3 _velocity;
     public Vector3 _cacheDir;
 
-    public BoomUpBuff(BuffConfig.ClassDefine buffConfig) : base(buffConfig)
+    public BoomUpBuff(BuffConfig.ClassDefine buffConfig) : base(buffConfig) => _Init();
+
+    public BoomUpBuff(int buffId) : base(buffId, EBuffType.BOOM_UP)
+    {
+    }
+
+    protected override void _OnReset() => _Init();
+
+    private void _Init()
     {
         _minUpSpeed = _Param(0);
         _maxUpSpeed = _Param(1);
@@ -31,10 +39,13 @@ public class BoomUpBuff : BaseBuff
         _maxXSpeed = _Param(3);
         _lerpDistance = _Param(4);
         _downTime = _Param(5);
-    }
-
-    public BoomUpBuff(int buffId) : base(buffId, EBuffType.BOOM_UP)
-    {
+        // not aimed yet
+        _upSpeed = 0f;
+        _xSpeed = 0f;
+        _passDownTime = 0f;
+        _currentXSpeed = 0f;
+        _velocity = Vector3.Zero;
+        _cacheDir = Vector3.Zero;
     }
 
     public override bool CheckCanAdd(BaseActor target) => target.commonData.canFlyUp;

@@ -11,13 +11,16 @@ public class BuffDrag : BaseBuff
 
     public float _dragStrengh;
 
-    public BuffDrag(BuffConfig.ClassDefine buffConfig) : base(buffConfig)
-    {
-        _dragStrengh = _Param(0);
-    }
+    public BuffDrag(BuffConfig.ClassDefine buffConfig) : base(buffConfig) => _dragStrengh = _Param(0);
 
     public BuffDrag(int buffId) : base(buffId, EBuffType.DRAG)
     {
+    }
+
+    protected override void _OnReset()
+    {
+        _dragStrengh = _Param(0);
+        _targetPos = Vector3.Zero;
     }
 
     public override bool CheckCanAdd(BaseActor target) => target.commonData.canBeDrag;

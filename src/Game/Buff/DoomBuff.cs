@@ -11,10 +11,9 @@ public sealed class DoomBuff : BaseBuff
 {
     public int _damageValue;
 
-    public DoomBuff(BuffConfig.ClassDefine buffConfig) : base(buffConfig)
-    {
-        _damageValue = MathfEx.RoundToInt(_Param(0));
-    }
+    public DoomBuff(BuffConfig.ClassDefine buffConfig) : base(buffConfig) => _damageValue = MathfEx.RoundToInt(_Param(0));
+
+    protected override void _OnReset() => _damageValue = MathfEx.RoundToInt(_Param(0));
 
     protected override void _OnRepeat(BuffConfig.ClassDefine newBuffConfig) =>
         _damageValue += MathfEx.RoundToInt(_ParamOf(newBuffConfig, 0));

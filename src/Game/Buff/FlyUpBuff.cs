@@ -7,10 +7,9 @@ public sealed class FlyUpBuff : BaseBuff
 {
     public float _upSpeed;
 
-    public FlyUpBuff(BuffConfig.ClassDefine buffConfig) : base(buffConfig)
-    {
-        _upSpeed = _Param(0);
-    }
+    public FlyUpBuff(BuffConfig.ClassDefine buffConfig) : base(buffConfig) => _upSpeed = _Param(0);
+
+    protected override void _OnReset() => _upSpeed = _Param(0);
 
     public override bool CheckCanAdd(BaseActor target) => target.commonData.canFlyUp;
 

@@ -11,6 +11,9 @@ public sealed class PerDamageBuff : BaseBuff
     {
     }
 
+    // the first tick comes a second after the buff became active
+    protected override void _OnReset() => _damageTime = 1f;
+
     protected override void _OnLogicUpdate(float dt)
     {
         _damageTime -= dt;

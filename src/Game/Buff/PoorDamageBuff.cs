@@ -10,10 +10,9 @@ public sealed class PoorDamageBuff : BaseBuff
 
     public float _poorDamageRate;
 
-    public PoorDamageBuff(BuffConfig.ClassDefine buffConfig) : base(buffConfig)
-    {
-        _poorDamageRate = _Param(0);
-    }
+    public PoorDamageBuff(BuffConfig.ClassDefine buffConfig) : base(buffConfig) => _poorDamageRate = _Param(0);
+
+    protected override void _OnReset() => _poorDamageRate = _Param(0);
 
     protected override void _OnAdd()
     {

@@ -12,6 +12,9 @@ public sealed class PosionBuff : BaseBuff
     {
     }
 
+    // the first tick comes a second after the buff became active
+    protected override void _OnReset() => _damageTime = 1f;
+
     protected override void _OnAdd() => _RollDoom();
 
     protected override void _OnRepeat(BuffConfig.ClassDefine newBuffConfig) => _RollDoom();

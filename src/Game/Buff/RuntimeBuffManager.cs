@@ -6,7 +6,8 @@ namespace Main;
 /// <summary>
 /// The buffs of one actor. A new buff waits until the manager's next update, where it is triggered and becomes
 /// active; a buff the actor already has absorbs the new one instead (by id or by kind, as its row says). The
-/// display list holds the active buffs with an icon, for the HUD of the hero and the bosses.
+/// display list holds the active buffs with an icon, for the HUD of the hero and the bosses. A buff that ends, or that
+/// the actor refuses, goes back to <see cref="BuffPool"/> for the next buff of its kind.
 /// </summary>
 public class RuntimeBuffManager
 {
@@ -27,8 +28,6 @@ public class RuntimeBuffManager
 
     /// <summary>Buffs added since the last update, not yet triggered.</summary>
     public readonly List<BaseBuff> _readyBuffList = new();
-
-    private readonly Dictionary<int, BaseBuff> _refused = new();
 
     public readonly bool needDisplay;
 
@@ -70,17 +69,17 @@ public class RuntimeBuffManager
             return existing;
         }
 
-        // a refused buff was never attached, so it is as good as new for the next try of its row: an actor that
-        // refuses a kind (a boss and knock-ups) is asked again on every hit, and that must not make a buff each time
-        if (!_refused.Remove(id, out var buff)) buff = _CreateBuff(row);
+        var buff = _CreateBuff(row);
         if (buff is null)
         {
             QXDebug.LogError(UnknownBuffTypeMessage + row.buff_type);
             return null;
         }
+        // an actor that refuses a kind (a boss and knock-ups) is asked again on every hit, so the refused buff goes
+        // straight back for the next try
         if (!buff.CheckCanAdd(owner))
         {
-            _refused[id] = buff;
+            BuffPool.Give(buff);
             return null;
         }
         buff.owner = this;
@@ -136,26 +135,12 @@ public class RuntimeBuffManager
             buffList.RemoveAt(i);
             i--;
             if (_HasIcon(buff)) displayBuffList!.Remove(buff);
+            BuffPool.Give(buff);
         }
     }
 
     private bool _HasIcon(BaseBuff buff) => needDisplay && !string.IsNullOrEmpty(buff.buffConfig.icon);
 
-    /// <summary>The buff of the row's kind, or null for a kind that does not exist.</summary>
-    protected virtual BaseBuff? _CreateBuff(BuffConfig.ClassDefine row) => row.buff_type switch
-    {
-        EBuffType.PER_DAMAGE => new PerDamageBuff(row),
-        EBuffType.GOD_MODE => new BuffGodMod(row),
-        EBuffType.FLY_UP => new FlyUpBuff(row),
-        EBuffType.BOOM_UP => new BoomUpBuff(row),
-        EBuffType.LIEDOWN => new LiedownBuff(row),
-        EBuffType.BE_CRITICAL => new BeCriticalBuff(row),
-        EBuffType.SLOW_DOWN => new SlowDownBuff(row),
-        EBuffType.DOOM => new DoomBuff(row),
-        EBuffType.PER_DAMAGE_POIION => new PosionBuff(row),
-        EBuffType.POOR_DAMAGE => new PoorDamageBuff(row),
-        EBuffType.BE_HIT_DAMAGE_ADD => new BuffBeHitDamageAdd(row),
-        EBuffType.DRAG => new BuffDrag(row),
-        _ => null,
-    };
+    /// <summary>The buff of the row's kind as new, or null for a kind that does not exist.</summary>
+    protected virtual BaseBuff? _CreateBuff(BuffConfig.ClassDefine row) => BuffPool.Take(row);
 }

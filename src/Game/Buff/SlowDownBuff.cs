@@ -10,10 +10,9 @@ public sealed class SlowDownBuff : BaseBuff
 {
     public float _slowDownRate;
 
-    public SlowDownBuff(BuffConfig.ClassDefine buffConfig) : base(buffConfig)
-    {
-        _slowDownRate = _Param(0);
-    }
+    public SlowDownBuff(BuffConfig.ClassDefine buffConfig) : base(buffConfig) => _slowDownRate = _Param(0);
+
+    protected override void _OnReset() => _slowDownRate = _Param(0);
 
     protected override void _OnAdd() => _Change(-_slowDownRate);
 
