@@ -63,8 +63,11 @@ public class BulletFrameBench
             [{"id":1,"model_path":"{{CircleModel}}","shape_type":1},{"id":2,"model_path":"{{RectModel}}","shape_type":3},
              {"id":3,"model_path":"{{CircleModel}}","shape_type":1,"rotate_speed":90}]
             """;
+        // the target enemies are of kind 1: a plain row, enough for their damage intake
+        const string enemyRows = """[{"id":1,"hp":100}]""";
         ConfigSource.Loader = address => Task.FromResult(address == BulletConfig.Data.CONFIG_PATH ? bullets
-            : address == AimAreaConfig.Data.CONFIG_PATH ? areas : "[]");
+            : address == AimAreaConfig.Data.CONFIG_PATH ? areas
+            : address == EnemyConfig.Data.CONFIG_PATH ? enemyRows : "[]");
 
         Task? startUp = null;
         _host.Start(() => startUp = StartUp());
@@ -134,6 +137,7 @@ public class BulletFrameBench
     {
         await BulletConfig.Data.Init();
         await AimAreaConfig.Data.Init();
+        await EnemyConfig.Data.Init();
         BulletManager.PostPreload();
         AimAreaManager.PostPreload();
         await QXRes.instance.WaitAllPreloading();
