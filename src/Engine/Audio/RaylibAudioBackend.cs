@@ -51,9 +51,23 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
 
     public RaylibAudioBackend()
     {
-        InitAudioDevice();
-        _ready = IsAudioDeviceReady();
+        // a machine with neither a sound card nor a sound server (a build server, a container) is not probed at all
+        if (HasSoundOutput())
+        {
+            InitAudioDevice();
+            _ready = IsAudioDeviceReady();
+        }
         if (!_ready) Log.Warning("no audio device could be opened; the game runs without sound");
+    }
+
+    /// <summary>On Linux: a sound card, or a PulseAudio or PipeWire server of this user; elsewhere always true.</summary>
+    internal static bool HasSoundOutput()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        if (Directory.Exists("/dev/snd") && Directory.EnumerateFileSystemEntries("/dev/snd").Any()) return true;
+        var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        return !string.IsNullOrEmpty(runtime)
+            && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0")));
     }
 
     /// <summary>False when no device could be opened, and after Dispose.</summary>

@@ -280,9 +280,9 @@ public static class Bullets
     }
 
     /// <summary>A looping turn of one node, the default (and only) state "play".</summary>
-    internal static AnimatorSpec Spin(string path, Vector3 turn, float seconds)
+    internal static AnimatorPlan Spin(string path, Vector3 turn, float seconds)
     {
-        var a = new AnimatorSpec { DefaultState = "play" };
+        var a = new AnimatorPlan { DefaultState = "play" };
         a.AddClip("play", seconds, loop: true).Rotations(path, Vector3.Zero, turn / 3f, turn * 2f / 3f, turn);
         a.State("play", "play");
         return a;

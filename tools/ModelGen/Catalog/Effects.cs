@@ -52,9 +52,9 @@ public static class Effects
     }
 
     /// <summary>"play": the look grows from <paramref name="from"/> to full size over the first <paramref name="grow"/> seconds and holds.</summary>
-    private static AnimatorSpec Burst(float from, float grow, float spin = 0f)
+    private static AnimatorPlan Burst(float from, float grow, float spin = 0f)
     {
-        var a = new AnimatorSpec { DefaultState = "play" };
+        var a = new AnimatorPlan { DefaultState = "play" };
         var c = a.AddClip("play", grow * 3f, loop: false)
             .Key("visual", 0f, scale: new Vector3(from))
             .Key("visual", grow, scale: Vector3.One)
@@ -107,7 +107,7 @@ public static class Effects
         for (int i = 0; i < 8; i++)
             Ball(v.Ghost, At(rng.Range(-1.4f, 1.4f), rng.Range(0.3f, 0.9f), rng.Range(-1.4f, 1.4f)), rng.Range(0.45f, 0.8f), P.Poison.Alpha(0.35f), 7, 4);
         Flat(v.Glow, At(0, 0.03f, 0), 1.8f, 1.95f, P.GlowGreen, segments: 24);
-        var a = new AnimatorSpec { DefaultState = "play" };
+        var a = new AnimatorPlan { DefaultState = "play" };
         a.AddClip("play", 3f, loop: true).Rotations("visual", V(0, 0, 0), V(0, 120, 0), V(0, 240, 0), V(0, 360, 0));
         a.State("play", "play");
         m.Animator = a;
@@ -201,7 +201,7 @@ public static class Effects
         Flat(v.Glow, At(0, 0.04f, 0), 0.85f, 1f, P.GlowRed, segments: 28);
         for (int i = 0; i < 4; i++) Flat(v.Glow, At(0, 0.045f, 0), 1.05f, 1.3f, P.GlowOrange, i * 90f - 12f, i * 90f + 12f, segments: 3);
         Ball(v.Fx, At(0, 0.8f, 0), 0.9f, P.GlowRed.Alpha(0.47f), 8, 5);
-        var a = new AnimatorSpec { DefaultState = "play" };
+        var a = new AnimatorPlan { DefaultState = "play" };
         a.AddClip("play", 1f, loop: true).Rotations("visual", V(0, 0, 0), V(0, 120, 0), V(0, 240, 0), V(0, 360, 0))
             .Scales("visual", Vector3.One, new Vector3(1.1f), Vector3.One);
         a.State("play", "play");

@@ -46,9 +46,9 @@ public sealed class EnemyAnimation
 
     private static Vector3 V(float x, float y, float z) => new(x, y, z);
 
-    public AnimatorSpec Build(bool boss)
+    public AnimatorPlan Build(bool boss)
     {
-        var a = new AnimatorSpec { DefaultState = "idle" };
+        var a = new AnimatorPlan { DefaultState = "idle" };
         float s = _size;
 
         var idle = a.AddClip("idle", 1.2f, loop: true)
@@ -123,7 +123,7 @@ public sealed class EnemyAnimation
         return a;
     }
 
-    private void Swing(AnimatorSpec.Clip clip, float amount, int cycles)
+    private void Swing(AnimatorPlan.Clip clip, float amount, int cycles)
     {
         foreach (var (path, swing, phase) in _limbs)
         {
@@ -137,7 +137,7 @@ public sealed class EnemyAnimation
         }
     }
 
-    private void Flap(AnimatorSpec.Clip clip, float amount, int cycles)
+    private void Flap(AnimatorPlan.Clip clip, float amount, int cycles)
     {
         foreach (var (path, flap) in _wings)
         {

@@ -29,9 +29,9 @@ public static class HeroAnimation
 
     private static Vector3 V(float x, float y, float z) => new(x, y, z);
 
-    public static AnimatorSpec Build(string? extraNode = null)
+    public static AnimatorPlan Build(string? extraNode = null)
     {
-        var a = new AnimatorSpec { DefaultState = "idle_idle" };
+        var a = new AnimatorPlan { DefaultState = "idle_idle" };
         a.NodeSet("upper", Torso);
         a.NodeSet("lower", Hips);
         var hips = V(0, Humanoid.HipY, 0);
@@ -92,7 +92,7 @@ public static class HeroAnimation
     }
 
     /// <summary>A two-step loop: the legs swing opposite ways about <paramref name="swing"/>, the hips bob twice.</summary>
-    private static void Stride(AnimatorSpec a, string name, float length, Vector3 hips, Vector3 swing, Vector3 lean)
+    private static void Stride(AnimatorPlan a, string name, float length, Vector3 hips, Vector3 swing, Vector3 lean)
     {
         var c = a.AddClip(name, length, loop: true);
         for (int i = 0; i <= 4; i++)

@@ -70,7 +70,7 @@ public static class Pickups
         Box(lid.Body, At(0.3f, 0.21f, 0.3f), V(0.08f, 0.05f, 0.64f), P.Gold);
         Flat(chest.Fx, At(0, 0.03f, 0), 0.6f, 0.85f, P.GlowCyan.Alpha(0.57f), segments: 24);
 
-        var a = new AnimatorSpec { DefaultState = "daiji" };
+        var a = new AnimatorPlan { DefaultState = "daiji" };
         var idle = a.AddClip("daiji", 1.6f, loop: true)
             .Rotations("chest", V(0, 0, 0), V(0, 0, 3), V(0, 0, 0), V(0, 0, -3), V(0, 0, 0))
             .Rotations("chest/lid", V(0, 0, 0), V(-6, 0, 0), V(0, 0, 0), V(-6, 0, 0), V(0, 0, 0));

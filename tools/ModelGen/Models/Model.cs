@@ -8,7 +8,7 @@ public sealed class Model(string family, string name)
     public string Family { get; } = family;
     public string Name { get; } = name;
     public ModelNode Root { get; } = new(name);
-    public AnimatorSpec? Animator { get; set; }
+    public AnimatorPlan? Animator { get; set; }
 
     /// <summary>The label on the picture sheets (the name unless set).</summary>
     public string? Caption { get; init; }

@@ -6,7 +6,7 @@ namespace ModelGen.Models;
 /// An animator controller as the engine's "Animator" settings: clips of node keys (paths below the model's root,
 /// which carries the animator) and the states that play them.
 /// </summary>
-public sealed class AnimatorSpec
+public sealed class AnimatorPlan
 {
     public sealed class Clip(string name, float length, bool loop)
     {
