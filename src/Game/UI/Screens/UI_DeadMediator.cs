@@ -1,4 +1,3 @@
-using Engine.Async;
 using Engine.Core;
 using QXGame;
 
@@ -8,7 +7,7 @@ namespace Main;
 /// The defeat screen: the run's summary (the best clear time is only shown, a lost run never sets it), its
 /// statistics, and the way back to the menu with the collected coins, or three times them for a rewarded video.
 /// </summary>
-public sealed class UI_DeadMediator : BaseUIMediator<UI_Dead>
+public sealed class UI_DeadMediator : BaseRunResultMediator<UI_Dead>
 {
     private static UI_DeadMediator? _instance;
 
@@ -20,37 +19,10 @@ public sealed class UI_DeadMediator : BaseUIMediator<UI_Dead>
 
     public static UI_DeadMediator instance => _instance ??= new UI_DeadMediator();
 
-    private int _rewardCoin;
-
     protected override void _OnShow()
     {
-        var game = GlobalUnit.game;
-        _rewardCoin = game.cacheCoin;
-        var record = GameData.instance;
         var view = ui.m_view;
-        view.m_text_alive_time.Text = RunSummary.AliveTime(game.aliveTime);
-        view.m_text_best_time.Text = RunSummary.BestTime(record.fastPassTime, RunSummary.NoBestTime);
-        view.m_text_coin.Text = _rewardCoin.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        RunSummary.ShowSkills(ui.m_list_skills, game.player);
-        RunSummary.ShowStats(ui.m_view_stats, game.runStats);
-        ui.m_btn_continue.OnClick.Add(_OnClickContinue);
-        ui.m_btn_multiget.OnClick.Add(() => _OnClickMultiGet().Forget(nameof(UI_DeadMediator)));
-    }
-
-    private void _OnClickContinue()
-    {
-        QXUI.TriggerBtnClick();
-        Hide();
-        RunReward.Bank(_rewardCoin);
-    }
-
-    // a skipped or failed video leaves the screen open
-    private async Task _OnClickMultiGet()
-    {
-        QXUI.TriggerBtnClick();
-        if (!await ADHelper.ShowVideoAd()) return;
-        if (!isShow) return;
-        Hide();
-        RunReward.Bank(_rewardCoin * RunReward.VIDEO_MULTIPLIER);
+        _ShowSummary(view.m_text_alive_time, view.m_text_best_time, view.m_text_coin, ui.m_list_skills, ui.m_view_stats,
+            ui.m_btn_continue, ui.m_btn_multiget, RunSummary.NoBestTime);
     }
 }
