@@ -157,28 +157,12 @@ public sealed class BulletFixture : IDisposable
         return stone;
     }
 
-    /// <summary>A circle body with a rig whose owner is <paramref name="owner"/> (none when null), at a ground point.</summary>
-    public WrapRig AddBody(Vector3 pos, int layer, BaseActor? owner, float radius = 0.5f)
-    {
-        var obj = new SceneObject("rig") { Layer = layer };
-        obj.Transform.SetParent(Physic.rootObj.Transform, false);
-        obj.Transform.LocalPosition = new Vector3(pos.X, pos.Z, 0f);
-        obj.AddComponent<FlatBody>().Kind = BodyKind.Dynamic;
-        obj.AddComponent<CircleShape>().Radius = radius;
-        var rig = obj.AddComponent<WrapRig>();
-        rig.owner = owner;
-        return rig;
-    }
+    /// <summary>A circle body with a rig owned by <paramref name="owner"/> (none when null), at a ground point.</summary>
+    public WrapRig AddBody(Vector3 pos, int layer, BaseActor? owner, float radius = 0.5f) =>
+        FlatWorld.AddBody(Physic, pos, layer, owner, radius, BodyKind.Dynamic);
 
     /// <summary>A static wall box of the given ground size centred on a ground point.</summary>
-    public SceneObject AddWall(Vector3 pos, Vector2 size)
-    {
-        var wall = new SceneObject("wall") { Layer = LayerDefine.Wall };
-        wall.Transform.SetParent(Physic.rootObj.Transform, false);
-        wall.Transform.LocalPosition = new Vector3(pos.X, pos.Z, 0f);
-        wall.AddComponent<BoxShape>().Size = size;
-        return wall;
-    }
+    public SceneObject AddWall(Vector3 pos, Vector2 size) => FlatWorld.AddWall(Physic, pos, size);
 
     /// <summary>The clip names of every sound played, in order.</summary>
     public List<string> Sounds => Engine.Audio.AudioSystem.Recording!.Plays.Select(p => p.Clip.Name).ToList();
@@ -199,13 +183,8 @@ public sealed class BulletFixture : IDisposable
         return n;
     }
 
-    public void Await(Func<Task> work)
-    {
-        Task task = null!;
-        Context.Host.Start(() => task = work());
-        Assert.True(Context.Host.RunUntil(() => task.IsCompleted, 20), "the task did not complete: " + string.Join(" | ", Context.Logs.Lines.Select(l => l.Message)));
-        task.GetAwaiter().GetResult();
-    }
+    /// <summary>Runs asynchronous work in the engine's context, stepping frames until it completes.</summary>
+    public void Await(Func<Task> work) => FlatWorld.Await(Context.Host, Context.Logs, work);
 
     public void Dispose()
     {

@@ -101,13 +101,7 @@ public sealed class HeroFixture : IDisposable
     }
 
     /// <summary>Runs asynchronous work in the engine's context, stepping frames until it completes.</summary>
-    public void Await(Func<Task> work)
-    {
-        Task task = null!;
-        Context.Host.Start(() => task = work());
-        Assert.True(Context.Host.RunUntil(() => task.IsCompleted, 20), "the task did not complete: " + string.Join(" | ", Context.Logs.Lines.Select(l => l.Message)));
-        task.GetAwaiter().GetResult();
-    }
+    public void Await(Func<Task> work) => FlatWorld.Await(Context.Host, Context.Logs, work);
 
     public void Dispose()
     {
