@@ -83,7 +83,7 @@ public sealed class WindowHost : IDisposable
         HostServices.UseDataDirectory(Options);
         Assets.AssetStore.ThreadedReads = true;
 
-        SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibTraceLog.Install();
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (Options.Msaa) flags |= ConfigFlags.Msaa4xHint;
         SetConfigFlags(flags);
