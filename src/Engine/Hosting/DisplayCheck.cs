@@ -10,6 +10,9 @@ public static partial class DisplayCheck
 {
     public const string NoDisplayMessage = "no display: run under a desktop session or Xvfb, or use --headless";
 
+    private const int ProbeAttempts = 3;
+    private const int ProbeRetryMs = 25;
+
     public static bool HasDisplay() =>
         HasDisplay(OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD(), Environment.GetEnvironmentVariable, CanOpenX11Display);
 
@@ -27,6 +30,7 @@ public static partial class DisplayCheck
     private static readonly object Gate = new();
     private static string? _askedFor;
     private static bool _answered;
+    private static nint _probe;
 
     /// <summary>Asks the X server once per DISPLAY value; Xlib is not safe to call from several threads at once.</summary>
     private static bool CanOpenX11Display()
@@ -36,6 +40,7 @@ public static partial class DisplayCheck
         {
             if (_askedFor != display)
             {
+                CloseProbe();
                 _answered = ProbeX11();
                 _askedFor = display;
             }
@@ -43,14 +48,37 @@ public static partial class DisplayCheck
         }
     }
 
+    /// <summary>
+    /// Closes the connection the check left open. The window host calls it once its own window is connected: an X
+    /// server can drop a new connection that arrives while it is still taking down a closed one (seen with Xvfb),
+    /// and raylib does not survive that, so the check's connection must not close just before the window's opens.
+    /// </summary>
+    public static void ReleaseProbe()
+    {
+        lock (Gate) CloseProbe();
+    }
+
+    private static void CloseProbe()
+    {
+        if (_probe == 0) return;
+        XCloseDisplay(_probe);
+        _probe = 0;
+    }
+
     private static bool ProbeX11()
     {
         try
         {
-            nint display = XOpenDisplay(0);
-            if (display == 0) return false;
-            XCloseDisplay(display);
-            return true;
+            // the same race can drop the check's own connection: a server that is there answers a second try
+            for (int attempt = 0; attempt < ProbeAttempts; attempt++)
+            {
+                if (attempt > 0) Thread.Sleep(ProbeRetryMs);
+                nint display = XOpenDisplay(0);
+                if (display == 0) continue;
+                _probe = display;
+                return true;
+            }
+            return false;
         }
         // without the X library there is nothing to ask; let the window try
         catch (DllNotFoundException) { return true; }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Engine.Async;
 using Engine.Core;
 using Engine.Input;
@@ -25,6 +26,13 @@ public sealed class WindowHost : IDisposable
     private bool _appliedVSync = true;
     private bool _open;
     private bool _disposed;
+
+    // When this process last closed a window. It outlives engine resets on purpose: it is a fact about the X
+    // server's connections, not about the game.
+    private static long _lastClosedAt;
+
+    /// <summary>How long a closed window's X connection is given to go before the next window connects.</summary>
+    internal static readonly TimeSpan SettleTime = TimeSpan.FromMilliseconds(100);
 
     /// <summary>
     /// Resets the engine for this host (so handlers of <see cref="Opened"/>, <see cref="Overlay"/> and
@@ -87,7 +95,9 @@ public sealed class WindowHost : IDisposable
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (Options.Msaa) flags |= ConfigFlags.Msaa4xHint;
         SetConfigFlags(flags);
+        SettleAfterLastWindow();
         InitWindow(Math.Max(1, Options.Width), Math.Max(1, Options.Height), Options.Title);
+        DisplayCheck.ReleaseProbe();
         if (!IsWindowReady())
         {
             Log.Error("the window could not be opened");
@@ -162,6 +172,7 @@ public sealed class WindowHost : IDisposable
         _renderer = null;
         Audio.AudioSystem.Shutdown();
         CloseWindow();
+        _lastClosedAt = Stopwatch.GetTimestamp();
         _open = false;
         HostServices.ReleaseDataDirectory();
         SynchronizationContext.SetSynchronizationContext(_previousContext);
@@ -236,6 +247,18 @@ public sealed class WindowHost : IDisposable
         // the display's default: vsync paces the frames; the cap keeps a display that ignores vsync (Xvfb) from spinning
         int fps = target > 0 ? target : GetMonitorRefreshRate(GetCurrentMonitor());
         SetTargetFPS(fps > 0 ? fps : 60);
+    }
+
+    /// <summary>
+    /// An X server can drop a new connection that arrives while it is still taking down a closed one (seen with
+    /// Xvfb), and raylib's InitWindow then crashes instead of failing: a window opened right after another closed
+    /// waits until the old connection has had time to go.
+    /// </summary>
+    private static void SettleAfterLastWindow()
+    {
+        if (_lastClosedAt == 0) return;
+        var left = SettleTime - Stopwatch.GetElapsedTime(_lastClosedAt);
+        if (left > TimeSpan.Zero) Thread.Sleep(left);
     }
 
     private static void Raise(Action? handlers, string what)

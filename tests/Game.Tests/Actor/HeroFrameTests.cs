@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Testing;
 using Game.Tests.Support;
 using Main;
 
@@ -76,12 +77,9 @@ public sealed class HeroFrameTests : IDisposable
             _hero.Physic.Step(HeroFixture.Dt);
             player.LogicUpdate(HeroFixture.Dt);
         }
-        for (int i = 0; i < 30; i++) FightFrame();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++) FightFrame();
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // the meter's long warm-up lets the JIT's tiering settle first, as in the other frame tests
+        Assert.Equal(0, AllocationMeter.BytesOver(200, FightFrame));
         Assert.Equal(EPlayerState.Move, player.currentStateId);
     }
 }
