@@ -16,12 +16,11 @@ if (args.Length >= 2 && args[0] == "--probe-fight")
         $"state {game.currentStateId} paused {game.isPause} enemies {scene.Enemies.enemies.Count(e => !e.isDead)} of {scene.Enemies.enemies.Count} "
         + $"long-buffed {scene.BuffedCount} bosses {scene.Enemies.enemies.Count(e => e.isBoss)} "
         + $"bullets {scene.Bullets.bullets.Count} markers {scene.Areas.areas.Count} hero hp {scene.Hero.proerty.hp}");
-    // the headless host records every sound played, and each record is an allocation of its own
-    int playsBefore = Engine.Audio.AudioSystem.Recording?.Plays.Count ?? 0;
+    long playsBefore = Engine.Audio.AudioSystem.Recording?.PlayCount ?? 0;
     long before = GC.GetAllocatedBytesForCurrentThread();
     for (int i = 0; i < 600; i++) scene.Frame();
     long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-    int plays = (Engine.Audio.AudioSystem.Recording?.Plays.Count ?? 0) - playsBefore;
+    long plays = (Engine.Audio.AudioSystem.Recording?.PlayCount ?? 0) - playsBefore;
     Engine.Hosting.StandardStreams.Output.WriteLine($"600 warm frames: {allocated} B, {plays} sounds recorded");
     foreach (var line in scene.ErrorSummary().Take(10)) Engine.Hosting.StandardStreams.Output.WriteLine(line);
     return 0;
