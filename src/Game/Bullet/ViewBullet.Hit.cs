@@ -47,6 +47,7 @@ public partial class ViewBullet
         {
             var checker = _checkers[i];
             checker.CheckRaycast();
+            HitSide.MakeRoom(_cacheHitActors, checker.hitActors.Count);
             _cacheHitActors.AddRange(checker.hitActors);
         }
         return _cacheHitActors;

@@ -24,6 +24,7 @@ public abstract class BaseChecker
     public void CheckRaycast()
     {
         isHitWall = false;
+        HitSide.Prepare(hitActors);
         _OnCheck();
     }
 

@@ -22,6 +22,8 @@ public sealed class BulletStateContinueArea : BaseBulletState
     {
         _disableTimes.Clear();
         _hitActors.Clear();
+        HitSide.Prepare(_disableTimes);
+        HitSide.Prepare(_hitActors);
         _continueTime = owner.bulletConfig.fly_time;
         owner.ActiveView();
     }

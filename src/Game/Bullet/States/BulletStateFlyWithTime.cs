@@ -22,6 +22,7 @@ public sealed class BulletStateFlyWithTime : BaseBulletState
         _maxFlyTime = row.fly_time;
         owner.ActiveView();
         _hitActors.Clear();
+        HitSide.Prepare(_hitActors);
     }
 
     protected override void _OnRunning()

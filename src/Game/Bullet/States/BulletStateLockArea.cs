@@ -15,6 +15,7 @@ public sealed class BulletStateLockArea : BaseBulletState
     {
         _continueTime = owner.bulletConfig.fly_time;
         _hitActors.Clear();
+        HitSide.Prepare(_hitActors);
     }
 
     protected override void _OnRunning()
