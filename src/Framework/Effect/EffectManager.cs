@@ -130,9 +130,6 @@ public sealed class EffectManager
         }
         _playingCounts.TryGetValue(effectId, out int playingCount);
         if (playingCount >= MAX_PLAYING_PER_EFFECT) return null;
-        // copies come and go under a parent (an enemy's hit sparks) in random numbers: its child list gets room for a
-        // cap's worth the first time, rather than growing at each new peak for minutes
-        parent?.EnsureChildCapacity(parent.ChildCount + MAX_PLAYING_PER_EFFECT);
         var playing = _TakePooled(effectId);
         if (playing is not null)
         {

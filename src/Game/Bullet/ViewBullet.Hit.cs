@@ -18,7 +18,7 @@ public partial class ViewBullet
     /// <summary>The child of the model whose children anchor the hit areas.</summary>
     public const int HIT_POINT_CHILD = 1;
 
-    private readonly List<BaseActor> _cacheHitActors = new(64);
+    private readonly List<BaseActor> _cacheHitActors = new(HitSide.ROOM);
 
     private readonly List<BaseChecker> _checkers = new(2);
 

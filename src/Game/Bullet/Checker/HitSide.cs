@@ -17,10 +17,14 @@ internal static class HitSide
     /// <summary>Every actor either side's areas may list: the enemies, the stones, the hero and its minions.</summary>
     public static int Count => (Enemies?.Count ?? 0) + (Stones?.Count ?? 0) + 1 + (Minions?.Count ?? 0);
 
+    /// <summary>Room a list of hits gets: a full field at the enemy cap, with the stones, the hero and minions.</summary>
+    public const int ROOM = EnemyManager.MAX_COUNT + 28;
+
     /// <summary>
-    /// Gives an emptied list of hits room for every actor on the field. Doubling from a small start as they fill, the
-    /// lists of hundreds of pooled bullets would each grow step by step whenever a crowd's random peak first reached
-    /// one, for minutes into a fight; this way a list grows when its bullet first meets a field of that size.
+    /// Gives an emptied list of hits room for every actor on the field past the cap. The lists are made with
+    /// <see cref="ROOM"/>: doubling from a small start as they filled, the lists of hundreds of pooled bullets would
+    /// each grow step by step whenever a crowd's random peak first reached one (the deep ones of a pool are used only
+    /// at peaks), for minutes into a fight.
     /// </summary>
     public static void Prepare<T>(List<T> list)
     {
@@ -33,6 +37,6 @@ internal static class HitSide
     {
         int needed = list.Count + adding;
         if (needed <= list.Capacity) return;
-        list.Capacity = Math.Max(needed, Math.Max(list.Capacity * 2, Count));
+        list.Capacity = Math.Max(needed, Math.Max(list.Capacity * 2, ROOM));
     }
 }

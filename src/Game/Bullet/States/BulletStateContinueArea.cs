@@ -8,9 +8,9 @@ public sealed class BulletStateContinueArea : BaseBulletState
 {
     public const float REHIT_TIME = 1f;
 
-    private readonly List<float> _disableTimes = new(16);
+    private readonly List<float> _disableTimes = new(HitSide.ROOM);
 
-    private readonly List<BaseActor> _hitActors = new(16);
+    private readonly List<BaseActor> _hitActors = new(HitSide.ROOM);
 
     private float _continueTime;
 

@@ -9,7 +9,7 @@ public sealed class BulletStateFlyWithTime : BaseBulletState
 
     private float _maxFlyTime;
 
-    private readonly List<BaseActor> _hitActors = new(16);
+    private readonly List<BaseActor> _hitActors = new(HitSide.ROOM);
 
     public BulletStateFlyWithTime(ViewBullet owner) : base(EBulletState.FlyWithTime, owner)
     {
