@@ -10,18 +10,24 @@ if (args.Length >= 2 && args[0] == "--probe-fight")
 {
     // what the benchmark's scene holds once warm, to check it is the fight it claims to be
     using var scene = new FightScene(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture), bullets: 400, areas: 12);
-    scene.Warm();
+    int warmed = scene.Warm();
     var game = Main.GlobalUnit.game;
     Engine.Hosting.StandardStreams.Output.WriteLine(
-        $"state {game.currentStateId} paused {game.isPause} enemies {scene.Enemies.enemies.Count(e => !e.isDead)} of {scene.Enemies.enemies.Count} "
+        $"warmed {warmed} frames; state {game.currentStateId} paused {game.isPause} enemies {scene.Enemies.enemies.Count(e => !e.isDead)} of {scene.Enemies.enemies.Count} "
         + $"long-buffed {scene.BuffedCount} bosses {scene.Enemies.enemies.Count(e => e.isBoss)} "
         + $"bullets {scene.Bullets.bullets.Count} markers {scene.Areas.areas.Count} hero hp {scene.Hero.proerty.hp}");
     long playsBefore = Engine.Audio.AudioSystem.Recording?.PlayCount ?? 0;
     long before = GC.GetAllocatedBytesForCurrentThread();
-    for (int i = 0; i < 600; i++) scene.Frame();
+    int allocating = 0;
+    for (int i = 0; i < 600; i++)
+    {
+        long frameBefore = GC.GetAllocatedBytesForCurrentThread();
+        scene.Frame();
+        if (GC.GetAllocatedBytesForCurrentThread() != frameBefore) allocating++;
+    }
     long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
     long plays = (Engine.Audio.AudioSystem.Recording?.PlayCount ?? 0) - playsBefore;
-    Engine.Hosting.StandardStreams.Output.WriteLine($"600 warm frames: {allocated} B, {plays} sounds recorded");
+    Engine.Hosting.StandardStreams.Output.WriteLine($"600 warm frames: {allocated} B in {allocating} of them, {plays} sounds recorded");
     foreach (var line in scene.ErrorSummary().Take(10)) Engine.Hosting.StandardStreams.Output.WriteLine(line);
     return 0;
 }

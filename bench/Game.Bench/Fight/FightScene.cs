@@ -64,6 +64,9 @@ public sealed class FightScene : IDisposable
         hero.proerty.maxHp = hero.proerty.hp = 1_000_000_000;
         for (int id = 2; id <= 6; id++) hero.skilManager.AddPlayerSkill(id, -1);
 
+        // the bombers' blast ends their own lives: here it leaves them standing, so the crowd stays whole
+        foreach (var attack in ExportConfig.EnemyAttackConfig.Data.dataList) attack.die_after_attack = false;
+
         var manager = Enemies;
         manager.maxCount = 0;
         // the first wave's enemies stay and count: killing them would drop experience, and a level-up pauses the run
@@ -137,10 +140,75 @@ public sealed class FightScene : IDisposable
     /// <summary>Enemies kept under long buffs.</summary>
     public int BuffedCount => _buffed.Count(e => e.buffManager.SearchBuffById(LongBuffs[0]) is not null);
 
-    /// <summary>Runs frames until the pools and buffers have grown to the scene's steady size.</summary>
-    public void Warm(int frames = 1800)
+    /// <summary>Frames in one stretch of <see cref="Warm"/>'s settling.</summary>
+    public const int SettleStretch = 600;
+
+    /// <summary>
+    /// Runs frames until the pools have grown to the scene's steady size: <paramref name="frames"/>, then on in
+    /// stretches of <see cref="SettleStretch"/> frames until two in a row allocate nothing (at most
+    /// <paramref name="maxStretches"/> more). The bullet, effect and buff pools grow to the most of a kind the crowd
+    /// has had at once, and a fight of random attacks keeps setting a new most now and then for a while, the more
+    /// often the bigger the crowd. Returns the frames run.
+    /// </summary>
+    public int Warm(int frames = 1800, int maxStretches = 60)
     {
         for (int i = 0; i < frames; i++) Frame();
+        Volley(VolleySize);
+        for (int i = 0; i < VolleyFrames; i++) Frame();
+        int run = frames + VolleyFrames, quiet = 0;
+        for (int s = 0; s < maxStretches && quiet < 2; s++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < SettleStretch; i++) Frame();
+            run += SettleStretch;
+            quiet = GC.GetAllocatedBytesForCurrentThread() == before ? quiet + 1 : 0;
+        }
+        return run;
+    }
+
+    /// <summary>Copies of every bullet row, effect and buff kind the warm-up's volley adds to the pools.</summary>
+    public const int VolleySize = 8;
+
+    /// <summary>Frames the volley's bullets have to run out: the longest flight and area time, 5 s, and the follow-ups.</summary>
+    public const int VolleyFrames = 420;
+
+    /// <summary>
+    /// Fires <paramref name="each"/> bullets of every row far off the field, where they touch nothing, plays as many
+    /// copies of every effect there, and takes and gives back as many buffs of every row. A pool holds the most of a
+    /// kind the fight has had at once, and a fight of random attacks keeps setting a new most now and then for many
+    /// minutes: the bosses' volleys meeting, a chain skill's sparks piling up. After the volley each pool holds that
+    /// many more than the warm-up needed, so the frames measured show what the frame itself allocates.
+    /// </summary>
+    public void Volley(int each)
+    {
+        var far = new Vector3(500f, 0f, 500f);
+        foreach (var row in ExportConfig.BulletConfig.Data.dataList)
+        {
+            for (int i = 0; i < each; i++)
+            {
+                var bullet = Bullets.EmitBullet(row.id);
+                if (bullet is null) break;
+                bullet.rootObj!.Transform.SetPositionAndRotation(far, Quaternion.Identity);
+                bool heroRow = row.id < 200;
+                bullet.targetLayer = heroRow ? LayerDefine.Enemy : LayerDefine.Player;
+                bullet.targetPos = far;
+                // a lobbed bullet needs someone to lob at: it lands among the enemies or on the hero
+                bullet.targetActor = heroRow ? Enemies.enemies[0] : Hero;
+            }
+        }
+        foreach (var row in ExportConfig.EffectConfig.Data.dataList)
+        {
+            for (int i = 0; i < each; i++) EffectManager.instance.PlayEffectById(row.id, far, Quaternion.Identity);
+        }
+        var taken = new List<BaseBuff>();
+        foreach (var row in ExportConfig.BuffConfig.Data.dataList)
+        {
+            for (int i = 0; i < each; i++)
+            {
+                if (BuffPool.Take(row) is { } buff) taken.Add(buff);
+            }
+        }
+        foreach (var buff in taken) BuffPool.Give(buff);
     }
 
     private void _Emit(ViewEnemy near)
