@@ -31,6 +31,34 @@ if (args.Length >= 2 && args[0] == "--probe-fight")
     foreach (var line in scene.ErrorSummary().Take(10)) Engine.Hosting.StandardStreams.Output.WriteLine(line);
     return 0;
 }
+if (args.Length >= 1 && args[0] == "--probe-combined")
+{
+    // the combined field once warm: what it holds, and what 600 more frames allocate
+    using var scene = new CombinedFightScene();
+    int warmed = scene.Warm();
+    var fight = scene.Fight;
+    var output = Engine.Hosting.StandardStreams.Output;
+    output.WriteLine(
+        $"warmed {warmed} frames; paused {Main.GlobalUnit.game.isPause} enemies {fight.Enemies.enemies.Count(e => !e.isDead)} "
+        + $"bullets {fight.Bullets.bullets.Count} markers {fight.Areas.areas.Count} pickups {scene.Drops.dropItems.Count} "
+        + $"(lying {scene.RestingCount}) stones {scene.StoneCount} attack skills {scene.AttackSkillCount}");
+    int coinsBefore = Main.GlobalUnit.game.runStats.coinCount;
+    long before = GC.GetAllocatedBytesForCurrentThread();
+    int allocating = 0, fireballFrames = 0;
+    for (int i = 0; i < 600; i++)
+    {
+        long frameBefore = GC.GetAllocatedBytesForCurrentThread();
+        scene.Frame();
+        if (GC.GetAllocatedBytesForCurrentThread() != frameBefore) allocating++;
+        fireballFrames += scene.FireballCount;
+    }
+    long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+    output.WriteLine(
+        $"600 warm frames: {allocated} B in {allocating} of them; {Main.GlobalUnit.game.runStats.coinCount - coinsBefore} coins collected, "
+        + $"{fireballFrames / 600f:0.0} fireballs on average");
+    foreach (var line in scene.ErrorSummary().Take(10)) output.WriteLine(line);
+    return 0;
+}
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;
 

@@ -33,10 +33,11 @@ public sealed class FightScene : IDisposable
     private int _nextBullet;
     private int _nextArea;
 
-    /// <summary>Boots a real run headless and fills its fight.</summary>
-    public FightScene(int enemies, int bullets, int areas) : this(bullets, areas)
+    /// <summary>Boots a real run headless and fills its fight; <paramref name="beforeStart"/> may change the loaded tables before the run starts.</summary>
+    public FightScene(int enemies, int bullets, int areas, Action? beforeStart = null) : this(bullets, areas)
     {
         _h = GameHarness.Boot();
+        beforeStart?.Invoke();
         _h.Press("m_btn_start");
         if (!_h.RunUntil(() => _h.state == EGameState.Fight, 600)) throw new InvalidOperationException("the fight did not start");
         _h.Press("m_img_bg");
@@ -97,10 +98,14 @@ public sealed class FightScene : IDisposable
 
     public AimAreaManager Areas => Session.areaManager!;
 
+    /// <summary>More to top up before each frame's step (a scene built on this one).</summary>
+    public Action? alsoTopUp;
+
     /// <summary>One headless fight frame, after topping the bullets and markers up.</summary>
     public void Frame()
     {
         TopUp();
+        alsoTopUp?.Invoke();
         _h!.Host.Step(Dt, _idle);
         KeepAlive();
     }
