@@ -178,18 +178,20 @@ public sealed class FightScene : IDisposable
     public const int VolleyFrames = 420;
 
     /// <summary>
-    /// Fires <paramref name="each"/> bullets of every row far off the field, where they touch nothing, plays as many
-    /// copies of every effect there, and takes and gives back as many buffs of every row. A pool holds the most of a
-    /// kind the fight has had at once, and a fight of random attacks keeps setting a new most now and then for many
-    /// minutes: the bosses' volleys meeting, a chain skill's sparks piling up. After the volley each pool holds that
-    /// many more than the warm-up needed, so the frames measured show what the frame itself allocates.
+    /// Fires, of every bullet row, what its pool holds and <paramref name="each"/> more far off the field, plays as
+    /// many copies of every effect there (up to the effect cap), and takes and gives back as many buffs of every row.
+    /// A pool holds the most of a kind the fight has had at once, and a fight of random attacks keeps setting a new
+    /// most now and then for many minutes: the bosses' volleys meeting, a chain skill's sparks piling up. After the
+    /// volley each pool holds <paramref name="each"/> more than the warm-up ever needed, so the frames measured show
+    /// what the frame itself allocates.
     /// </summary>
     public void Volley(int each)
     {
         var far = new Vector3(500f, 0f, 500f);
+        // the pooled ones go out first: a volley of pooled + each makes each new ones
         foreach (var row in ExportConfig.BulletConfig.Data.dataList)
         {
-            for (int i = 0; i < each; i++)
+            for (int i = Bullets.PooledCount(row.id) + each; i > 0; i--)
             {
                 var bullet = Bullets.EmitBullet(row.id);
                 if (bullet is null) break;
@@ -203,12 +205,12 @@ public sealed class FightScene : IDisposable
         }
         foreach (var row in ExportConfig.EffectConfig.Data.dataList)
         {
-            for (int i = 0; i < each; i++) EffectManager.instance.PlayEffectById(row.id, far, Quaternion.Identity);
+            for (int i = EffectManager.instance.PooledCount(row.id) + each; i > 0; i--) EffectManager.instance.PlayEffectById(row.id, far, Quaternion.Identity);
         }
         var taken = new List<BaseBuff>();
         foreach (var row in ExportConfig.BuffConfig.Data.dataList)
         {
-            for (int i = 0; i < each; i++)
+            for (int i = BuffPool.FreeCount(row.buff_type) + each; i > 0; i--)
             {
                 if (BuffPool.Take(row) is { } buff) taken.Add(buff);
             }

@@ -43,6 +43,7 @@ public partial class ViewBullet
     public List<BaseActor> CheckCollider()
     {
         _cacheHitActors.Clear();
+        HitSide.Prepare(_cacheHitActors);
         for (int i = 0; i < _checkers.Count; i++)
         {
             var checker = _checkers[i];
