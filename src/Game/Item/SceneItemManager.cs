@@ -107,6 +107,18 @@ public class SceneItemManager
         _ReGenStones();
     }
 
+    private RecoverStone? _TakeRetired()
+    {
+        while (_retiredStones.Count > 0)
+        {
+            var stone = _retiredStones[^1];
+            _retiredStones.RemoveAt(_retiredStones.Count - 1);
+            // a model or body that went meanwhile (with a scene) cannot stand again
+            if (stone.rootObj is { IsDestroying: false, IsDestroyed: false } && stone.rig is not { SceneObject.IsDestroyed: true }) return stone;
+        }
+        return null;
+    }
+
     // Each missing stone goes to a recovery point of its own random pick; two may share a point.
     private void _ReGenStones()
     {
@@ -121,10 +133,8 @@ public class SceneItemManager
         for (int i = 0; i < missing; i++)
         {
             var point = points.GetChild(EngineRandom.Shared.Range(0, points.ChildCount));
-            if (_retiredStones.Count > 0)
+            if (_TakeRetired() is { } stone)
             {
-                var stone = _retiredStones[^1];
-                _retiredStones.RemoveAt(_retiredStones.Count - 1);
                 stone.Revive(point.Position, point.Rotation);
                 _recoverStones.Add(stone);
                 continue;

@@ -122,6 +122,10 @@ public sealed class RecoverStoneTests : IDisposable
         Assert.Contains(second, Stones);
         Assert.All(Stones, s => Assert.True(s.rootObj!.ActiveSelf && s.rig!.SceneObject.ActiveSelf && !s.isDead && s.hp == PickupFixture.StoneHp));
         Assert.Equal(pointers, _screens.Pointers.Count);
+        _f.Frame();
+        var body = second.rig!.SceneObject.Transform.Position;
+        var stonePos = second.rootObj!.Transform.Position;
+        Assert.Equal((stonePos.X, stonePos.Z), (body.X, body.Y));
         Assert.Equal(Stones.Count, Stones.Distinct().Count());
 
         // full again: the timer stands still
