@@ -33,7 +33,8 @@ if (args.Length >= 2 && args[0] == "--probe-fight")
 }
 if (args.Length >= 1 && args[0] == "--probe-combined")
 {
-    // the combined field once warm: what it holds, and what 600 more frames allocate
+    // the combined field once warm: what it holds, and what 600 (or the given number of) more frames allocate
+    int frames = args.Length >= 2 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 600;
     using var scene = new CombinedFightScene();
     int warmed = scene.Warm();
     var fight = scene.Fight;
@@ -45,7 +46,7 @@ if (args.Length >= 1 && args[0] == "--probe-combined")
     int coinsBefore = Main.GlobalUnit.game.runStats.coinCount;
     long before = GC.GetAllocatedBytesForCurrentThread();
     int allocating = 0, fireballFrames = 0;
-    for (int i = 0; i < 600; i++)
+    for (int i = 0; i < frames; i++)
     {
         long frameBefore = GC.GetAllocatedBytesForCurrentThread();
         scene.Frame();
@@ -54,8 +55,8 @@ if (args.Length >= 1 && args[0] == "--probe-combined")
     }
     long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
     output.WriteLine(
-        $"600 warm frames: {allocated} B in {allocating} of them; {Main.GlobalUnit.game.runStats.coinCount - coinsBefore} coins collected, "
-        + $"{fireballFrames / 600f:0.0} fireballs on average");
+        $"{frames} warm frames: {allocated} B in {allocating} of them; {Main.GlobalUnit.game.runStats.coinCount - coinsBefore} coins collected, "
+        + $"{fireballFrames / (float)frames:0.00} fireballs on average");
     foreach (var line in scene.ErrorSummary().Take(10)) output.WriteLine(line);
     return 0;
 }

@@ -9,7 +9,8 @@ namespace Game.Bench.Fight;
 /// the rest of a late run on top: 600 pickups of the shipped rows, half lying on the ground around the hero inside
 /// its pick search but out of reach and half in the air (dropping at its feet, then flying in and paying out, topped
 /// up each frame), 6 recover stones, the six attack skills each firing with two repeats, and three fireballs. The
-/// experience the orbs bring is scaled to nothing: a level-up would pause the run.
+/// experience the orbs bring is scaled to nothing: a level-up would pause the run. The hero is held where it
+/// stands.
 /// </summary>
 public sealed class CombinedFightScene : IDisposable
 {
@@ -28,6 +29,7 @@ public sealed class CombinedFightScene : IDisposable
 
     private readonly FightScene _fight;
     private readonly Action _topUp;
+    private readonly Vector3 _heroAt;
     private int _nextDrop;
 
     public CombinedFightScene()
@@ -41,6 +43,7 @@ public sealed class CombinedFightScene : IDisposable
         hero.proerty.baseRepeatSkillCount = Repeats;
         hero.proerty.fireBallCount = Fireballs;
         hero.proerty.expScaler = 0f;
+        _heroAt = HeroPosition();
         _topUp = TopUpPickups;
         _fight.alsoTopUp = _topUp;
     }
@@ -70,7 +73,9 @@ public sealed class CombinedFightScene : IDisposable
     /// </summary>
     private void TopUpPickups()
     {
-        var hero = HeroPosition();
+        // the crowd pushes the hero about: held in place, the pickups keep to the same grid cells however long it runs
+        _fight.Hero.rig?.SetPos(_heroAt);
+        var hero = _heroAt;
         var drops = Drops;
         for (int i = CountResting(hero); i < Resting; i++)
         {
