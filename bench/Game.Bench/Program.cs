@@ -10,20 +10,54 @@ if (args.Length >= 2 && args[0] == "--probe-fight")
 {
     // what the benchmark's scene holds once warm, to check it is the fight it claims to be
     using var scene = new FightScene(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture), bullets: 400, areas: 12);
-    scene.Warm();
+    int warmed = scene.Warm();
     var game = Main.GlobalUnit.game;
     Engine.Hosting.StandardStreams.Output.WriteLine(
-        $"state {game.currentStateId} paused {game.isPause} enemies {scene.Enemies.enemies.Count(e => !e.isDead)} of {scene.Enemies.enemies.Count} "
+        $"warmed {warmed} frames; state {game.currentStateId} paused {game.isPause} enemies {scene.Enemies.enemies.Count(e => !e.isDead)} of {scene.Enemies.enemies.Count} "
         + $"long-buffed {scene.BuffedCount} bosses {scene.Enemies.enemies.Count(e => e.isBoss)} "
         + $"bullets {scene.Bullets.bullets.Count} markers {scene.Areas.areas.Count} hero hp {scene.Hero.proerty.hp}");
-    // the headless host records every sound played, and each record is an allocation of its own
-    int playsBefore = Engine.Audio.AudioSystem.Recording?.Plays.Count ?? 0;
+    long playsBefore = Engine.Audio.AudioSystem.Recording?.PlayCount ?? 0;
     long before = GC.GetAllocatedBytesForCurrentThread();
-    for (int i = 0; i < 600; i++) scene.Frame();
+    int allocating = 0;
+    for (int i = 0; i < 600; i++)
+    {
+        long frameBefore = GC.GetAllocatedBytesForCurrentThread();
+        scene.Frame();
+        if (GC.GetAllocatedBytesForCurrentThread() != frameBefore) allocating++;
+    }
     long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-    int plays = (Engine.Audio.AudioSystem.Recording?.Plays.Count ?? 0) - playsBefore;
-    Engine.Hosting.StandardStreams.Output.WriteLine($"600 warm frames: {allocated} B, {plays} sounds recorded");
+    long plays = (Engine.Audio.AudioSystem.Recording?.PlayCount ?? 0) - playsBefore;
+    Engine.Hosting.StandardStreams.Output.WriteLine($"600 warm frames: {allocated} B in {allocating} of them, {plays} sounds recorded");
     foreach (var line in scene.ErrorSummary().Take(10)) Engine.Hosting.StandardStreams.Output.WriteLine(line);
+    return 0;
+}
+if (args.Length >= 1 && args[0] == "--probe-combined")
+{
+    // the combined field once warm: what it holds, and what 600 (or the given number of) more frames allocate
+    int frames = args.Length >= 2 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 600;
+    using var scene = new CombinedFightScene();
+    int warmed = scene.Warm();
+    var fight = scene.Fight;
+    var output = Engine.Hosting.StandardStreams.Output;
+    output.WriteLine(
+        $"warmed {warmed} frames; paused {Main.GlobalUnit.game.isPause} enemies {fight.Enemies.enemies.Count(e => !e.isDead)} "
+        + $"bullets {fight.Bullets.bullets.Count} markers {fight.Areas.areas.Count} pickups {scene.Drops.dropItems.Count} "
+        + $"(lying {scene.RestingCount}) stones {scene.StoneCount} attack skills {scene.AttackSkillCount}");
+    int coinsBefore = Main.GlobalUnit.game.runStats.coinCount;
+    long before = GC.GetAllocatedBytesForCurrentThread();
+    int allocating = 0, fireballFrames = 0;
+    for (int i = 0; i < frames; i++)
+    {
+        long frameBefore = GC.GetAllocatedBytesForCurrentThread();
+        scene.Frame();
+        if (GC.GetAllocatedBytesForCurrentThread() != frameBefore) allocating++;
+        fireballFrames += scene.FireballCount;
+    }
+    long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+    output.WriteLine(
+        $"{frames} warm frames: {allocated} B in {allocating} of them; {Main.GlobalUnit.game.runStats.coinCount - coinsBefore} coins collected, "
+        + $"{fireballFrames / (float)frames:0.00} fireballs on average");
+    foreach (var line in scene.ErrorSummary().Take(10)) output.WriteLine(line);
     return 0;
 }
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -33,10 +33,11 @@ public sealed class FightScene : IDisposable
     private int _nextBullet;
     private int _nextArea;
 
-    /// <summary>Boots a real run headless and fills its fight.</summary>
-    public FightScene(int enemies, int bullets, int areas) : this(bullets, areas)
+    /// <summary>Boots a real run headless and fills its fight; <paramref name="beforeStart"/> may change the loaded tables before the run starts.</summary>
+    public FightScene(int enemies, int bullets, int areas, Action? beforeStart = null) : this(bullets, areas)
     {
         _h = GameHarness.Boot();
+        beforeStart?.Invoke();
         _h.Press("m_btn_start");
         if (!_h.RunUntil(() => _h.state == EGameState.Fight, 600)) throw new InvalidOperationException("the fight did not start");
         _h.Press("m_img_bg");
@@ -63,6 +64,9 @@ public sealed class FightScene : IDisposable
         var hero = Hero;
         hero.proerty.maxHp = hero.proerty.hp = 1_000_000_000;
         for (int id = 2; id <= 6; id++) hero.skilManager.AddPlayerSkill(id, -1);
+
+        // the bombers' blast ends their own lives: here it leaves them standing, so the crowd stays whole
+        foreach (var attack in ExportConfig.EnemyAttackConfig.Data.dataList) attack.die_after_attack = false;
 
         var manager = Enemies;
         manager.maxCount = 0;
@@ -94,10 +98,14 @@ public sealed class FightScene : IDisposable
 
     public AimAreaManager Areas => Session.areaManager!;
 
+    /// <summary>More to top up before each frame's step (a scene built on this one).</summary>
+    public Action? alsoTopUp;
+
     /// <summary>One headless fight frame, after topping the bullets and markers up.</summary>
     public void Frame()
     {
         TopUp();
+        alsoTopUp?.Invoke();
         _h!.Host.Step(Dt, _idle);
         KeepAlive();
     }
@@ -137,10 +145,77 @@ public sealed class FightScene : IDisposable
     /// <summary>Enemies kept under long buffs.</summary>
     public int BuffedCount => _buffed.Count(e => e.buffManager.SearchBuffById(LongBuffs[0]) is not null);
 
-    /// <summary>Runs frames until the pools and buffers have grown to the scene's steady size.</summary>
-    public void Warm(int frames = 1800)
+    /// <summary>Frames in one stretch of <see cref="Warm"/>'s settling.</summary>
+    public const int SettleStretch = 600;
+
+    /// <summary>
+    /// Runs frames until the pools have grown to the scene's steady size: <paramref name="frames"/>, then on in
+    /// stretches of <see cref="SettleStretch"/> frames until two in a row allocate nothing (at most
+    /// <paramref name="maxStretches"/> more). The bullet, effect and buff pools grow to the most of a kind the crowd
+    /// has had at once, and a fight of random attacks keeps setting a new most now and then for a while, the more
+    /// often the bigger the crowd. Returns the frames run.
+    /// </summary>
+    public int Warm(int frames = 1800, int maxStretches = 60)
     {
         for (int i = 0; i < frames; i++) Frame();
+        Volley(VolleySize);
+        for (int i = 0; i < VolleyFrames; i++) Frame();
+        int run = frames + VolleyFrames, quiet = 0;
+        for (int s = 0; s < maxStretches && quiet < 2; s++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < SettleStretch; i++) Frame();
+            run += SettleStretch;
+            quiet = GC.GetAllocatedBytesForCurrentThread() == before ? quiet + 1 : 0;
+        }
+        return run;
+    }
+
+    /// <summary>Copies of every bullet row, effect and buff kind the warm-up's volley adds to the pools.</summary>
+    public const int VolleySize = 8;
+
+    /// <summary>Frames the volley's bullets have to run out: the longest flight and area time, 5 s, and the follow-ups.</summary>
+    public const int VolleyFrames = 420;
+
+    /// <summary>
+    /// Fires, of every bullet row, what its pool holds and <paramref name="each"/> more far off the field, plays as
+    /// many copies of every effect there (up to the effect cap), and takes and gives back as many buffs of every row.
+    /// A pool holds the most of a kind the fight has had at once, and a fight of random attacks keeps setting a new
+    /// most now and then for many minutes: the bosses' volleys meeting, a chain skill's sparks piling up. After the
+    /// volley each pool holds <paramref name="each"/> more than the warm-up ever needed, so the frames measured show
+    /// what the frame itself allocates.
+    /// </summary>
+    public void Volley(int each)
+    {
+        var far = new Vector3(500f, 0f, 500f);
+        // the pooled ones go out first: a volley of pooled + each makes each new ones
+        foreach (var row in ExportConfig.BulletConfig.Data.dataList)
+        {
+            for (int i = Bullets.PooledCount(row.id) + each; i > 0; i--)
+            {
+                var bullet = Bullets.EmitBullet(row.id);
+                if (bullet is null) break;
+                bullet.rootObj!.Transform.SetPositionAndRotation(far, Quaternion.Identity);
+                bool heroRow = row.id < 200;
+                bullet.targetLayer = heroRow ? LayerDefine.Enemy : LayerDefine.Player;
+                bullet.targetPos = far;
+                // a lobbed bullet needs someone to lob at: it lands among the enemies or on the hero
+                bullet.targetActor = heroRow ? Enemies.enemies[0] : Hero;
+            }
+        }
+        foreach (var row in ExportConfig.EffectConfig.Data.dataList)
+        {
+            for (int i = EffectManager.instance.PooledCount(row.id) + each; i > 0; i--) EffectManager.instance.PlayEffectById(row.id, far, Quaternion.Identity);
+        }
+        var taken = new List<BaseBuff>();
+        foreach (var row in ExportConfig.BuffConfig.Data.dataList)
+        {
+            for (int i = BuffPool.FreeCount(row.buff_type) + each; i > 0; i--)
+            {
+                if (BuffPool.Take(row) is { } buff) taken.Add(buff);
+            }
+        }
+        foreach (var buff in taken) BuffPool.Give(buff);
     }
 
     private void _Emit(ViewEnemy near)

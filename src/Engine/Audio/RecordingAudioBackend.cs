@@ -3,59 +3,94 @@ using Engine.Core;
 namespace Engine.Audio;
 
 /// <summary>One started voice as the recorder saw it: <see cref="Volume"/> is the volume it started with.</summary>
-public sealed record AudioPlayRecord(int Voice, AudioClip Clip, float Volume, bool Loop, bool OneShot, string SourceName, int Frame)
+public readonly record struct AudioPlayRecord(int Voice, AudioClip Clip, float Volume, bool Loop, bool OneShot, string SourceName, int Frame)
 {
     public string ClipName => Clip.Name;
 }
 
 /// <summary>A voice stopped before it ended by itself.</summary>
-public sealed record AudioStopRecord(int Voice, string ClipName, string SourceName, int Frame);
+public readonly record struct AudioStopRecord(int Voice, string ClipName, string SourceName, int Frame);
 
 /// <summary>
-/// The headless backend (the default after an engine reset): plays nothing and records every voice started and
+/// The headless backend (the default after an engine reset): plays nothing and records the voices started and
 /// stopped, with the frame it happened in, for tests. A voice sounds from its start until it is stopped or, unless it
 /// loops, until its clip's length of unscaled engine time has passed — the same clock <see cref="AudioSource"/> uses.
+/// <para>
+/// A fight plays a few sounds every frame for as long as it runs, so the recorder keeps only the last
+/// <see cref="Capacity"/> plays and stops, and forgets a voice once it is silent and that far back. Its memory stays
+/// put once warm and it allocates nothing per sound.
+/// </para>
 /// </summary>
 public sealed class RecordingAudioBackend : IAudioBackend
 {
+    public const int DefaultCapacity = 256;
+
     private sealed class VoiceState
     {
-        public required AudioPlayRecord Record;
+        public AudioPlayRecord Record;
         public double Start;
         public float Volume;
         public bool Stopped;
     }
 
-    private readonly List<AudioPlayRecord> _plays = new();
-    private readonly List<AudioStopRecord> _stops = new();
-    private readonly Dictionary<int, VoiceState> _voices = new();
+    private readonly RecordRing<AudioPlayRecord> _plays;
+    private readonly RecordRing<AudioStopRecord> _stops;
+    // the voices still known, oldest first; a silent one far enough back goes to the spares for the next play
+    private readonly List<VoiceState> _voices = new();
+    private readonly Dictionary<int, VoiceState> _byVoice = new();
+    private readonly Stack<VoiceState> _spares = new();
+    private readonly List<AudioPlayRecord> _sounding = new();
+    private int _sweepAt;
     private int _nextVoice;
 
-    /// <summary>Every voice started, in order.</summary>
+    public RecordingAudioBackend(int capacity = DefaultCapacity)
+    {
+        _plays = new RecordRing<AudioPlayRecord>(capacity);
+        _stops = new RecordRing<AudioStopRecord>(capacity);
+        _sweepAt = 2 * capacity;
+    }
+
+    /// <summary>How many plays and stops are kept, and how far back a silent voice is still known.</summary>
+    public int Capacity => _plays.Capacity;
+
+    /// <summary>The last <see cref="Capacity"/> voices started, oldest first.</summary>
     public IReadOnlyList<AudioPlayRecord> Plays => _plays;
 
-    /// <summary>Every voice stopped while it was still sounding, in order.</summary>
+    /// <summary>Voices started since the recorder was made or cleared, the ones no longer kept included.</summary>
+    public long PlayCount => _plays.Added;
+
+    /// <summary>The last <see cref="Capacity"/> voices stopped while they were still sounding, oldest first.</summary>
     public IReadOnlyList<AudioStopRecord> Stops => _stops;
+
+    /// <summary>Voice records held right now; stays near twice <see cref="Capacity"/> however long it runs.</summary>
+    public int KnownVoices => _voices.Count;
 
     public int Play(in AudioPlayRequest request)
     {
         int voice = ++_nextVoice;
         var record = new AudioPlayRecord(voice, request.Clip, request.Volume, request.Loop, request.OneShot, request.SourceName, Time.FrameCount);
         _plays.Add(record);
-        _voices[voice] = new VoiceState { Record = record, Start = Time.RealtimeSinceStartup, Volume = request.Volume };
+        if (_voices.Count >= _sweepAt) Sweep();
+        var state = _spares.Count > 0 ? _spares.Pop() : new VoiceState();
+        state.Record = record;
+        state.Start = Time.RealtimeSinceStartup;
+        state.Volume = request.Volume;
+        state.Stopped = false;
+        _voices.Add(state);
+        _byVoice[voice] = state;
         return voice;
     }
 
     public void Stop(int voice)
     {
-        if (!_voices.TryGetValue(voice, out var v) || !Sounding(v)) return;
+        if (!_byVoice.TryGetValue(voice, out var v) || !Sounding(v)) return;
         v.Stopped = true;
         _stops.Add(new AudioStopRecord(voice, v.Record.ClipName, v.Record.SourceName, Time.FrameCount));
     }
 
     public void SetVolume(int voice, float volume)
     {
-        if (_voices.TryGetValue(voice, out var v)) v.Volume = volume;
+        if (_byVoice.TryGetValue(voice, out var v)) v.Volume = volume;
     }
 
     public void Pump(int voice) { }
@@ -67,22 +102,32 @@ public sealed class RecordingAudioBackend : IAudioBackend
 
     public void Release(AudioClip clip)
     {
-        foreach (var (id, v) in _voices)
-            if (ReferenceEquals(v.Record.Clip, clip)) Stop(id);
+        for (int i = 0; i < _voices.Count; i++)
+            if (ReferenceEquals(_voices[i].Record.Clip, clip)) Stop(_voices[i].Record.Voice);
     }
 
-    public bool IsSounding(int voice) => _voices.TryGetValue(voice, out var v) && Sounding(v);
+    public bool IsSounding(int voice) => _byVoice.TryGetValue(voice, out var v) && Sounding(v);
 
-    /// <summary>The voice's volume now (after changes while it played), or null for a voice never started.</summary>
-    public float? VolumeOf(int voice) => _voices.TryGetValue(voice, out var v) ? v.Volume : null;
+    /// <summary>
+    /// The voice's volume now (after changes while it played), or null for a voice never started or silent and more
+    /// than <see cref="Capacity"/> plays back.
+    /// </summary>
+    public float? VolumeOf(int voice) => _byVoice.TryGetValue(voice, out var v) ? v.Volume : null;
 
-    /// <summary>The voices sounding now, oldest first.</summary>
+    /// <summary>The voices sounding now, oldest first, in a list the recorder keeps: it holds until the next call.</summary>
     public IReadOnlyList<AudioPlayRecord> Sounding()
     {
-        var list = new List<AudioPlayRecord>();
-        foreach (var p in _plays)
-            if (_voices.TryGetValue(p.Voice, out var v) && Sounding(v)) list.Add(p);
-        return list;
+        Sounding(_sounding);
+        return _sounding;
+    }
+
+    /// <summary>Fills <paramref name="into"/> (cleared first) with the voices sounding now, oldest first.</summary>
+    public void Sounding(List<AudioPlayRecord> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        into.Clear();
+        for (int i = 0; i < _voices.Count; i++)
+            if (Sounding(_voices[i])) into.Add(_voices[i].Record);
     }
 
     /// <summary>Forgets everything recorded; voice numbers go on from where they were.</summary>
@@ -90,11 +135,38 @@ public sealed class RecordingAudioBackend : IAudioBackend
     {
         _plays.Clear();
         _stops.Clear();
+        foreach (var v in _voices) _spares.Push(v);
         _voices.Clear();
+        _byVoice.Clear();
+        _sounding.Clear();
     }
 
     public void Dispose() { }
 
     private static bool Sounding(VoiceState v) =>
         !v.Stopped && (v.Record.Loop || Time.RealtimeSinceStartup < v.Start + v.Record.Clip.Length);
+
+    /// <summary>
+    /// Forgets the voices that are silent and out of the kept plays, keeping the rest in order. Run when the list
+    /// reaches twice the capacity, so it costs a pass per <see cref="Capacity"/> plays; only a crowd of voices that
+    /// all keep sounding makes the list grow.
+    /// </summary>
+    private void Sweep()
+    {
+        int oldestKept = _nextVoice - _plays.Capacity;
+        int kept = 0;
+        for (int i = 0; i < _voices.Count; i++)
+        {
+            var v = _voices[i];
+            if (v.Record.Voice <= oldestKept && !Sounding(v))
+            {
+                _byVoice.Remove(v.Record.Voice);
+                v.Record = default;
+                _spares.Push(v);
+            }
+            else _voices[kept++] = v;
+        }
+        _voices.RemoveRange(kept, _voices.Count - kept);
+        _sweepAt = Math.Max(2 * _plays.Capacity, 2 * kept);
+    }
 }

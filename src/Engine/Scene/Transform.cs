@@ -38,6 +38,9 @@ public sealed class Transform
 
     public int ChildCount => _children.Count;
 
+    /// <summary>Room for <paramref name="capacity"/> children, so objects parented and taken back often do not grow the list each time their number peaks.</summary>
+    public void EnsureChildCapacity(int capacity) => _children.EnsureCapacity(capacity);
+
     /// <summary>Incremented on every change of the world pose; renderers and physics compare it.</summary>
     public int Version { get; private set; }
 

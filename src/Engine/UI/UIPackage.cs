@@ -220,8 +220,13 @@ public sealed class UIPackage
     /// <summary>The picture at "ui://Package/sprite", or null.</summary>
     public static UISprite? GetSpriteByUrl(string url)
     {
-        if (!TrySplitUrl(url, out var pkg, out var item)) return null;
-        return GetByName(pkg)?.GetSprite(item);
+        // looked up by the url's parts in place: a screen that sets icons as its lists change must not allocate
+        if (url is null || !url.StartsWith(UrlPrefix, StringComparison.Ordinal)) return null;
+        int slash = url.IndexOf('/', UrlPrefix.Length);
+        if (slash <= UrlPrefix.Length || slash == url.Length - 1) return null;
+        var span = url.AsSpan();
+        if (!Packages.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(span[UrlPrefix.Length..slash], out var pkg)) return null;
+        return pkg._sprites.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(span[(slash + 1)..], out var sprite) ? sprite : null;
     }
 
     public static bool TrySplitUrl(string url, out string package, out string item)

@@ -16,6 +16,9 @@ namespace QXGame;
 /// before it can come back as another play. Lifetimes run on the manager's own clock, the sum
 /// of the engine's scaled frame steps, so pausing the game session does not hold effects back. A scene load drops
 /// every tracked copy (they go with their scene) and makes a new default parent.
+/// At most <see cref="MAX_PLAYING_PER_EFFECT"/> copies of one effect play at once; a play past that shows nothing
+/// (null), so a crowd under fire keeps a bounded number of sparks, each pool stops growing there, and nothing a
+/// player could tell apart is lost in that blur.
 /// Its errors go straight to the engine log, so they show whatever the framework log level is.
 /// Lifecycle: <see cref="Init"/> once at start-up, then <see cref="Preload"/>, then plays.
 /// </summary>
@@ -23,6 +26,9 @@ public sealed class EffectManager
 {
     /// <summary>Unscaled engine seconds after which <see cref="Preload"/> stops waiting for preloads that never end.</summary>
     public const float PRELOAD_TIMEOUT = 60f;
+
+    /// <summary>Copies of one effect id that may play at the same time.</summary>
+    public const int MAX_PLAYING_PER_EFFECT = 128;
 
     private const string RootName = "EffectManager";
     private const string EmptyPathError = "待加载特效为空路径,特效id:";
@@ -42,6 +48,7 @@ public sealed class EffectManager
     private List<EffectPlayingData> _playingEffects = new();
     private List<EffectPlayingData> _endedEffects = new();
     private readonly Dictionary<int, Stack<EffectPlayingData>> _pools = new();
+    private readonly Dictionary<int, int> _playingCounts = new();
 
     private EffectManager() => ModelPreload = path => QXRes.instance.PreloadAsset<Prefab>(path);
 
@@ -58,6 +65,7 @@ public sealed class EffectManager
         _playingEffects = new();
         _endedEffects = new();
         _pools.Clear();
+        _playingCounts.Clear();
         _rootObj = new SceneObject(RootName);
         SceneManager.SceneLoaded += _OnSceneLoaded;
         MonoHelper.instance.AddAction(EActionType.UPDATE, _LogicUpdate);
@@ -106,7 +114,7 @@ public sealed class EffectManager
     /// A copy of the effect at a world pose, under <paramref name="parent"/> or the manager's root, at the model's own
     /// scale, its animations from the start; the manager takes it back when its lifetime is over. Holders of the copy
     /// must stop using it once it is inactive or destroying. Null when the id is not preloaded, has no row, or its
-    /// model is missing.
+    /// model is missing, and when <see cref="MAX_PLAYING_PER_EFFECT"/> copies of it are playing.
     /// </summary>
     public SceneObject? PlayEffectById(int effectId, Vector3 pos, Quaternion rot, Transform? parent = null)
     {
@@ -120,6 +128,8 @@ public sealed class EffectManager
             Log.Error(InvalidIdError + effectId);
             return null;
         }
+        _playingCounts.TryGetValue(effectId, out int playingCount);
+        if (playingCount >= MAX_PLAYING_PER_EFFECT) return null;
         var playing = _TakePooled(effectId);
         if (playing is not null)
         {
@@ -141,8 +151,12 @@ public sealed class EffectManager
         }
         playing.destroyTime = _passTime + row.exist_time;
         _playingEffects.Add(playing);
+        _playingCounts[effectId] = playingCount + 1;
         return playing.rootObj;
     }
+
+    /// <summary>Copies of the effect playing now.</summary>
+    public int PlayingCount(int effectId) => _playingCounts.GetValueOrDefault(effectId);
 
     /// <summary>Ended copies waiting for a later play of the effect.</summary>
     public int PooledCount(int effectId) => _pools.TryGetValue(effectId, out var pool) ? pool.Count : 0;
@@ -161,6 +175,7 @@ public sealed class EffectManager
 
     private void _Park(EffectPlayingData playing)
     {
+        if (_playingCounts.TryGetValue(playing.effectId, out int count)) _playingCounts[playing.effectId] = count - 1;
         if (!playing.isAlive) return;
         var copy = playing.rootObj!;
         copy.SetActive(false);
@@ -229,6 +244,7 @@ public sealed class EffectManager
         _playingEffects = new();
         _endedEffects = new();
         _pools.Clear();
+        _playingCounts.Clear();
         if (_rootObj is { IsDestroyed: false, IsDestroying: false }) SceneObject.Destroy(_rootObj);
         _rootObj = new SceneObject(RootName);
     }

@@ -32,6 +32,10 @@ public sealed class PlayerAnimator
     private string? _currentAnim;
     private bool _isFullState;
 
+    // each pair of halves met so far, with its state name and the state the model plays for it: an attack starting
+    // and ending many times a second builds its names once
+    private readonly Dictionary<(string up, string down), (string name, string resolved)> _names = new();
+
     public PlayerAnimator(ViewPlayer owner)
     {
         this.owner = owner;
@@ -81,21 +85,30 @@ public sealed class PlayerAnimator
     {
         if (_isFullState || !_needUpdate) return;
         _needUpdate = false;
-        var name = _CombinedName();
+        var (name, resolved) = _Names();
         if (_isForce)
         {
-            rawAnimator?.Play(_Resolve(name), 0f);
+            rawAnimator?.Play(resolved, 0f);
         }
         else if (name != _currentAnim && rawAnimator is not null)
         {
             // the legs keep their phase across the change
-            rawAnimator.CrossFade(_Resolve(name), Transition, rawAnimator.GetCurrentStateInfo().NormalizedTime);
+            rawAnimator.CrossFade(resolved, Transition, rawAnimator.GetCurrentStateInfo().NormalizedTime);
         }
         _currentAnim = name;
     }
 
-    // Only the change of a half builds a new name, so a steady frame allocates nothing.
-    private string _CombinedName() => string.Concat(_upAnimName, "_", _downAnimName);
+    private (string name, string resolved) _Names()
+    {
+        var halves = (_upAnimName, _downAnimName);
+        if (!_names.TryGetValue(halves, out var names))
+        {
+            var name = string.Concat(_upAnimName, "_", _downAnimName);
+            names = (name, _Resolve(name));
+            _names.Add(halves, names);
+        }
+        return names;
+    }
 
     // A model with a single walk for every direction has "<upper>_run" in place of the four directional states.
     private string _Resolve(string name)

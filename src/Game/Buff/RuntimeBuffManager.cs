@@ -21,13 +21,13 @@ public class RuntimeBuffManager
     public BaseActor owner;
 
     /// <summary>Active buffs, in the order they became active.</summary>
-    public readonly List<BaseBuff> buffList = new();
+    public readonly List<BaseBuff> buffList;
 
     /// <summary>The active buffs that have an icon; only when <see cref="needDisplay"/>.</summary>
     public readonly List<BaseBuff>? displayBuffList;
 
     /// <summary>Buffs added since the last update, not yet triggered.</summary>
-    public readonly List<BaseBuff> _readyBuffList = new();
+    public readonly List<BaseBuff> _readyBuffList;
 
     public readonly bool needDisplay;
 
@@ -35,7 +35,12 @@ public class RuntimeBuffManager
     {
         this.owner = owner;
         this.needDisplay = needDisplay;
-        if (needDisplay) displayBuffList = new List<BaseBuff>();
+        // an actor holds at most one active buff per row, so room for every row means a crowd under fresh debuffs
+        // never grows a list mid-fight (a list grown at the first ninth buff of each of a hundred enemies adds up)
+        int rows = BuffConfig.Data.dataList.Count;
+        buffList = new List<BaseBuff>(rows);
+        _readyBuffList = new List<BaseBuff>(rows);
+        if (needDisplay) displayBuffList = new List<BaseBuff>(rows);
     }
 
     /// <summary>

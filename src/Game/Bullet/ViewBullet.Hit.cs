@@ -18,7 +18,7 @@ public partial class ViewBullet
     /// <summary>The child of the model whose children anchor the hit areas.</summary>
     public const int HIT_POINT_CHILD = 1;
 
-    private readonly List<BaseActor> _cacheHitActors = new(64);
+    private readonly List<BaseActor> _cacheHitActors = new(HitSide.ROOM);
 
     private readonly List<BaseChecker> _checkers = new(2);
 
@@ -43,10 +43,12 @@ public partial class ViewBullet
     public List<BaseActor> CheckCollider()
     {
         _cacheHitActors.Clear();
+        HitSide.Prepare(_cacheHitActors);
         for (int i = 0; i < _checkers.Count; i++)
         {
             var checker = _checkers[i];
             checker.CheckRaycast();
+            HitSide.MakeRoom(_cacheHitActors, checker.hitActors.Count);
             _cacheHitActors.AddRange(checker.hitActors);
         }
         return _cacheHitActors;

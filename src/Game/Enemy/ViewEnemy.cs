@@ -85,6 +85,9 @@ public partial class ViewEnemy : BaseActor
             yaw = WorldMath.SignedAngleAboutUp(Vector3.UnitZ, v);
         }
         model.Transform.EulerAngles = new Vector3(0f, yaw, 0f);
+        // the hit sparks play on the model and come and go in random numbers: room for as many as may play at once,
+        // so its child list does not grow at each new peak of a long fight
+        model.Transform.EnsureChildCapacity(model.Transform.ChildCount + EffectManager.MAX_PLAYING_PER_EFFECT);
         anim = new EnemyAnimator(this);
         emitPoints = new PlayerEmitPoints(model.Transform.Find(PointsName));
         _RefreshDistance();

@@ -9,6 +9,8 @@ namespace Main;
 /// A pickup: it arcs out of the enemy onto the ground, waits there to be collected, then flies into the hero and pays
 /// out. Made by <see cref="DropItemManager.CreateItem"/>: <see cref="_OnInit"/>, the model, <see cref="_OnCreateView"/>,
 /// then the states start in DropDown. The reward is paid on arrival (<see cref="Destroy"/>), never at the pick.
+/// A kind that is <see cref="isReusable"/> only hides its model on arrival: the manager keeps the pickup and drops it
+/// again, model and states and all, for a later pickup of its row (<see cref="Reuse"/>).
 /// </summary>
 public abstract class DropItem
 {
@@ -31,6 +33,9 @@ public abstract class DropItem
     public DropItemManager manager = null!;
 
     protected DropItem(DropitemConfig.ClassDefine dropItemConfig) => this.dropItemConfig = dropItemConfig;
+
+    /// <summary>Whether the pickup can be dropped again once it arrived; the chest, which stays on the ground, cannot.</summary>
+    public virtual bool isReusable => false;
 
     /// <summary>The state now running, or 0 before the states start.</summary>
     public int currentStateId => _fsm?.currentState?.id ?? EItemState.None;
@@ -73,6 +78,20 @@ public abstract class DropItem
         return true;
     }
 
+    /// <summary>A pickup that arrived, dropped anew at <paramref name="pos"/>: its reward set again, its model shown, its states from DropDown.</summary>
+    internal void Reuse(Vector3 pos)
+    {
+        needRemove = false;
+        canBePick = false;
+        ownerList = null;
+        _OnInit();
+        rootObj!.Transform.Position = pos;
+        rootObj.SetActive(true);
+        // a pick posted in its last life is not this one's
+        _fsm.SetForceChangeState(EItemState.None, null);
+        _fsm.ChangeState(EItemState.DropDown, null);
+    }
+
     public void LogicUpdate(float dt) => _fsm.LogicUpdate(dt);
 
     /// <summary>Whether the hero at <paramref name="heroPos"/> may pick it up with its pick-distance multiplier.</summary>
@@ -87,11 +106,12 @@ public abstract class DropItem
         if (canBePick) _OnPickUp();
     }
 
-    /// <summary>Pays the reward, then removes the model.</summary>
+    /// <summary>Pays the reward, then removes the model (hides it, for a reusable kind the manager keeps).</summary>
     public void Destroy()
     {
         _OnDestroy();
-        SceneObject.Destroy(rootObj);
+        if (isReusable && rootObj is not null) rootObj.SetActive(false);
+        else SceneObject.Destroy(rootObj);
     }
 
     /// <summary>Asks for a state from the pickup's next update on (the pick happens during the hero's update).</summary>

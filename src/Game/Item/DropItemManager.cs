@@ -11,7 +11,8 @@ namespace Main;
 /// The pickups of a run. <see cref="CreateItem"/> makes them (a dying enemy calls it), <see cref="LogicUpdate"/> runs
 /// them once per fight frame in creation order and drops each one right after the update that finished it. Pickups
 /// on the ground are filed in a grid of one-unit cells, so the hero's per-frame pick test (<see cref="GetItems"/>)
-/// only looks at the cells around it.
+/// only looks at the cells around it. A reusable pickup that arrived is kept, one pool per table row, and the next
+/// pickup of its row is that one dropped again, so a fight of kills and collections makes no new pickups once warm.
 /// </summary>
 public class DropItemManager
 {
@@ -36,6 +37,8 @@ public class DropItemManager
 
     // floor(x), then floor(z), to the pickups filed in that cell; cells are made on demand and stay once empty
     private readonly Dictionary<int, Dictionary<int, List<DropItem>>> _areaMap = new();
+
+    private readonly Dictionary<int, Stack<DropItem>> _pools = new();
 
     private float _maxSelectDistance = MIN_SELECT_DISTANCE;
 
@@ -65,6 +68,7 @@ public class DropItemManager
         _dropItems.Clear();
         _cacheItems.Clear();
         _areaMap.Clear();
+        _pools.Clear();
         rootObj = new SceneObject(ROOT_NAME);
         float max = MIN_SELECT_DISTANCE;
         var rows = DropitemConfig.Data.dataList;
@@ -86,6 +90,12 @@ public class DropItemManager
         {
             QXDebug.LogError(MissingRowMessage + id.ToString(CultureInfo.InvariantCulture));
             return null;
+        }
+        if (_TakePooled(id) is { } kept)
+        {
+            kept.Reuse(pos);
+            _dropItems.Add(kept);
+            return kept;
         }
         DropItem? item = config.item_type switch
         {
@@ -125,7 +135,34 @@ public class DropItemManager
             item.ownerList?.Remove(item);
             item.ownerList = null;
             _dropItems.RemoveAt(i--);
+            if (item.isReusable && item.rootObj is { IsDestroyed: false, IsDestroying: false }) _Keep(item);
         }
+    }
+
+    /// <summary>Arrived pickups of the row waiting to be dropped again.</summary>
+    public int PooledCount(int id) => _pools.TryGetValue(id, out var pool) ? pool.Count : 0;
+
+    private void _Keep(DropItem item)
+    {
+        int id = item.dropItemConfig.id;
+        if (!_pools.TryGetValue(id, out var pool))
+        {
+            pool = new Stack<DropItem>(64);
+            _pools.Add(id, pool);
+        }
+        pool.Push(item);
+    }
+
+    private DropItem? _TakePooled(int id)
+    {
+        if (!_pools.TryGetValue(id, out var pool)) return null;
+        while (pool.Count > 0)
+        {
+            var item = pool.Pop();
+            // a scene load took the model with it
+            if (item.rootObj is { IsDestroyed: false, IsDestroying: false }) return item;
+        }
+        return null;
     }
 
     /// <summary>The pickups filed in the square of cells around <paramref name="pos"/>, in a shared list valid until the next call.</summary>

@@ -65,6 +65,38 @@ public class RecoverStone : BaseActor
         else _aimUI.Hide();
     }
 
+    /// <summary>
+    /// The broken stone leaves the field and heals the hero, like <see cref="Destroy"/>, but its model, body and
+    /// pointer are only hidden, for <see cref="Revive"/> to stand it up again at the next refill.
+    /// </summary>
+    public void Retire()
+    {
+        rootObj?.SetActive(false);
+        rig?.SceneObject.SetActive(false);
+        _aimUI?.Hide();
+        _hpUI?.Dispose();
+        _hpUI = null;
+        GlobalUnit.game?.player?.AddHp(GameConst.Data.data.recoverstone_add_hp);
+    }
+
+    /// <summary>A retired stone standing again at a new point, whole, with the table's health.</summary>
+    public void Revive(Vector3 pos, Quaternion rot)
+    {
+        maxHp = hp = GameConst.Data.data.recoverstone_self_hp;
+        isDead = false;
+        distanceToPlayer = 0f;
+        if (rootObj is not null)
+        {
+            rootObj.Transform.SetPositionAndRotation(pos, rot);
+            rootObj.SetActive(true);
+        }
+        if (rig is not null)
+        {
+            rig.SceneObject.SetActive(true);
+            rig.SetPos(pos);
+        }
+    }
+
     /// <summary>Removes the model, the body and the views, and heals the hero.</summary>
     public void Destroy()
     {

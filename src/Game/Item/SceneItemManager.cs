@@ -22,6 +22,9 @@ public class SceneItemManager
 
     private readonly List<RecoverStone> _recoverStones = new();
 
+    // broken stones, hidden, that the next refill stands up again rather than building new ones
+    private readonly List<RecoverStone> _retiredStones = new();
+
     private float _remainRecoverTime;
 
     private float _refreshTime;
@@ -44,6 +47,7 @@ public class SceneItemManager
     {
         _rootTrans = new SceneObject(ROOT_NAME).Transform;
         _recoverStones.Clear();
+        _retiredStones.Clear();
         _remainRecoverTime = 0f;
         if (_levelConfig is null)
         {
@@ -77,7 +81,8 @@ public class SceneItemManager
                 if (stone.isDead)
                 {
                     _recoverStones.RemoveAt(i--);
-                    stone.Destroy();
+                    stone.Retire();
+                    if (stone.rootObj is { IsDestroying: false, IsDestroyed: false }) _retiredStones.Add(stone);
                     continue;
                 }
                 stone.HideAimUI();
@@ -102,6 +107,18 @@ public class SceneItemManager
         _ReGenStones();
     }
 
+    private RecoverStone? _TakeRetired()
+    {
+        while (_retiredStones.Count > 0)
+        {
+            var stone = _retiredStones[^1];
+            _retiredStones.RemoveAt(_retiredStones.Count - 1);
+            // a model or body that went meanwhile (with a scene) cannot stand again
+            if (stone.rootObj is { IsDestroying: false, IsDestroyed: false } && stone.rig is not { SceneObject.IsDestroyed: true }) return stone;
+        }
+        return null;
+    }
+
     // Each missing stone goes to a recovery point of its own random pick; two may share a point.
     private void _ReGenStones()
     {
@@ -116,6 +133,12 @@ public class SceneItemManager
         for (int i = 0; i < missing; i++)
         {
             var point = points.GetChild(EngineRandom.Shared.Range(0, points.ChildCount));
+            if (_TakeRetired() is { } stone)
+            {
+                stone.Revive(point.Position, point.Rotation);
+                _recoverStones.Add(stone);
+                continue;
+            }
             var model = QXRes.instance.InstObj(path, _rootTrans);
             if (model is null) return;
             model.Transform.SetPositionAndRotation(point.Position, point.Rotation);

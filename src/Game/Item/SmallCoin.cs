@@ -12,6 +12,8 @@ public sealed class SmallCoin : DropItem
     {
     }
 
+    public override bool isReusable => true;
+
     protected override void _OnInit() => addCoin = MathfEx.RoundToInt(firstParam);
 
     protected override void _RegisterStates(StateMachine<BaseItemState> fsm) => SmallPickup.Register(this, fsm);

@@ -12,6 +12,8 @@ public sealed class SmallExp : DropItem
     {
     }
 
+    public override bool isReusable => true;
+
     protected override void _OnInit() => addExp = firstParam;
 
     protected override void _RegisterStates(StateMachine<BaseItemState> fsm) => SmallPickup.Register(this, fsm);

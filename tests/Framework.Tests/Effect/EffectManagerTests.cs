@@ -252,6 +252,28 @@ public sealed class EffectManagerTests : IDisposable
     }
 
     [Fact]
+    public void Past_the_cap_a_play_of_that_effect_shows_nothing_until_a_copy_ends_and_other_effects_play_on()
+    {
+        InitAndPreload([1, 5]);
+        var copies = new List<SceneObject>();
+        for (int i = 0; i < EffectManager.MAX_PLAYING_PER_EFFECT; i++) copies.Add(Play(1));
+
+        Assert.Null(Effects.PlayEffectById(1, Vector3.Zero, Quaternion.Identity));
+        Assert.NotNull(Effects.PlayEffectById(5, Vector3.Zero, Quaternion.Identity));
+        Assert.Equal(EffectManager.MAX_PLAYING_PER_EFFECT, Effects.PlayingCount(1));
+        Assert.Equal(EffectManager.MAX_PLAYING_PER_EFFECT, copies.Distinct().Count());
+        Assert.Empty(Lines);
+
+        // 0.25 s later every copy of 1 has ended; the next update hands them out again, and no new one is made
+        Step(6);
+        Assert.Equal(0, Effects.PlayingCount(1));
+        Assert.Equal(EffectManager.MAX_PLAYING_PER_EFFECT, Effects.PooledCount(1));
+        var again = Effects.PlayEffectById(1, Vector3.Zero, Quaternion.Identity);
+        Assert.Contains(again, copies);
+        Assert.Equal(1, Effects.PlayingCount(1));
+    }
+
+    [Fact]
     public void A_copy_destroyed_by_someone_else_expires_quietly()
     {
         InitAndPreload([1]);

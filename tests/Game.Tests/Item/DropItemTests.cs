@@ -91,12 +91,45 @@ public sealed class DropItemTests : IDisposable
 
         Assert.Equal(exp, _f.Player.proerty.exp);
         Assert.Equal(coins, _f.Game.cacheCoin);
-        Assert.True(item.rootObj!.IsDestroying || item.rootObj.IsDestroyed);
+        // the model is hidden and the pickup kept for the next drop of its row
+        Assert.False(item.rootObj!.ActiveSelf);
+        Assert.Equal(1, _f.Drops.PooledCount(id));
         Assert.Empty(_f.Drops.GetItems(Vector3.Zero));
         // paid once
         _f.Frame(5);
         Assert.Equal(exp, _f.Player.proerty.exp);
         Assert.Equal(coins, _f.Game.cacheCoin);
+    }
+
+    [Theory]
+    [InlineData(1, 3f, 0)]
+    [InlineData(3, 0f, 2)]
+    public void An_arrived_pickup_is_dropped_again_whole_where_the_next_one_of_its_row_falls(int id, float exp, int coins)
+    {
+        var first = _f.Land(id, Vector3.Zero);
+        _f.PutHero(new Vector3(1.5f, 0, 0));
+        Assert.True(_f.FrameUntil(() => !_f.Drops.dropItems.Contains(first), 20));
+        // out of reach this time
+        _f.PutHero(new Vector3(30f, 0, 30f));
+        var far = new Vector3(-8f, 0, 4f);
+
+        var again = _f.Drops.CreateItem(far, id);
+
+        Assert.Same(first, again);
+        Assert.Equal(0, _f.Drops.PooledCount(id));
+        Assert.True(again!.rootObj!.ActiveSelf);
+        Assert.Equal(EItemState.DropDown, again.currentStateId);
+        Assert.False(again.needRemove || again.canBePick);
+        Assert.True(_f.FrameUntil(() => again.currentStateId == EItemState.Idle, 60));
+        Assert.Contains(again, _f.Drops.GetItems(far));
+        Assert.Equal(far.X, again.rootObj.Transform.Position.X, 0.6f);
+        // it waits for the hero and pays its own reward once more when collected
+        _f.Frame(10);
+        Assert.Equal(EItemState.Idle, again.currentStateId);
+        _f.PutHero(far);
+        Assert.True(_f.FrameUntil(() => !_f.Drops.dropItems.Contains(again), 60));
+        Assert.Equal(2 * exp, _f.Player.proerty.exp);
+        Assert.Equal(2 * coins, _f.Game.cacheCoin);
     }
 
     [Fact]

@@ -38,4 +38,27 @@ public sealed class PickupAllocationTests : IDisposable
         Assert.Equal(600, _f.Drops.dropItems.Count);
         Assert.Equal(0, bytes);
     }
+
+    [Fact]
+    public void Pickups_dropped_and_collected_every_frame_allocate_nothing_once_warm()
+    {
+        // orbs dropped at the hero's feet land in reach, fly in and pay out, as a fight's stream of kills would have it
+        var hero = new Vector3(0.5f, 0, 0.5f);
+        _f.PutHero(hero);
+        // the level-ups that much experience would bring, and the screen's exp bar, are measured elsewhere
+        _f.Player.proerty.expScaler = 0f;
+        PlayerScreens.current = null;
+        void Frame()
+        {
+            for (int i = 0; i < 3; i++) _f.Drop(10, hero + new Vector3(0.05f * i, 0, 0));
+            _f.Frame();
+        }
+
+        long bytes = AllocationMeter.BytesOver(240, Frame, warm: 240);
+
+        Assert.Equal(0, bytes);
+        Assert.True(_f.Drops.PooledCount(10) > 0, "no orb came back to be dropped again");
+        Assert.InRange(_f.Drops.dropItems.Count, 1, 60);
+        Assert.True(_f.Game.runStats.orbCount > 1000, $"{_f.Game.runStats.orbCount} orbs collected");
+    }
 }

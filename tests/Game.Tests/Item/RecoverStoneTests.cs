@@ -69,7 +69,9 @@ public sealed class RecoverStoneTests : IDisposable
         var bar = Assert.Single(_screens.Bars);
         Assert.Equal(broken, bar.Disposed);
         if (!broken) Assert.Equal(fill, bar.Fill, 5);
-        Assert.Equal(broken, stone.rootObj!.IsDestroying || stone.rootObj.IsDestroyed);
+        // a broken stone is hidden with its body, kept for the next refill
+        Assert.Equal(broken, !stone.rootObj!.ActiveSelf);
+        Assert.Equal(broken, !stone.rig!.SceneObject.ActiveSelf);
         // the numbers stop once the stone is down
         Assert.Equal(hits.Take(shownHits).Select(h => "hit " + h), _screens.Numbers);
     }
@@ -107,13 +109,24 @@ public sealed class RecoverStoneTests : IDisposable
         _f.Frame();
         Assert.Equal(PickupFixture.MaxStones - 1, Stones.Count);
         _f.Frame(16);
-        Stones[0].TakePureDamage(100, false, false);
+        var second = Stones[0];
+        second.TakePureDamage(100, false, false);
+        int pointers = _screens.Pointers.Count;
 
         // the refresh time is 64 frames; the timer must fall below 0
         _f.Frame(64 - 16);
         Assert.Single(Stones);
         _f.Frame();
         Assert.Equal(PickupFixture.MaxStones, Stones.Count);
+        // the broken stones stand again, whole and hittable, with the pointers they had
+        Assert.Contains(second, Stones);
+        Assert.All(Stones, s => Assert.True(s.rootObj!.ActiveSelf && s.rig!.SceneObject.ActiveSelf && !s.isDead && s.hp == PickupFixture.StoneHp));
+        Assert.Equal(pointers, _screens.Pointers.Count);
+        _f.Frame();
+        var body = second.rig!.SceneObject.Transform.Position;
+        var stonePos = second.rootObj!.Transform.Position;
+        Assert.Equal((stonePos.X, stonePos.Z), (body.X, body.Y));
+        Assert.Equal(Stones.Count, Stones.Distinct().Count());
 
         // full again: the timer stands still
         float remaining = _f.Stones.remainRecoverTime;

@@ -54,4 +54,46 @@ public sealed class FightAllocationTests : IDisposable
         Assert.True(hero.proerty.hp < 1_000_000_000, "no enemy reached the hero");
         Assert.Equal(0, bytes);
     }
+
+    [Fact]
+    public void A_warm_crowded_fight_with_sounds_playing_and_the_clock_ticking_allocates_nothing()
+    {
+        var hero = _h.hero!;
+        var enemies = _h.session.enemyManager!;
+        hero.proerty.maxHp = hero.proerty.hp = 1_000_000_000;
+        for (int id = 2; id <= 6; id++) hero.skilManager.AddPlayerSkill(id, -1);
+        // the screen's clock stays: the fight state writes it whatever else the screen shows
+        EnemyHud.current = null;
+        PlayerScreens.current = null;
+        SceneItemScreens.current = null;
+        int[] kinds = [1, 2, 3, 4, 5, 6, 7, 8];
+        for (int i = enemies.enemies.Count; i < EnemyManager.MAX_COUNT; i++) enemies.GenEnemy(kinds[i % kinds.Length]);
+        // a bomber's blast ends its own life, and a death drops experience: the crowd must stay whole
+        foreach (var attack in ExportConfig.EnemyAttackConfig.Data.dataList) attack.die_after_attack = false;
+        foreach (var enemy in enemies.enemies) enemy.property.hp = enemy.property.maxHp = 1e9f;
+        // a small window, so the measured frames wrap it many times over
+        var recorder = new Engine.Audio.RecordingAudioBackend(capacity: 32);
+        Engine.Audio.AudioSystem.Install(recorder);
+        var idle = new Engine.Input.InputFrame();
+        void Frame()
+        {
+            _h.Host.Step(GameHarness.Step, idle);
+            foreach (var enemy in enemies.enemies) enemy.property.hp = 1e9f;
+        }
+        for (int i = 0; i < 2400; i++) Frame();
+        long plays = recorder.PlayCount;
+        float alive = _h.session.aliveTime;
+        string clock = UI_FightMediator.instance.ui.m_view_time.m_text_value.Text;
+
+        long bytes = AllocationMeter.BytesOver(240, Frame, warm: 0);
+
+        // the frames measured were a running fight: sounds went to the recorder (past its kept window) and the
+        // clock turned over
+        Assert.False(_h.session.isPause);
+        Assert.True(_h.session.aliveTime - alive > 3.9f);
+        Assert.NotEqual(clock, UI_FightMediator.instance.ui.m_view_time.m_text_value.Text);
+        Assert.True(recorder.PlayCount - plays > 3 * recorder.Capacity, $"{recorder.PlayCount - plays} sounds");
+        Assert.Equal(EnemyManager.MAX_COUNT, enemies.enemies.Count(e => !e.isDead));
+        Assert.Equal(0, bytes);
+    }
 }

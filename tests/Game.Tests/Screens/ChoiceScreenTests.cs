@@ -227,9 +227,9 @@ public sealed class ChoiceScreenTests : IDisposable
         StartFight();
         LevelUpTo(attack);
         var recorder = Engine.Audio.AudioSystem.Recording!;
-        int from = recorder.Plays.Count;
+        recorder.Clear();
         TakeCard(0);
-        var clips = recorder.Plays.Skip(from).Select(p => p.ClipName).ToList();
+        var clips = recorder.Plays.Select(p => p.ClipName).ToList();
         Assert.Contains(played, clips);
         Assert.DoesNotContain(silent, clips);
     }

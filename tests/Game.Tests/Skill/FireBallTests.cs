@@ -49,12 +49,14 @@ public sealed class FireBallTests
         using var f = Fixture(3);
         f.Frame();
         var enemy = f.AddEnemy(new(0f, 0f, 2f), body: true);
+        var balls = f.Player.fireballManager.balls;
+        var burnt = balls[0];
 
         f.Frame();
 
-        var balls = f.Player.fireballManager.balls;
         Assert.Equal(new[] { (7, false) }, enemy.Hits);
         Assert.Equal(new[] { 120f, 240f }, balls.Select(b => MathF.Round(LocalYaw(b), 3)));
+        Assert.False(burnt.wrapParent!.ActiveSelf);
         enemy.rig!.SceneObject.Transform.LocalPosition = new Vector3(50f, 50f, 0f);
 
         // the timer set to ten seconds in frame 1 runs out in frame 162
@@ -63,6 +65,10 @@ public sealed class FireBallTests
         f.Frame();
         Assert.Equal(new[] { 0f, 120f, 240f }, balls.Select(b => MathF.Round(LocalYaw(b), 3)));
         Assert.Single(enemy.Hits);
+        // the burnt-out ball is the one lit again, not a new one
+        Assert.Contains(burnt, balls);
+        Assert.True(burnt.wrapParent!.ActiveSelf && !burnt.needDestroy);
+        Assert.Equal(2f, Vector3.Distance(burnt.rootObj!.Transform.Position, f.Player.fireballManager.rootTrans!.Position), 4);
     }
 
     [Fact]

@@ -13,7 +13,7 @@ public abstract class BaseChecker
 {
     public const string RigWithoutOwnerError = "检测到wrapRig没有owner";
 
-    public readonly List<BaseActor> hitActors = new(16);
+    public readonly List<BaseActor> hitActors = new(HitSide.ROOM);
 
     /// <summary>Physics layers tested by the line and box shapes.</summary>
     public int layerMask;
@@ -24,6 +24,7 @@ public abstract class BaseChecker
     public void CheckRaycast()
     {
         isHitWall = false;
+        HitSide.Prepare(hitActors);
         _OnCheck();
     }
 

@@ -8,9 +8,9 @@ public sealed class BulletStateContinueArea : BaseBulletState
 {
     public const float REHIT_TIME = 1f;
 
-    private readonly List<float> _disableTimes = new(16);
+    private readonly List<float> _disableTimes = new(HitSide.ROOM);
 
-    private readonly List<BaseActor> _hitActors = new(16);
+    private readonly List<BaseActor> _hitActors = new(HitSide.ROOM);
 
     private float _continueTime;
 
@@ -22,6 +22,8 @@ public sealed class BulletStateContinueArea : BaseBulletState
     {
         _disableTimes.Clear();
         _hitActors.Clear();
+        HitSide.Prepare(_disableTimes);
+        HitSide.Prepare(_hitActors);
         _continueTime = owner.bulletConfig.fly_time;
         owner.ActiveView();
     }

@@ -9,7 +9,7 @@ public sealed class BulletStateFlyWithTime : BaseBulletState
 
     private float _maxFlyTime;
 
-    private readonly List<BaseActor> _hitActors = new(16);
+    private readonly List<BaseActor> _hitActors = new(HitSide.ROOM);
 
     public BulletStateFlyWithTime(ViewBullet owner) : base(EBulletState.FlyWithTime, owner)
     {
@@ -22,6 +22,7 @@ public sealed class BulletStateFlyWithTime : BaseBulletState
         _maxFlyTime = row.fly_time;
         owner.ActiveView();
         _hitActors.Clear();
+        HitSide.Prepare(_hitActors);
     }
 
     protected override void _OnRunning()

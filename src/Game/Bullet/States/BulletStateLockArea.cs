@@ -5,7 +5,7 @@ public sealed class BulletStateLockArea : BaseBulletState
 {
     private float _continueTime;
 
-    private readonly List<BaseActor> _hitActors = new(16);
+    private readonly List<BaseActor> _hitActors = new(HitSide.ROOM);
 
     public BulletStateLockArea(ViewBullet owner) : base(EBulletState.LockArea, owner)
     {
@@ -15,6 +15,7 @@ public sealed class BulletStateLockArea : BaseBulletState
     {
         _continueTime = owner.bulletConfig.fly_time;
         _hitActors.Clear();
+        HitSide.Prepare(_hitActors);
     }
 
     protected override void _OnRunning()

@@ -68,4 +68,16 @@ public sealed class FireBall
         wrapParent = null;
         rootObj = null;
     }
+
+    /// <summary>Burnt out: the ball's place and model are hidden, kept for <see cref="Relight"/>.</summary>
+    public void Retire() => wrapParent?.SetActive(false);
+
+    /// <summary>A retired ball back in the ring, whole; false when its objects went meanwhile (a scene load).</summary>
+    public bool Relight()
+    {
+        if (wrapParent is not { IsDestroyed: false, IsDestroying: false } wrap || rootObj is not { IsDestroyed: false, IsDestroying: false }) return false;
+        needDestroy = false;
+        wrap.SetActive(true);
+        return true;
+    }
 }

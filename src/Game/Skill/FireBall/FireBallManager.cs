@@ -8,7 +8,8 @@ namespace Main;
 /// The fireballs circling the hero. It keeps the hero's <c>fireBallCount</c> of them in orbit, refilling lost ones
 /// at most once every <see cref="REFILL_TIME"/> seconds (re-spreading the whole ring evenly), and turns the ring
 /// at <c>GameConst.fireball_rotate_speed</c>. Scene structure: "fireballs_root" at the hero, one "wrap_parent" per
-/// ball whose local yaw is its place on the circle, and the ball model under it at the orbit radius.
+/// ball whose local yaw is its place on the circle, and the ball model under it at the orbit radius. A ball that
+/// burnt out is hidden and lit again by a later refill, so a ring that keeps hitting a crowd makes no new objects.
 /// </summary>
 public class FireBallManager
 {
@@ -21,6 +22,9 @@ public class FireBallManager
     public readonly ViewPlayer player;
 
     public readonly List<FireBall> balls = new();
+
+    // burnt-out balls, hidden, for the next refill
+    private readonly List<FireBall> _spares = new();
 
     private float _stepTime;
 
@@ -62,7 +66,8 @@ public class FireBallManager
             ball.LogicUpdate(dt);
             if (ball.needDestroy)
             {
-                ball.Destroy();
+                ball.Retire();
+                _spares.Add(ball);
                 continue;
             }
             balls[kept++] = ball;
@@ -87,6 +92,14 @@ public class FireBallManager
 
     private bool _CreateFireBall()
     {
+        while (_spares.Count > 0)
+        {
+            var spare = _spares[^1];
+            _spares.RemoveAt(_spares.Count - 1);
+            if (!spare.Relight()) continue;
+            balls.Add(spare);
+            return true;
+        }
         var model = QXRes.instance.InstObj(CodeDefine.PATH_FIREBALL);
         if (model is null)
         {

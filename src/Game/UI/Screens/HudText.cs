@@ -16,6 +16,11 @@ public static class HudText
     private static readonly string?[] _plus = new string?[CACHED];
     private static readonly string?[] _level = new string?[256];
 
+    /// <summary>Clock texts of the survival times 0 up to this many seconds (excluded) are kept: the first hour.</summary>
+    public const int CLOCK_CACHED = 3600;
+
+    private static string[]? _clock;
+
     /// <summary>The value as a decimal number.</summary>
     public static string Int(int value) => _Cached(_plain, value, "");
 
@@ -34,6 +39,29 @@ public static class HudText
         if (value >= 0f && value < CACHED && value == MathF.Floor(value)) return Int((int)value);
         return value.ToString(CultureInfo.InvariantCulture);
     }
+
+    /// <summary>The fight clock, "存活时间:MM:SS" (minutes past 99 as they come).</summary>
+    public static string Clock(int seconds)
+    {
+        if (_clock is not null && (uint)seconds < (uint)_clock.Length) return _clock[seconds];
+        return _FormatClock(seconds);
+    }
+
+    /// <summary>
+    /// Makes the kept clock texts, once per program run. The clock turns over every second of a fight, so a text
+    /// first made when its second came would allocate all through the first run; the fight screen calls this when it
+    /// opens instead.
+    /// </summary>
+    public static void PrepareClock()
+    {
+        if (_clock is not null) return;
+        var clock = new string[CLOCK_CACHED];
+        for (int i = 0; i < clock.Length; i++) clock[i] = _FormatClock(i);
+        _clock = clock;
+    }
+
+    private static string _FormatClock(int seconds) =>
+        string.Format(CultureInfo.InvariantCulture, UI_FightMediator.TimeFormat, seconds / 60, seconds % 60);
 
     private static string _Cached(string?[] cache, int value, string prefix)
     {

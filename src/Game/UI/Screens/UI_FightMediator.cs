@@ -68,6 +68,7 @@ public sealed partial class UI_FightMediator : BaseUIMediator<UI_Fight>, IPlayer
     protected override void _OnShow()
     {
         _lastSeconds = 0;
+        HudText.PrepareClock();
         _CreatePools();
         // the arrows move the hero here, never a focus frame over the buttons
         ui.Navigable = false;
@@ -140,7 +141,7 @@ public sealed partial class UI_FightMediator : BaseUIMediator<UI_Fight>, IPlayer
         int seconds = (int)aliveTime;
         if (seconds == _lastSeconds) return;
         _lastSeconds = seconds;
-        ui.m_view_time.m_text_value.Text = string.Format(CultureInfo.InvariantCulture, TimeFormat, seconds / 60, seconds % 60);
+        ui.m_view_time.m_text_value.Text = HudText.Clock(seconds);
     }
 
     /// <summary>The screen's frame: dodge button, skill slots, hero buffs, boss bar, floating numbers.</summary>
