@@ -45,18 +45,18 @@ if (args.Length >= 1 && args[0] == "--probe-combined")
         + $"(lying {scene.RestingCount}) stones {scene.StoneCount} attack skills {scene.AttackSkillCount}");
     int coinsBefore = Main.GlobalUnit.game.runStats.coinCount;
     long before = GC.GetAllocatedBytesForCurrentThread();
-    int allocating = 0, fireballFrames = 0;
+    int allocating = 0;
+    long litBefore = scene.FireballsLit;
     for (int i = 0; i < frames; i++)
     {
         long frameBefore = GC.GetAllocatedBytesForCurrentThread();
         scene.Frame();
         if (GC.GetAllocatedBytesForCurrentThread() != frameBefore) allocating++;
-        fireballFrames += scene.FireballCount;
     }
     long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
     output.WriteLine(
         $"{frames} warm frames: {allocated} B in {allocating} of them; {Main.GlobalUnit.game.runStats.coinCount - coinsBefore} coins collected, "
-        + $"{fireballFrames / (float)frames:0.00} fireballs on average");
+        + $"{(scene.FireballsLit - litBefore) / (float)frames:0.00} fireballs lit a frame");
     foreach (var line in scene.ErrorSummary().Take(10)) output.WriteLine(line);
     return 0;
 }

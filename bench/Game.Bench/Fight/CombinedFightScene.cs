@@ -10,7 +10,8 @@ namespace Game.Bench.Fight;
 /// its pick search but out of reach and half in the air (dropping at its feet, then flying in and paying out, topped
 /// up each frame), 6 recover stones, the six attack skills each firing with two repeats, and three fireballs. The
 /// experience the orbs bring is scaled to nothing: a level-up would pause the run. The hero is held where it
-/// stands.
+/// stands. In that crowd a fireball burns out on its first update, so the ring is refilled every frame instead of
+/// every ten seconds: each frame three balls are lit, test their contacts, hit and go out, the ring's worst case.
 /// </summary>
 public sealed class CombinedFightScene : IDisposable
 {
@@ -57,7 +58,8 @@ public sealed class CombinedFightScene : IDisposable
 
     public int StoneCount => GlobalUnit.game.sceneItemManager!.recoverStones.Count;
 
-    public int FireballCount => _fight.Hero.fireballManager.balls.Count;
+    /// <summary>Fireballs in the ring as the frames began, summed over the frames so far.</summary>
+    public long FireballsLit { get; private set; }
 
     public int AttackSkillCount => _fight.Hero.skilManager.attackSkills.Count;
 
@@ -83,6 +85,9 @@ public sealed class CombinedFightScene : IDisposable
             Drop(hero + new Vector3(RingRadius * MathF.Cos(angle), 0f, RingRadius * MathF.Sin(angle)));
         }
         for (int i = drops.dropItems.Count; i < Pickups; i++) Drop(hero);
+        var ring = _fight.Hero.fireballManager;
+        if (ring.balls.Count < Fireballs) ring.RefillNow();
+        FireballsLit += ring.balls.Count;
     }
 
     private Vector3 HeroPosition()

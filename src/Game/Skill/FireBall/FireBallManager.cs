@@ -48,11 +48,7 @@ public class FireBallManager
     {
         if (rootTrans is null) return;
         _stepTime -= dt;
-        if (_stepTime < 0f && balls.Count < player.proerty.fireBallCount)
-        {
-            _stepTime = REFILL_TIME;
-            _ResetBalls();
-        }
+        if (_stepTime < 0f && balls.Count < player.proerty.fireBallCount) RefillNow();
 
         if (player.rootObj is { } model) rootTrans.Position = model.Transform.Position;
         rootTrans.Rotation = WorldMath.FromEuler(0f, _rotateYaw, 0f);
@@ -73,6 +69,13 @@ public class FireBallManager
             balls[kept++] = ball;
         }
         if (kept < count) balls.RemoveRange(kept, count - kept);
+    }
+
+    /// <summary>The ring back to the hero's count at once, spread evenly; the refill timer starts again.</summary>
+    public void RefillNow()
+    {
+        _stepTime = REFILL_TIME;
+        _ResetBalls();
     }
 
     private void _ResetBalls()
