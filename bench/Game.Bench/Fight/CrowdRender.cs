@@ -62,15 +62,19 @@ public static class CrowdRender
                 }
                 return;
             }
-            // whatever offer the start of the run opened stays out of the way
+            // whatever offer the start of the run or a level-up opened stays out of the way, as a player picks at once
             if (game.isPause)
             {
                 UI_SuperStartMediator.instance.Hide();
+                UI_GetAttackSkillMediator.instance.Hide();
+                UI_GetPassiveSkillMediator.instance.Hide();
                 game.Resume();
             }
             scene.TopUp();
             scene.KeepAlive();
             fightFrames++;
+            // uncapped while timed, so the figure is what a frame costs rather than the display's pace
+            if (fightFrames == 1) Application.TargetFrameRate = 100_000;
             if (fightFrames == SettleFrames) measureStart = Time.RealtimeSinceStartup;
             else if (fightFrames > SettleFrames)
             {
