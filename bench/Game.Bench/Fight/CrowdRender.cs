@@ -9,14 +9,16 @@ namespace Game.Bench.Fight;
 
 /// <summary>
 /// The crowded fight of <see cref="FightScene"/> drawn in a 1280×720 window with the fight screen on: a real
-/// start-up, the run started, the crowd filled in, then a stretch of frames timed (wall-clock frame time) and the
-/// draw calls of each frame's camera pass counted, the last frame saved as a picture. Run under a display (Xvfb):
+/// start-up, the run started, the crowd filled in, 15 s of play for it to close in round the hero, then 600 frames
+/// timed uncapped (wall-clock frame time: mean, median, tenth percentile) and the draw calls of each frame's camera
+/// pass counted, the last frame saved as a picture. Run under a display (Xvfb):
 /// <c>dotnet run -c Release --project bench/Game.Bench -- --render-crowd out.png [enemies [bullets markers]]</c>; with
 /// no bullet or marker counts it is the benchmark's scene (400 and 12), with 0 0 the fight as it plays.
 /// </summary>
 public static class CrowdRender
 {
-    private const int SettleFrames = 240;
+    // the crowd needs some seconds of play to close in round the hero, where it stays; frames are timed after that
+    private const double SettleSeconds = 15;
     private const int MeasuredFrames = 600;
 
     public static int Run(string shot, int enemies, int bullets, int areas)
@@ -38,8 +40,13 @@ public static class CrowdRender
 
         FightScene? scene = null;
         int fightFrames = 0;
+        int measured = 0;
+        double fightStart = 0;
         double measureStart = 0;
         long drawCalls = 0;
+        long outOfView = 0;
+        var frameTimes = new double[MeasuredFrames];
+        double lastFrame = 0;
         int instanced = 0;
         int frames = 0;
         host.Loop.AfterFixedSteps += () =>
@@ -62,28 +69,45 @@ public static class CrowdRender
                 }
                 return;
             }
-            // whatever offer the start of the run opened stays out of the way
+            // whatever offer the start of the run or a level-up opened stays out of the way, as a player picks at once
             if (game.isPause)
             {
                 UI_SuperStartMediator.instance.Hide();
+                UI_GetAttackSkillMediator.instance.Hide();
+                UI_GetPassiveSkillMediator.instance.Hide();
                 game.Resume();
             }
             scene.TopUp();
             scene.KeepAlive();
             fightFrames++;
-            if (fightFrames == SettleFrames) measureStart = Time.RealtimeSinceStartup;
-            else if (fightFrames > SettleFrames)
+            if (fightFrames == 1)
             {
+                // uncapped, so the figure is what a frame costs rather than the display's pace
+                Application.TargetFrameRate = 100_000;
+                fightStart = Time.TimeSinceStart;
+            }
+            // the wall clock: the engine's own real time adds up frame steps, which are capped at a tenth of a second
+            double now = Clock.UtcNow.Ticks / (double)TimeSpan.TicksPerSecond;
+            if (measured == 0 && Time.TimeSinceStart - fightStart < SettleSeconds) return;
+            if (measured++ == 0) measureStart = now;
+            else
+            {
+                frameTimes[measured - 2] = now - lastFrame;
                 drawCalls += RenderStats.DrawCalls;
+                outOfView += RenderStats.OutOfView;
                 instanced = Math.Max(instanced, RenderStats.InstancesDrawn);
             }
-            if (fightFrames == SettleFrames + MeasuredFrames)
+            lastFrame = now;
+            if (measured == MeasuredFrames + 1)
             {
-                double seconds = Time.RealtimeSinceStartup - measureStart;
+                double seconds = now - measureStart;
+                // the median and the tenth percentile say what a frame costs when the machine is not busy elsewhere
+                Array.Sort(frameTimes);
                 StandardStreams.Output.WriteLine(
                     $"crowd {enemies} enemies, {scene.Bullets.bullets.Count} bullets, {scene.Areas.areas.Count} markers: "
-                    + $"{seconds * 1000.0 / MeasuredFrames:F2} ms a frame, {(double)drawCalls / MeasuredFrames:F1} draw calls a frame, "
-                    + $"up to {instanced} instances");
+                    + $"{seconds * 1000.0 / MeasuredFrames:F2} ms a frame (median {frameTimes[MeasuredFrames / 2] * 1000.0:F2}, "
+                    + $"tenth percentile {frameTimes[MeasuredFrames / 10] * 1000.0:F2}), {(double)drawCalls / MeasuredFrames:F1} draw calls a frame, "
+                    + $"up to {instanced} instances, {(double)outOfView / MeasuredFrames:F1} renderers out of view");
                 Application.Quit();
             }
         };

@@ -14,6 +14,9 @@ public sealed class MeshRenderer : Component
     private int _boundsMeshVersion = -1;
     private Mesh? _boundsMesh;
     private Bounds _worldBounds;
+    private int _viewVersion = -1;
+    private Bounds _viewLocal;
+    private Bounds _viewBounds;
 
     internal int RegistrySlot = -1;
 
@@ -23,6 +26,13 @@ public sealed class MeshRenderer : Component
 
     /// <summary>Puts a soft dark disc on the ground under the renderer.</summary>
     public bool CastShadows { get; set; }
+
+    /// <summary>
+    /// The box, in the object's own space, round every pose the mesh takes when its vertex shader moves the
+    /// vertices (a baked animation); null when the mesh stays as it is. Decides when the renderer is out of view and
+    /// left out of a camera's drawing; shadows and sorting keep to <see cref="Bounds"/>.
+    /// </summary>
+    public Bounds? PosedLocalBounds { get; set; }
 
     /// <summary>True when a property block with at least one value is set.</summary>
     public bool HasPropertyBlock => !_block.IsEmpty;
@@ -61,12 +71,30 @@ public sealed class MeshRenderer : Component
         }
     }
 
+    /// <summary>The world-space box a camera must see some of for the renderer to be drawn.</summary>
+    internal Bounds ViewBounds
+    {
+        get
+        {
+            if (PosedLocalBounds is not { } posed) return Bounds;
+            int v = Transform.Version;
+            if (v != _viewVersion || posed != _viewLocal)
+            {
+                _viewBounds = posed.Transformed(Transform.LocalToWorldMatrix);
+                _viewVersion = v;
+                _viewLocal = posed;
+            }
+            return _viewBounds;
+        }
+    }
+
     protected internal override void CopySettingsTo(Component copy)
     {
         var r = (MeshRenderer)copy;
         r.Mesh = Mesh;
         r.Material = Material;
         r.CastShadows = CastShadows;
+        r.PosedLocalBounds = PosedLocalBounds;
     }
 
     protected internal override void OnEnable() => RenderRegistry.AddRenderer(this);

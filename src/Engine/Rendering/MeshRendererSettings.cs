@@ -3,7 +3,7 @@ using Engine.Scene;
 namespace Engine.Rendering;
 
 /// <summary>What a prefab's renderer settings come to, read once and shared by every copy of the prefab.</summary>
-internal sealed record MeshRendererSettings(Mesh Mesh, Material Material, bool CastShadows)
+internal sealed record MeshRendererSettings(Mesh Mesh, Material Material, bool CastShadows, Bounds? PosedLocalBounds = null)
 {
     public void AddTo(SceneObject target)
     {
@@ -11,5 +11,6 @@ internal sealed record MeshRendererSettings(Mesh Mesh, Material Material, bool C
         r.Mesh = Mesh;
         r.Material = Material;
         r.CastShadows = CastShadows;
+        r.PosedLocalBounds = PosedLocalBounds;
     }
 }

@@ -13,12 +13,18 @@ public static class RenderStats
     /// <summary>Renderers drawn by the instanced calls together.</summary>
     public static int InstancesDrawn { get; private set; }
 
+    /// <summary>Renderers left out because they were wholly outside the camera's view.</summary>
+    public static int OutOfView { get; private set; }
+
     internal static void BeginPass()
     {
         DrawCalls = 0;
         InstancedDrawCalls = 0;
         InstancesDrawn = 0;
+        OutOfView = 0;
     }
+
+    internal static void CountOutOfView() => OutOfView++;
 
     internal static void CountInstanced(int instances)
     {

@@ -39,6 +39,36 @@ public sealed class BakedAnimationTests
     }
 
     [Fact]
+    public void The_posed_box_holds_every_vertex_in_every_frame_and_the_renderer_uses_it_to_decide_it_is_in_view()
+    {
+        using var context = BakedFixture.CopyContext();
+        var baked = AnimationBaker.Bake(BakedFixture.Walker(context));
+        foreach (var mesh in baked.Meshes)
+        {
+            var box = baked.Texture.PosedBounds(mesh.Mesh, mesh.VertexBase);
+            for (int f = 0; f < baked.FrameCount; f++)
+                for (int v = 0; v < mesh.Mesh.VertexCount; v++)
+                {
+                    var p = baked.Texture.Position(mesh.VertexBase + v, mesh.Mesh.Positions[v], f);
+                    Assert.True(box.Contains(p, 1e-4f), $"vertex {v} at frame {f} ({p}) is outside {box}");
+                }
+        }
+
+        context.Load<TextAsset>("Assets/baked/walker.anim.json");
+        context.Load<BakedAnimationTexture>("Assets/baked/walker.animtex");
+        context.Load<Mesh>("Assets/baked/walker.baked.mesh.json");
+        context.Load<Mesh>("Assets/baked/walker.baked_additive.mesh.json");
+        PrefabComponents.Register("QXSimpleAnimator", static (_, _, _) => { });
+        var copy = context.Load<Prefab>("Assets/baked/walker.baked.prefab").Instantiate();
+        copy.Transform.Position = new Vector3(5f, 0f, 0f);
+        var model = copy.Transform.Find("model")!.SceneObject.GetComponent<MeshRenderer>()!;
+        Assert.NotNull(model.PosedLocalBounds);
+        var posed = model.PosedLocalBounds.Value;
+        Assert.Equal(posed.Center + new Vector3(5f, 0f, 0f), model.ViewBounds.Center);
+        Assert.Equal(posed.Size, model.ViewBounds.Size);
+    }
+
+    [Fact]
     public void The_bake_lists_every_state_with_both_ends_baked_and_merges_parts_by_blend_mode()
     {
         using var context = BakedFixture.CopyContext();

@@ -66,6 +66,6 @@ public static class BakedAnimationPrefabReaders
         if (texture is null) throw new InvalidDataException("BakedAnimationRenderer needs an \"animTexture\"");
         if (vertexBase + mesh.VertexCount > texture.VertexCount)
             throw new InvalidDataException($"vertices {vertexBase} to {vertexBase + mesh.VertexCount - 1} of mesh '{mesh.Name}' are not in the animation texture (it has {texture.VertexCount})");
-        return new MeshRendererSettings(mesh, BakedAnimationShader.CreateMaterial(texture, vertexBase, blend, mesh.Name), shadows);
+        return new MeshRendererSettings(mesh, BakedAnimationShader.CreateMaterial(texture, vertexBase, blend, mesh.Name), shadows, texture.PosedBounds(mesh, vertexBase));
     }
 }

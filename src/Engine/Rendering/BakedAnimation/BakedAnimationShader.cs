@@ -38,7 +38,14 @@ public static class BakedAnimationShader
         out float fragUnlit;
         out float fragRed;
 
-        ivec2 animTexel(int t, int width) { return ivec2(t % width, t / width); }
+        // a software rasteriser runs vertex shaders on the CPU, where integer division is done lane by lane; a float
+        // division is exact here: the half texel keeps the quotient clear of a whole number by far more than its
+        // rounding error while texel numbers stay below 2^22 (a 512 × 8192 texture)
+        ivec2 animTexel(int t, int width)
+        {
+            int y = int((float(t) + 0.5) / float(width));
+            return ivec2(t - y * width, y);
+        }
 
         vec3 posed(vec4 r0, vec4 r1, vec4 r2, vec3 p)
         {
@@ -65,15 +72,21 @@ public static class BakedAnimationShader
             int node = int(info.x);
             fragUnlit = info.y;
             int ta = first + (clamp(frame, 0, frames - 1) * nodes + node) * 3;
-            int tb = first + (clamp(blendFrame, 0, frames - 1) * nodes + node) * 3;
             vec4 a0 = texelFetch(_AnimTex, animTexel(ta, width), 0);
             vec4 a1 = texelFetch(_AnimTex, animTexel(ta + 1, width), 0);
             vec4 a2 = texelFetch(_AnimTex, animTexel(ta + 2, width), 0);
-            vec4 b0 = texelFetch(_AnimTex, animTexel(tb, width), 0);
-            vec4 b1 = texelFetch(_AnimTex, animTexel(tb + 1, width), 0);
-            vec4 b2 = texelFetch(_AnimTex, animTexel(tb + 2, width), 0);
-            position = mix(posed(a0, a1, a2, vertexPosition), posed(b0, b1, b2, vertexPosition), blend);
-            normal = mix(posedNormal(a0, a1, a2, vertexNormal), posedNormal(b0, b1, b2, vertexNormal), blend);
+            position = posed(a0, a1, a2, vertexPosition);
+            normal = posedNormal(a0, a1, a2, vertexNormal);
+            // most copies are not fading between clips: the second pose is read only when it counts
+            if (blend > 0.0)
+            {
+                int tb = first + (clamp(blendFrame, 0, frames - 1) * nodes + node) * 3;
+                vec4 b0 = texelFetch(_AnimTex, animTexel(tb, width), 0);
+                vec4 b1 = texelFetch(_AnimTex, animTexel(tb + 1, width), 0);
+                vec4 b2 = texelFetch(_AnimTex, animTexel(tb + 2, width), 0);
+                position = mix(position, posed(b0, b1, b2, vertexPosition), blend);
+                normal = mix(normal, posedNormal(b0, b1, b2, vertexNormal), blend);
+            }
         }
 
         """;

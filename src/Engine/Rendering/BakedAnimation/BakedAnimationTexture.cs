@@ -129,6 +129,42 @@ public sealed class BakedAnimationTexture
         return Vector3.Lerp(a, Vector3.Transform(rest, Pose(blendFrame, node)), blend);
     }
 
+    /// <summary>
+    /// The box round every vertex of <paramref name="mesh"/> (whose vertex 0 is vertex <paramref name="vertexBase"/>
+    /// here) in every frame and in every blend between two frames, in model space: each node's part is boxed at rest
+    /// and that box carried through each of the node's poses, so it may be a little larger than the tightest box.
+    /// </summary>
+    public Bounds PosedBounds(Mesh mesh, int vertexBase)
+    {
+        var positions = mesh.Positions;
+        var min = new Vector3[NodeCount];
+        var max = new Vector3[NodeCount];
+        Array.Fill(min, new Vector3(float.PositiveInfinity));
+        Array.Fill(max, new Vector3(float.NegativeInfinity));
+        for (int v = 0; v < positions.Length; v++)
+        {
+            int node = NodeOf(vertexBase + v);
+            if ((uint)node >= (uint)NodeCount) continue;
+            min[node] = Vector3.Min(min[node], positions[v]);
+            max[node] = Vector3.Max(max[node], positions[v]);
+        }
+        var lo = new Vector3(float.PositiveInfinity);
+        var hi = new Vector3(float.NegativeInfinity);
+        for (int node = 0; node < NodeCount; node++)
+        {
+            if (min[node].X > max[node].X) continue;
+            var rest = Bounds.FromMinMax(min[node], max[node]);
+            for (int f = 0; f < FrameCount; f++)
+            {
+                // a blend mixes two poses of one point, so it stays inside the box of the two
+                var posed = rest.Transformed(Pose(f, node));
+                lo = Vector3.Min(lo, posed.Min);
+                hi = Vector3.Max(hi, posed.Max);
+            }
+        }
+        return lo.X > hi.X ? mesh.Bounds : Bounds.FromMinMax(lo, hi);
+    }
+
     /// <summary>Frees the GPU copy (it is uploaded again if drawn again).</summary>
     public void Release() => _texture?.Release();
 

@@ -9,17 +9,26 @@ namespace Engine.Rendering.Gpu;
 /// <summary>
 /// Draws the scene for one camera into the current target: the opaque pass (shared mesh and material pairs in one
 /// instanced call each, renderers with property blocks one by one), the blob shadows, then the alpha pass back to
-/// front and the additive pass. Buffers are kept from frame to frame, so a warm frame allocates nothing.
+/// front and the additive pass. Renderers wholly outside the camera's view are left out. In the alpha pass, copies
+/// of one mesh and material are drawn in one instanced call as long as no copy moves past something it overlaps on
+/// screen (<see cref="AlphaRuns"/>); additive light adds up the same in any order, so that pass batches like the
+/// opaque one. Buffers are kept from frame to frame, so a warm frame allocates nothing.
 /// </summary>
 internal sealed unsafe class SceneDrawer : IDisposable
 {
     private sealed class Batch
     {
-        public required Material Material;
-        public required Mesh Mesh;
+        public Material Material = null!;
+        public Mesh Mesh = null!;
         public Matrix4x4[] Transforms = new Matrix4x4[16];
         public int Count;
         public int Stamp = -1;
+
+        public void Add(in Matrix4x4 m)
+        {
+            if (Count == Transforms.Length) Array.Resize(ref Transforms, Count * 2);
+            Transforms[Count++] = m;
+        }
     }
 
     private struct DrawEntry
@@ -30,6 +39,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
         public float Distance;
         public Batch? Batch;
         public MeshRenderer? Renderer;
+        public bool Instanceable;
+        public ScreenRect Rect;
     }
 
     // material map slots that bind 2D textures: 7, 8 and 9 are cube maps in raylib
@@ -49,15 +60,23 @@ internal sealed unsafe class SceneDrawer : IDisposable
         return a.Order.CompareTo(b.Order);
     };
 
+    /// <summary>Triangles issued before the rasteriser is handed them (<see cref="GlFlush"/>): a few instanced batches of a crowd.</summary>
+    private const int FlushTriangles = 5000;
+
     private readonly GpuResources _gpu;
     private readonly Dictionary<(Material, Mesh), Batch> _batches = new();
     private readonly List<(Material, Mesh)> _stale = new();
     private readonly List<DrawEntry> _entries = new(256);
+    private readonly AlphaRuns _alphaRuns = new();
+    private readonly List<Batch> _runBatches = new();
+    private Frustum _frustum;
+    private Matrix4x4 _viewProjection;
     private readonly Mesh _shadowMesh = MeshPrimitives.Plane(2f, 2f);
     private readonly Material _shadowMaterial = new("blob shadow") { Shader = Shader.Unlit, BlendMode = BlendMode.Alpha, MainTexture = ShadowSpot() };
     private Matrix4x4[] _shadowTransforms = new Matrix4x4[64];
     private RlMaterial _material;
     private int _stamp;
+    private int _unflushed;
     private Vector3 _lightDir;
     private Vector3 _lightColor;
     private Vector3 _ambient;
@@ -87,12 +106,14 @@ internal sealed unsafe class SceneDrawer : IDisposable
             _entries.Sort(DrawOrder);
 
             int i = DrawPass(0, BlendMode.Opaque);
+            FlushNow();
             DrawShadows();
             BeginBlendMode(Raylib_cs.BlendMode.Alpha);
             Rlgl.DisableDepthMask();
-            i = DrawPass(i, BlendMode.Alpha);
+            i = DrawAlphaPass(i);
             BeginBlendMode(Raylib_cs.BlendMode.Additive);
             DrawPass(i, BlendMode.Additive);
+            FlushNow();
         }
         finally
         {
@@ -156,6 +177,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private void Collect(Camera camera)
     {
         var eye = camera.Transform.Position;
+        _viewProjection = camera.ViewProjectionMatrix;
+        _frustum = new Frustum(_viewProjection);
         var renderers = RenderRegistry.Renderers;
         for (int r = 0; r < renderers.Count; r++)
         {
@@ -163,11 +186,19 @@ internal sealed unsafe class SceneDrawer : IDisposable
             var mesh = renderer.Mesh;
             var material = renderer.Material;
             if (mesh is null || material is null || mesh.TriangleCount == 0) continue;
+            var seen = renderer.ViewBounds;
+            if (!_frustum.Intersects(seen.Center, seen.Extents))
+            {
+                RenderStats.CountOutOfView();
+                continue;
+            }
             int pass = (int)material.BlendMode;
             var shader = material.EffectiveShader;
             bool block = renderer.HasPropertyBlock;
-            if (pass == (int)BlendMode.Opaque && shader.SupportsInstancing && (!block || shader.CarriesPerInstance(renderer.Block)))
+            bool instanceable = shader.SupportsInstancing && (!block || shader.CarriesPerInstance(renderer.Block));
+            if (instanceable && pass != (int)BlendMode.Alpha)
             {
+                // opaque and additive copies go together whatever their order: depth sorts the one, addition the other
                 var key = (material, mesh);
                 if (!_batches.TryGetValue(key, out var batch))
                 {
@@ -180,20 +211,70 @@ internal sealed unsafe class SceneDrawer : IDisposable
                     batch.Count = 0;
                     _entries.Add(new DrawEntry { Pass = pass, Queue = material.RenderQueue, Order = _entries.Count, Batch = batch });
                 }
-                if (batch.Count == batch.Transforms.Length) Array.Resize(ref batch.Transforms, batch.Count * 2);
-                var m = GlConvention.ToRaylib(renderer.Transform.LocalToWorldMatrix);
-                if (block)
-                {
-                    // the bottom row of an affine matrix is (0, 0, 0, 1): the shader reads the instance's values there
-                    var v = shader.InstanceValues(renderer.Block);
-                    m.M41 = v.X; m.M42 = v.Y; m.M43 = v.Z; m.M44 = v.W;
-                }
-                batch.Transforms[batch.Count++] = m;
+                batch.Add(InstanceMatrix(renderer, shader));
                 continue;
             }
-            float distance = pass == (int)BlendMode.Opaque ? 0f : Vector3.DistanceSquared(eye, renderer.Bounds.Center);
-            _entries.Add(new DrawEntry { Pass = pass, Queue = material.RenderQueue, Order = _entries.Count, Distance = distance, Renderer = renderer });
+            var entry = new DrawEntry { Pass = pass, Queue = material.RenderQueue, Order = _entries.Count, Renderer = renderer, Instanceable = instanceable };
+            if (pass != (int)BlendMode.Opaque) entry.Distance = Vector3.DistanceSquared(eye, renderer.Bounds.Center);
+            if (pass == (int)BlendMode.Alpha) entry.Rect = ScreenRect.Of(renderer.Bounds, _viewProjection);
+            _entries.Add(entry);
         }
+    }
+
+    private static Matrix4x4 InstanceMatrix(MeshRenderer renderer, Shader shader)
+    {
+        var m = GlConvention.ToRaylib(renderer.Transform.LocalToWorldMatrix);
+        if (renderer.HasPropertyBlock)
+        {
+            // the bottom row of an affine matrix is (0, 0, 0, 1): the shader reads the instance's values there
+            var v = shader.InstanceValues(renderer.Block);
+            m.M41 = v.X; m.M42 = v.Y; m.M43 = v.Z; m.M44 = v.W;
+        }
+        return m;
+    }
+
+    /// <summary>
+    /// Draws the alpha pass from <paramref name="start"/>: its entries, sorted back to front, gathered into runs by
+    /// <see cref="AlphaRuns"/>; returns where the next pass starts.
+    /// </summary>
+    private int DrawAlphaPass(int start)
+    {
+        int end = start;
+        while (end < _entries.Count && _entries[end].Pass == (int)BlendMode.Alpha) end++;
+        _alphaRuns.Clear();
+        for (int i = start; i < end; i++)
+        {
+            var e = _entries[i];
+            var r = e.Renderer!;
+            _alphaRuns.Add(e.Instanceable ? r.Material : null, r.Mesh!, e.Rect);
+        }
+        int used = 0;
+        for (int run = 0; run < _alphaRuns.RunCount; run++)
+        {
+            int first = _alphaRuns.FirstMember(run);
+            var lead = _entries[start + first].Renderer!;
+            if (_alphaRuns.MemberCount(run) == 1)
+            {
+                DrawSingle(lead);
+                continue;
+            }
+            if (used == _runBatches.Count) _runBatches.Add(new Batch());
+            var batch = _runBatches[used++];
+            batch.Material = lead.Material!;
+            batch.Mesh = lead.Mesh!;
+            batch.Count = 0;
+            var shader = batch.Material.EffectiveShader;
+            for (int m = first; m >= 0; m = _alphaRuns.NextMember(m))
+                batch.Add(InstanceMatrix(_entries[start + m].Renderer!, shader));
+            DrawBatch(batch.Material, batch.Mesh, batch.Transforms, batch.Count);
+        }
+        // the pooled runs must not keep renderers' materials and meshes alive
+        for (int b = 0; b < used; b++)
+        {
+            _runBatches[b].Material = null!;
+            _runBatches[b].Mesh = null!;
+        }
+        return end;
     }
 
     /// <summary>Draws the sorted entries of one pass starting at <paramref name="start"/>; returns where the next pass starts.</summary>
@@ -217,6 +298,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         if (program is null) return;
         Bind(program, material);
         DrawMeshInstanced(gpuMesh, _material, transforms, count);
+        Issued(count * mesh.TriangleCount);
         RenderStats.CountInstanced(count);
     }
 
@@ -230,8 +312,21 @@ internal sealed unsafe class SceneDrawer : IDisposable
         if (block) program.Apply(renderer.Block);
         DrawMesh(gpuMesh, _material, GlConvention.ToRaylib(renderer.Transform.LocalToWorldMatrix));
         RenderStats.CountSingle();
+        Issued(renderer.Mesh!.TriangleCount);
         // values only this renderer sets must not leak into the next draw with this program
         if (block) program.Unapply(renderer.Block, material.Properties);
+    }
+
+    private void Issued(int triangles)
+    {
+        _unflushed += triangles;
+        if (_unflushed >= FlushTriangles) FlushNow();
+    }
+
+    private void FlushNow()
+    {
+        _unflushed = 0;
+        GlFlush.Run();
     }
 
     private void Bind(GpuProgram program, Material material)
@@ -278,6 +373,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
             float radius = MathF.Max(MathF.Max(e.X, e.Z), 0.05f) * (1.45f + 0.12f * MathF.Max(height, 0f));
             // pushed away from the light by the caster's height, so the scene reads as lit from one side
             var c = bounds.Center + _shadowShift * MathF.Min(bounds.Max.Y - ground, 3f);
+            if (!_frustum.Intersects(new Vector3(c.X, ground, c.Z), new Vector3(radius, 0.05f, radius))) continue;
             var m = Matrix4x4.CreateScale(radius, 1f, radius) * Matrix4x4.CreateTranslation(c.X, ground + 0.02f, c.Z);
             if (n == _shadowTransforms.Length) Array.Resize(ref _shadowTransforms, n * 2);
             _shadowTransforms[n++] = GlConvention.ToRaylib(m);
