@@ -22,20 +22,29 @@ public sealed class FightAllocationTests : IDisposable
 
     public void Dispose() => _h.Dispose();
 
-    [Fact]
-    public void A_warm_frame_of_a_full_fight_with_every_skill_firing_allocates_nothing()
+    /// <summary>
+    /// The hero beyond harm with all six attack skills, the field full of enemies of every kind that do not die; the
+    /// fight screen's own work (damage numbers, bars, the mission list) is measured with the screens.
+    /// </summary>
+    private (ViewPlayer Hero, EnemyManager Enemies) FillTheField()
     {
         var hero = _h.hero!;
         var enemies = _h.session.enemyManager!;
         hero.proerty.maxHp = hero.proerty.hp = 1_000_000_000;
         for (int id = 2; id <= 6; id++) hero.skilManager.AddPlayerSkill(id, -1);
-        // the fight screen's own work (damage numbers, bars, the mission list) is measured with the screens
         EnemyHud.current = null;
         PlayerScreens.current = null;
         SceneItemScreens.current = null;
         int[] kinds = [1, 2, 3, 4, 5, 6, 7, 8];
         for (int i = enemies.enemies.Count; i < EnemyManager.MAX_COUNT; i++) enemies.GenEnemy(kinds[i % kinds.Length]);
         foreach (var enemy in enemies.enemies) enemy.property.hp = enemy.property.maxHp = 1e9f;
+        return (hero, enemies);
+    }
+
+    [Fact]
+    public void A_warm_frame_of_a_full_fight_with_every_skill_firing_allocates_nothing()
+    {
+        var (hero, enemies) = FillTheField();
         // stepped past the harness, whose input tape keeps a copy of every frame
         var idle = new Engine.Input.InputFrame();
         long bytes = AllocationMeter.BytesOver(120, () =>
@@ -58,19 +67,10 @@ public sealed class FightAllocationTests : IDisposable
     [Fact]
     public void A_warm_crowded_fight_with_sounds_playing_and_the_clock_ticking_allocates_nothing()
     {
-        var hero = _h.hero!;
-        var enemies = _h.session.enemyManager!;
-        hero.proerty.maxHp = hero.proerty.hp = 1_000_000_000;
-        for (int id = 2; id <= 6; id++) hero.skilManager.AddPlayerSkill(id, -1);
-        // the screen's clock stays: the fight state writes it whatever else the screen shows
-        EnemyHud.current = null;
-        PlayerScreens.current = null;
-        SceneItemScreens.current = null;
-        int[] kinds = [1, 2, 3, 4, 5, 6, 7, 8];
-        for (int i = enemies.enemies.Count; i < EnemyManager.MAX_COUNT; i++) enemies.GenEnemy(kinds[i % kinds.Length]);
         // a bomber's blast ends its own life, and a death drops experience: the crowd must stay whole
         foreach (var attack in ExportConfig.EnemyAttackConfig.Data.dataList) attack.die_after_attack = false;
-        foreach (var enemy in enemies.enemies) enemy.property.hp = enemy.property.maxHp = 1e9f;
+        // the screen's clock stays: the fight state writes it whatever else the screen shows
+        var (hero, enemies) = FillTheField();
         // a small window, so the measured frames wrap it many times over
         var recorder = new Engine.Audio.RecordingAudioBackend(capacity: 32);
         Engine.Audio.AudioSystem.Install(recorder);
