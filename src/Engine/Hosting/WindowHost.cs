@@ -93,7 +93,11 @@ public sealed class WindowHost : IDisposable
 
         RaylibTraceLog.Install();
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
-        if (Options.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        if (Options.Msaa)
+        {
+            if (GraphicsDeviceCheck.HasGraphicsDevice()) flags |= ConfigFlags.Msaa4xHint;
+            else Log.Info(GraphicsDeviceCheck.SoftwareMessage);
+        }
         SetConfigFlags(flags);
         SettleAfterLastWindow();
         InitWindow(Math.Max(1, Options.Width), Math.Max(1, Options.Height), Options.Title);
