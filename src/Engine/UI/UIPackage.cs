@@ -221,22 +221,27 @@ public sealed class UIPackage
     public static UISprite? GetSpriteByUrl(string url)
     {
         // looked up by the url's parts in place: a screen that sets icons as its lists change must not allocate
-        if (url is null || !url.StartsWith(UrlPrefix, StringComparison.Ordinal)) return null;
-        int slash = url.IndexOf('/', UrlPrefix.Length);
-        if (slash <= UrlPrefix.Length || slash == url.Length - 1) return null;
-        var span = url.AsSpan();
-        if (!Packages.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(span[UrlPrefix.Length..slash], out var pkg)) return null;
-        return pkg._sprites.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(span[(slash + 1)..], out var sprite) ? sprite : null;
+        if (!SplitUrl(url, out var package, out var item)) return null;
+        if (!Packages.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(package, out var pkg)) return null;
+        return pkg._sprites.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(item, out var sprite) ? sprite : null;
     }
 
     public static bool TrySplitUrl(string url, out string package, out string item)
     {
-        package = item = "";
+        bool split = SplitUrl(url, out var p, out var i);
+        package = split ? p.ToString() : "";
+        item = split ? i.ToString() : "";
+        return split;
+    }
+
+    private static bool SplitUrl(string? url, out ReadOnlySpan<char> package, out ReadOnlySpan<char> item)
+    {
+        package = item = default;
         if (url is null || !url.StartsWith(UrlPrefix, StringComparison.Ordinal)) return false;
         int slash = url.IndexOf('/', UrlPrefix.Length);
         if (slash <= UrlPrefix.Length || slash == url.Length - 1) return false;
-        package = url[UrlPrefix.Length..slash];
-        item = url[(slash + 1)..];
+        package = url.AsSpan(UrlPrefix.Length, slash - UrlPrefix.Length);
+        item = url.AsSpan(slash + 1);
         return true;
     }
 
