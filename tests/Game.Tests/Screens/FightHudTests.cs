@@ -331,6 +331,41 @@ public sealed class FightHudTests : IDisposable
         Assert.Equal("-12", plain.m_text_value.Text);
     }
 
+    [Theory]
+    [InlineData("enemy", UI_FightMediator.MAX_ENEMY_NUMBERS)]
+    [InlineData("buff", UI_FightMediator.MAX_BUFF_NUMBERS)]
+    public void Past_the_cap_the_oldest_number_makes_room_for_the_new_one(string kind, int cap)
+    {
+        var at = Hero.rootObj!.Transform.Position;
+        var first = Play(kind, at, 1).view;
+        for (int i = 2; i <= cap; i++) Play(kind, at, i);
+        var idle = _Sum(Hud.idleNumbers);
+
+        var (newest, enter) = Play(kind, at, cap + 1);
+        IReadOnlyList<UIComponent> list = kind == "enemy" ? Hud.damageEnemyList : Hud.damageBuffList;
+        Assert.Equal(cap, list.Count);
+        // the retired view is the one reused for the new number, so a full field takes nothing new from the pool
+        Assert.Same(first, newest);
+        Assert.Equal(idle, _Sum(Hud.idleNumbers));
+        Assert.True(enter.Playing);
+        Assert.Equal("-2", ((UIText)list[0].GetChildAt(_TextIndex(list[0]))!).Text);
+        Assert.Equal($"-{cap + 1}", ((UIText)list[^1].GetChildAt(_TextIndex(list[^1]))!).Text);
+        Assert.Equal(cap, Screen.m_container_damage.NumChildren - _OtherChildren());
+
+        // the anchors stayed paired with their views: each number still sits over its own point as the camera moves
+        _h.Frames(2);
+        Assert.All(list, v => Assert.Same(Screen.m_container_damage, v.Parent));
+    }
+
+    private int _OtherChildren()
+    {
+        int n = 0;
+        var c = Screen.m_container_damage;
+        for (int i = 0; i < c.NumChildren; i++)
+            if (c.GetChildAt(i) is not (UI_view_damagetext or UI_view_damagetext_buff)) n++;
+        return n;
+    }
+
     [Fact]
     public void Numbers_can_be_switched_off()
     {

@@ -7,10 +7,20 @@ namespace Main;
 /// <summary>
 /// The floating numbers: damage over the hero, healing, damage over time and hits on enemies. Each plays its enter
 /// transition and goes back to its pool when that ends; all but the hero's numbers stay over their world point
-/// while the camera moves.
+/// while the camera moves. Hits on enemies and damage over time show at most <see cref="MAX_ENEMY_NUMBERS"/> and
+/// <see cref="MAX_BUFF_NUMBERS"/> numbers at once: past that the oldest goes early to make room for the new one.
 /// </summary>
 public sealed partial class UI_FightMediator
 {
+    /// <summary>
+    /// Enemy hit numbers on screen at once. A full field under a few area skills lands hundreds of hits a second;
+    /// past this many the numbers only cover each other (and the field), and each one costs drawing time.
+    /// </summary>
+    public const int MAX_ENEMY_NUMBERS = 60;
+
+    /// <summary>Damage-over-time numbers on screen at once, for the same reason.</summary>
+    public const int MAX_BUFF_NUMBERS = 30;
+
     /// <summary>
     /// Sideways steps, in world units along the camera's right, that hits landing on one point in quick succession
     /// take in turn, so a crowd of numbers over one enemy stays readable instead of printing over each other.
@@ -107,6 +117,11 @@ public sealed partial class UI_FightMediator
     {
         if (!isShow || !showDamageNumbers || _damageBuffPool is null) return;
         worldPos += _NextSpread();
+        if (_damageBuffList.Count >= MAX_BUFF_NUMBERS)
+        {
+            _damageBuffList[0].m_anim_enter.Stop();
+            _RetireOldest(_damageBuffList, _damageBuffV3List, _damageBuffPool);
+        }
         var view = _damageBuffPool.Get();
         view.m_text_value.Text = HudText.Minus(damageValue);
         _Start(view, view.m_anim_enter, worldPos);
@@ -118,12 +133,27 @@ public sealed partial class UI_FightMediator
     {
         if (!isShow || !showDamageNumbers || _damageEnemyPool is null) return;
         worldPos += _NextSpread();
+        if (_damageEnemyList.Count >= MAX_ENEMY_NUMBERS)
+        {
+            _damageEnemyList[0].m_anim_enter.Stop();
+            _RetireOldest(_damageEnemyList, _damageEnemyV3List, _damageEnemyPool);
+        }
         var view = _damageEnemyPool.Get();
         view.m_text_value.Text = HudText.Minus(damageValue);
         view.m_img_critical.Visible = isCritical;
         _Start(view, view.m_anim_enter, worldPos);
         _damageEnemyList.Add(view);
         _damageEnemyV3List.Add(worldPos);
+    }
+
+    // the oldest number is the one furthest through its rise and fade, so ending it early loses the least
+    private void _RetireOldest<T>(List<T> views, List<Vector3> anchors, UIObjPool<T> pool) where T : UIObject
+    {
+        var view = views[0];
+        ui.m_container_damage.RemoveChild(view);
+        pool.Return(view);
+        views.RemoveAt(0);
+        anchors.RemoveAt(0);
     }
 
     private Vector3 _NextSpread()
