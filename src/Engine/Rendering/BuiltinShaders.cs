@@ -13,17 +13,19 @@ internal static class BuiltinShaders
         uniform mat4 mvp;
         out vec2 fragTexCoord;
         out vec4 fragColor;
-        out vec3 fragNormal;
 
         """;
 
-    public const string LitVertex = VertexInputs + """
+    // Light is worked out per vertex and carried in the vertex colour. The models are flat-shaded (each face has
+    // one normal), so this is the same picture as lighting each pixel; a software rasteriser then interpolates two
+    // fewer values per pixel and lights three vertices per triangle instead of every pixel it covers.
+    public const string LitVertex = VertexInputs + SceneLight + """
         uniform mat4 matNormal;
         void main()
         {
             fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragColor = vec4(vertexColor.rgb * sceneLight(n), vertexColor.a);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -43,18 +45,20 @@ internal static class BuiltinShaders
 
         """;
 
-    public const string LitVertexInstanced = VertexInputs + InstancedNormal + """
+    public const string LitVertexInstanced = VertexInputs + SceneLight + InstancedNormal + """
         in mat4 instanceTransform;
         void main()
         {
             fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            fragNormal = instancedNormal(instanceTransform, vertexNormal);
+            fragColor = vec4(vertexColor.rgb * sceneLight(instancedNormal(instanceTransform, vertexNormal)), vertexColor.a);
             gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
         }
         """;
 
-    /// <summary>GLSL <c>sceneLight(n)</c>: the light falling on a surface of unit normal <c>n</c>, with its uniforms.</summary>
+    /// <summary>
+    /// GLSL <c>sceneLight(n)</c>, for the vertex stage: the light falling on a surface of unit normal <c>n</c>, with
+    /// its uniforms.
+    /// </summary>
     internal const string SceneLight = """
         uniform vec3 lightDir;
         uniform vec3 lightColor;
@@ -69,12 +73,11 @@ internal static class BuiltinShaders
 
         """;
 
-    /// <summary>The version line and the inputs of a lit fragment; <see cref="SceneLight"/> follows it.</summary>
+    /// <summary>The version line and the inputs of a lit fragment, whose colour already carries its light.</summary>
     internal const string LitFragmentInputs = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        in vec3 fragNormal;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
@@ -82,12 +85,11 @@ internal static class BuiltinShaders
 
         """;
 
-    public const string LitFragment = LitFragmentInputs + SceneLight + """
+    public const string LitFragment = LitFragmentInputs + """
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 light = sceneLight(normalize(fragNormal));
-            finalColor = vec4(base.rgb * light + emission, base.a);
+            finalColor = vec4(base.rgb + emission, base.a);
         }
         """;
 
@@ -96,7 +98,6 @@ internal static class BuiltinShaders
         {
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
-            fragNormal = vertexNormal;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -107,7 +108,6 @@ internal static class BuiltinShaders
         {
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
-            fragNormal = vertexNormal;
             gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
         }
         """;

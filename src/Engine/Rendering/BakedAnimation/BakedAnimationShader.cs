@@ -32,10 +32,9 @@ public static class BakedAnimationShader
         return m;
     }
 
-    private const string Common = BuiltinShaders.VertexInputs + """
+    private const string Common = BuiltinShaders.VertexInputs + BuiltinShaders.SceneLight + """
         uniform sampler2D _AnimTex;
         uniform int _AnimVertexBase;
-        out float fragUnlit;
         out float fragRed;
 
         // a software rasteriser runs vertex shaders on the CPU, where integer division is done lane by lane; a float
@@ -61,7 +60,14 @@ public static class BakedAnimationShader
             return dot(a, cross(b, c)) < 0.0 ? -m : m;
         }
 
-        void animate(int frame, int blendFrame, float blend, out vec3 position, out vec3 normal)
+        // the vertex colour lit by the world normal n, as the built-in lit shader does, or as it is for a vertex the
+        // bake marked unlit
+        vec4 litColor(vec3 n, float unlit)
+        {
+            return vec4(vertexColor.rgb * mix(sceneLight(n), vec3(1.0), clamp(unlit, 0.0, 1.0)), vertexColor.a);
+        }
+
+        void animate(int frame, int blendFrame, float blend, out vec3 position, out vec3 normal, out float unlit)
         {
             int width = textureSize(_AnimTex, 0).x;
             vec4 head = texelFetch(_AnimTex, ivec2(0, 0), 0);
@@ -70,7 +76,7 @@ public static class BakedAnimationShader
             int first = int(head.w);
             vec4 info = texelFetch(_AnimTex, animTexel(1 + _AnimVertexBase + gl_VertexID, width), 0);
             int node = int(info.x);
-            fragUnlit = info.y;
+            unlit = info.y;
             int ta = first + (clamp(frame, 0, frames - 1) * nodes + node) * 3;
             vec4 a0 = texelFetch(_AnimTex, animTexel(ta, width), 0);
             vec4 a1 = texelFetch(_AnimTex, animTexel(ta + 1, width), 0);
@@ -100,11 +106,11 @@ public static class BakedAnimationShader
         void main()
         {
             vec3 p, n;
-            animate(_FrameIndex, _BlendFrameIndex, _BlendProgress, p, n);
+            float unlit;
+            animate(_FrameIndex, _BlendFrameIndex, _BlendProgress, p, n, unlit);
             fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
+            fragColor = litColor(normalize(vec3(matNormal * vec4(n, 0.0))), unlit);
             fragRed = _RedProgress;
-            fragNormal = normalize(vec3(matNormal * vec4(n, 0.0)));
             gl_Position = mvp * vec4(p, 1.0);
         }
         """;
@@ -121,23 +127,21 @@ public static class BakedAnimationShader
             model[2][3] = 0.0;
             model[3][3] = 1.0;
             vec3 p, n;
-            animate(int(values.x + 0.5), int(values.y + 0.5), values.z, p, n);
+            float unlit;
+            animate(int(values.x + 0.5), int(values.y + 0.5), values.z, p, n, unlit);
             fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
+            fragColor = litColor(instancedNormal(model, n), unlit);
             fragRed = values.w;
-            fragNormal = instancedNormal(model, n);
             gl_Position = mvp * model * vec4(p, 1.0);
         }
         """;
 
-    private const string Fragment = BuiltinShaders.LitFragmentInputs + BuiltinShaders.SceneLight + """
-        in float fragUnlit;
+    private const string Fragment = BuiltinShaders.LitFragmentInputs + """
         in float fragRed;
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 light = mix(sceneLight(normalize(fragNormal)), vec3(1.0), clamp(fragUnlit, 0.0, 1.0));
-            vec3 rgb = base.rgb * light + emission;
+            vec3 rgb = base.rgb + emission;
             // the hit flash: strong enough to read on a dark creature, never hiding its shape
             rgb = mix(rgb, vec3(1.0, 0.12, 0.08), clamp(fragRed, 0.0, 1.0) * 0.75);
             finalColor = vec4(rgb, base.a);
