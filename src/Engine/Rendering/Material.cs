@@ -55,10 +55,18 @@ public sealed class Material
     /// <summary>A custom shader, or null for <see cref="Rendering.Shader.Lit"/>.</summary>
     public Shader? Shader { get; set; }
 
-    /// <summary>Order within the material's pass (lower first): 2000 for opaque, 3000 for alpha and additive unless set.</summary>
+    /// <summary>The default queue of alpha and additive materials; see <see cref="RenderQueue"/>.</summary>
+    public const int TransparentQueue = 3000;
+
+    /// <summary>
+    /// Order within the material's pass (lower first): 2000 for opaque, <see cref="TransparentQueue"/> for alpha and
+    /// additive unless set. An alpha material below <see cref="TransparentQueue"/> is a mark lying flat on the ground
+    /// (a marker, a pool): such marks draw before the other see-through things, copies of one mesh and material in
+    /// one instanced call, without the back-to-front sort, since marks on one plane have no depth order to keep.
+    /// </summary>
     public int RenderQueue
     {
-        get => _renderQueue ?? (BlendMode == BlendMode.Opaque ? 2000 : 3000);
+        get => _renderQueue ?? (BlendMode == BlendMode.Opaque ? 2000 : TransparentQueue);
         set => _renderQueue = value;
     }
 

@@ -61,6 +61,29 @@ public sealed class BatchingWindowedTests : IClassFixture<WindowFixture>
         Assert.True(p.R > 0.6f && p.G < 0.3f, $"the nearest sheet should show red over green, was {p}");
     }
 
+    [WindowedFact]
+    public void Marks_on_the_ground_are_one_call_per_material_and_go_under_the_other_see_through_things()
+    {
+        var camera = MakeCamera();
+        var sheet = MeshPrimitives.Plane(2f, 2f);
+        var mark = new Material("mark") { Color = new Color(1f, 0f, 0f, 0.8f), BlendMode = BlendMode.Alpha, Shader = Shader.Unlit, RenderQueue = 2900 };
+        var other = new Material("other mark") { Color = new Color(0f, 0f, 1f, 0.8f), BlendMode = BlendMode.Alpha, Shader = Shader.Unlit, RenderQueue = 2900 };
+        var smoke = new Material("smoke") { Color = new Color(0f, 1f, 0f, 0.8f), BlendMode = BlendMode.Alpha, Shader = Shader.Unlit };
+        // the other mark between the two red ones would split them into three calls if marks were sorted by distance
+        Put("mark far", sheet, mark, new Vector3(0f, 0.02f, 1.2f));
+        Put("other mark", sheet, other, new Vector3(0.5f, 0.02f, 0.6f));
+        Put("mark near", sheet, mark, new Vector3(0f, 0.02f, 0f));
+        // farther from the camera than the near mark, but standing over it
+        Put("smoke", sheet, smoke, new Vector3(0f, 0.3f, 0.8f));
+
+        var image = camera.RenderToTexture(W, H);
+
+        Assert.NotNull(image);
+        Assert.Equal((3, 2), (RenderStats.DrawCalls, RenderStats.InstancedDrawCalls));
+        var p = PixelAt(camera, image, new Vector3(-0.7f, 0.3f, 0.2f));
+        Assert.True(p.G > 0.6f && p.R < 0.3f, $"the smoke should show over the marks, was {p}");
+    }
+
     private static Camera MakeCamera()
     {
         var o = new SceneObject("camera");

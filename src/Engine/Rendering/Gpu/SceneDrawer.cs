@@ -8,8 +8,9 @@ namespace Engine.Rendering.Gpu;
 
 /// <summary>
 /// Draws the scene for one camera into the current target: the opaque pass (shared mesh and material pairs in one
-/// instanced call each, renderers with property blocks one by one), the blob shadows, then the alpha pass back to
-/// front and the additive pass. Renderers wholly outside the camera's view are left out. In the alpha pass, copies
+/// instanced call each, renderers with property blocks one by one), the blob shadows, then the alpha pass (the
+/// ground marks of <see cref="Material.RenderQueue"/> batched like opaque copies, the rest back to front) and the
+/// additive pass. Renderers wholly outside the camera's view are left out. In the alpha pass, copies
 /// of one mesh and material are drawn in one instanced call as long as no copy moves past something it overlaps on
 /// screen (<see cref="AlphaRuns"/>); additive light adds up the same in any order, so that pass batches like the
 /// opaque one. Buffers are kept from frame to frame, so a warm frame allocates nothing.
@@ -196,9 +197,10 @@ internal sealed unsafe class SceneDrawer : IDisposable
             var shader = material.EffectiveShader;
             bool block = renderer.HasPropertyBlock;
             bool instanceable = shader.SupportsInstancing && (!block || shader.CarriesPerInstance(renderer.Block));
-            if (instanceable && pass != (int)BlendMode.Alpha)
+            if (instanceable && (pass != (int)BlendMode.Alpha || IsGroundMark(material)))
             {
-                // opaque and additive copies go together whatever their order: depth sorts the one, addition the other
+                // opaque and additive copies go together whatever their order: depth sorts the one, addition the
+                // other; marks on the ground lie in one plane, where no order is more right than another
                 var key = (material, mesh);
                 if (!_batches.TryGetValue(key, out var batch))
                 {
@@ -221,6 +223,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
         }
     }
 
+    private static bool IsGroundMark(Material material) => material.BlendMode == BlendMode.Alpha && material.RenderQueue < Material.TransparentQueue;
+
     private static Matrix4x4 InstanceMatrix(MeshRenderer renderer, Shader shader)
     {
         var m = GlConvention.ToRaylib(renderer.Transform.LocalToWorldMatrix);
@@ -234,11 +238,18 @@ internal sealed unsafe class SceneDrawer : IDisposable
     }
 
     /// <summary>
-    /// Draws the alpha pass from <paramref name="start"/>: its entries, sorted back to front, gathered into runs by
-    /// <see cref="AlphaRuns"/>; returns where the next pass starts.
+    /// Draws the alpha pass from <paramref name="start"/>: the ground marks, then the other entries, sorted back to
+    /// front, gathered into runs by <see cref="AlphaRuns"/>; returns where the next pass starts.
     /// </summary>
     private int DrawAlphaPass(int start)
     {
+        // the ground marks' queues come first: drawn as they are sorted, batches and single renderers alike
+        while (start < _entries.Count && _entries[start].Pass == (int)BlendMode.Alpha && _entries[start].Queue < Material.TransparentQueue)
+        {
+            var e = _entries[start++];
+            if (e.Batch is { } b) DrawBatch(b.Material, b.Mesh, b.Transforms, b.Count);
+            else DrawSingle(e.Renderer!);
+        }
         int end = start;
         while (end < _entries.Count && _entries[end].Pass == (int)BlendMode.Alpha) end++;
         _alphaRuns.Clear();
