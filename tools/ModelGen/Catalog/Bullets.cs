@@ -191,6 +191,8 @@ public static class Bullets
     {
         var (m, v) = Make(name, "circle", radius, V(0, 0.1f, 0));
         var pool = v.Child("pool", 0, 0.03f, 0);
+        // under the markers, which show where the next hit lands
+        pool.GhostQueue = 2900;
         Flat(pool.Ghost, Matrix4x4.Identity, 0f, radius, P.PoisonDark.Alpha(0.6f), segments: 28);
         Flat(pool.Glow, At(0, 0.005f, 0), radius * 0.92f, radius, core, segments: 28);
         var rng = new Scenes.LevelProps.Lcg(9);

@@ -44,11 +44,15 @@ public static class Common
         return m;
     }
 
+    /// <summary>Ground-mark queues of the markers: the growing fill under the edge that shows where it ends.</summary>
+    internal const int AimFillQueue = 2910, AimEdgeQueue = 2920;
+
     /// <summary>A circle of radius 1 on the ground; its fill (child 1) is scaled from 0 to 1 by the game.</summary>
     private static Model AimCircle(string name, bool spokes)
     {
         var m = new Model("aimarea", name);
         var edge = m.Root.Child("edge", 0, 0.03f, 0);
+        edge.GhostQueue = AimEdgeQueue;
         Flat(edge.Ghost, Matrix4x4.Identity, 0.94f, 1f, P.GlowRed.Alpha(0.85f), segments: 40);
         Flat(edge.Ghost, At(0, -0.005f, 0), 0f, 0.94f, P.GlowRed.Alpha(0.12f), segments: 40);
         if (spokes)
@@ -58,6 +62,7 @@ public static class Common
                 Flat(edge.Ghost, At(0, 0.004f, 0), 0.2f, 0.94f, P.GlowOrange.Alpha(0.6f), i * 120f, i * 120f + 14f, segments: 3);
         }
         var fill = m.Root.Child("fill", 0, 0.02f, 0);
+        fill.GhostQueue = AimFillQueue;
         Flat(fill.Ghost, Matrix4x4.Identity, 0f, 1f, P.GlowRed.Alpha(0.38f), segments: 40);
         return m;
     }
@@ -67,6 +72,7 @@ public static class Common
     {
         var m = new Model("aimarea", "rect");
         var edge = m.Root.Child("edge", 0, 0.03f, 0);
+        edge.GhostQueue = AimEdgeQueue;
         var up = Vector3.UnitY;
         void Strip(PartMesh mesh, float x0, float z0, float x1, float z1, Engine.Rendering.Color c) =>
             mesh.Quad(new Vector3(x0, 0, z0), new Vector3(x0, 0, z1), new Vector3(x1, 0, z1), new Vector3(x1, 0, z0), up, c);
@@ -76,6 +82,7 @@ public static class Common
         Strip(edge.Ghost, -0.46f, 0.97f, 0.46f, 1f, rim);
         Strip(edge.Ghost, -0.46f, 0f, 0.46f, 0.97f, P.GlowRed.Alpha(0.12f));
         var fill = m.Root.Child("fill", 0, 0.02f, 0);
+        fill.GhostQueue = AimFillQueue;
         Strip(fill.Ghost, -0.5f, 0f, 0.5f, 1f, P.GlowRed.Alpha(0.38f));
         return m;
     }

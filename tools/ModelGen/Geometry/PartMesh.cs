@@ -7,7 +7,10 @@ namespace ModelGen.Geometry;
 /// The triangles of one node's look, flat-shaded with a colour per face, so every model keeps the same faceted style.
 /// Shapes append themselves through <see cref="Triangle"/>, which takes a hint of where "outside" lies and stores the
 /// winding the engine's meshes want (counter-clockwise seen from outside, after its z mirror).
-/// Coordinates are rounded to 1/10000 so the written files are short and the same on every machine.
+/// Coordinates are rounded to 1/10000 so the written files are short and the same on every machine. Faces that
+/// meet in one plane with one colour (the two halves of a quad, the segments of a disk) share their corners: a
+/// vertex is stored once per position, normal and colour, which leaves the picture as it is and gives the renderer
+/// fewer vertices to transform.
 /// </summary>
 public sealed class PartMesh
 {
@@ -15,6 +18,7 @@ public sealed class PartMesh
     private readonly List<Vector3> _normals = new();
     private readonly List<Color> _colors = new();
     private readonly List<int> _indices = new();
+    private readonly Dictionary<(Vector3, Vector3, Color), int> _vertexIndex = new();
 
     public bool IsEmpty => _indices.Count == 0;
 
@@ -34,13 +38,9 @@ public sealed class PartMesh
             n = -n;
         }
         // the plain cross product of a stored front face points into the mesh in the engine's left-handed world
-        int i = _positions.Count;
-        Add(a, n, color);
-        Add(c, n, color);
-        Add(b, n, color);
-        _indices.Add(i);
-        _indices.Add(i + 1);
-        _indices.Add(i + 2);
+        _indices.Add(Vertex(a, n, color));
+        _indices.Add(Vertex(c, n, color));
+        _indices.Add(Vertex(b, n, color));
     }
 
     public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 outside, Color color)
@@ -57,11 +57,16 @@ public sealed class PartMesh
         Triangle(a, b, c, -n, color);
     }
 
-    private void Add(Vector3 p, Vector3 n, Color c)
+    private int Vertex(Vector3 p, Vector3 n, Color c)
     {
-        _positions.Add(new Vector3(R(p.X), R(p.Y), R(p.Z)));
-        _normals.Add(new Vector3(R(n.X), R(n.Y), R(n.Z)));
-        _colors.Add(new Color(R(c.R), R(c.G), R(c.B), R(c.A)));
+        var key = (new Vector3(R(p.X), R(p.Y), R(p.Z)), new Vector3(R(n.X), R(n.Y), R(n.Z)), new Color(R(c.R), R(c.G), R(c.B), R(c.A)));
+        if (_vertexIndex.TryGetValue(key, out int i)) return i;
+        i = _positions.Count;
+        _vertexIndex.Add(key, i);
+        _positions.Add(key.Item1);
+        _normals.Add(key.Item2);
+        _colors.Add(key.Item3);
+        return i;
     }
 
     private static float R(float v)

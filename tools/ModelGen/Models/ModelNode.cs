@@ -30,6 +30,13 @@ public sealed class ModelNode(string name)
     /// <summary>Unlit alpha-blended faces: ground markers, clouds.</summary>
     public PartMesh Ghost { get; } = new();
 
+    /// <summary>
+    /// The render queue of the see-through faces when they lie flat on the ground (markers, pools): below 3000, so
+    /// the engine draws them as ground marks, before the other see-through things and batched; lower goes under.
+    /// Null for faces that stand up (clouds), which are sorted back to front.
+    /// </summary>
+    public int? GhostQueue { get; set; }
+
     /// <summary>A soft blob shadow under the node's lit renderer.</summary>
     public bool CastShadows { get; set; }
 

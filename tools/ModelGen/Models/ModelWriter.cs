@@ -45,11 +45,17 @@ public static class ModelWriter
         {
             var mesh = faces(node);
             if (mesh.IsEmpty) continue;
-            var renderer = new JObj().Add("type", "MeshRenderer").Add("mesh", Mesh(model, mesh, path + "_" + suffix, files)).Add("material", material);
+            var renderer = new JObj().Add("type", "MeshRenderer").Add("mesh", Mesh(model, mesh, path + "_" + suffix, files)).Add("material", MaterialOf(node, suffix, material!));
             children.Add(new JObj().Add("name", node.Name + "_" + suffix).Add("components", new[] { renderer }));
         }
         if (children.Count > 0) o.Add("children", children.ToArray());
         return o;
+    }
+
+    private static JObj MaterialOf(ModelNode node, string suffix, JObj material)
+    {
+        if (suffix != "ghost" || node.GhostQueue is not { } queue) return material;
+        return new JObj().Add("shader", "Unlit").Add("blend", "Alpha").Add("queue", queue);
     }
 
     private static string Mesh(Model model, Geometry.PartMesh faces, string path, IDictionary<string, byte[]> files)
