@@ -13,8 +13,8 @@ public static class Shapes
 {
     /// <summary>
     /// How much wider a level disc (or a low dome) is drawn than the ball of one flat colour it stands for: the fight
-    /// camera looks down at 55 degrees and so sees the disc squashed to sin 55 degrees of its depth; 1 / sqrt(sin 55 degrees) gives
-    /// it the ball's area on screen.
+    /// camera looks down at 55 degrees and so sees the disc squashed to sin 55 degrees of its depth; widened by
+    /// 1 / sqrt(sin 55 degrees), it covers as much of the screen as the ball.
     /// </summary>
     public const float BallToLevel = 1.1f;
 
