@@ -58,10 +58,12 @@ public static class Bullets
     {
         var (m, v) = Make(name, check, reach, V(0, 0.8f, 0));
         var ball = v.Child("ball", 0, 0.8f, 0);
-        Ball(ball.Glow, Matrix4x4.Identity, radius, core, 8, 5);
-        Ball(ball.Fx, Matrix4x4.Identity, radius * 1.7f, halo.Alpha(0.76f), 8, 5);
-        Frustum(ball.Fx, Pose(V(0, 0, -radius * 2.2f), V(-90, 0, 0)), radius * 1.1f, radius * 0.1f, radius * 3.2f, halo.Alpha(0.66f), 6, caps: false);
-        if (name == "void_orb") Flat(ball.Fx, Pose(Vector3.Zero, V(20, 0, 15)), radius * 1.6f, radius * 2f, core.Alpha(1f), segments: 20, twoSided: true);
+        // the bright core keeps eight segments for its round outline; the halo, seen through, does with six
+        Ball(ball.Glow, Matrix4x4.Identity, radius, core, 8, 4);
+        Ball(ball.Fx, Matrix4x4.Identity, radius * 1.7f, halo.Alpha(0.76f), 6, 4);
+        Frustum(ball.Fx, Pose(V(0, 0, -radius * 2.2f), V(-90, 0, 0)), radius * 1.1f, 0f, radius * 3.2f, halo.Alpha(0.66f), 6, caps: false);
+        // the tilted ring rolls with the ball, so it shows both faces
+        if (name == "void_orb") Flat(ball.Fx, Pose(Vector3.Zero, V(20, 0, 15)), radius * 1.6f, radius * 2f, core.Alpha(1f), segments: 12, twoSided: true);
         m.Animator = Spin("visual/ball", V(0, 0, 360), 0.8f);
         return m;
     }
@@ -97,9 +99,9 @@ public static class Bullets
         int n = (int)(length * 2);
         var line = new Vector2[n + 1];
         for (int i = 0; i <= n; i++) line[i] = new Vector2(i == 0 || i == n ? 0 : rng.Range(-width, width), length * i / n);
-        // a band in x-y turned so y runs along +z, seen from above
-        Band(beam.Glow, Pose(Vector3.Zero, V(90, 0, 0)), line, Taper(n + 1, width * 0.5f, width * 0.35f), 0.05f, core);
-        Band(beam.Fx, Pose(V(0, 0.02f, 0), V(90, 0, 0)), line, Taper(n + 1, width * 1.8f, width * 1.2f), 0.02f, edge.Alpha(0.76f));
+        // a band in x-y turned so y runs along +z, only ever seen from above
+        Band(beam.Glow, Pose(Vector3.Zero, V(90, 0, 0)), line, Taper(n + 1, width * 0.5f, width * 0.35f), 0.05f, core, Vector3.UnitY);
+        Band(beam.Fx, Pose(V(0, 0.02f, 0), V(90, 0, 0)), line, Taper(n + 1, width * 1.8f, width * 1.2f), 0.02f, edge.Alpha(0.76f), Vector3.UnitY);
         Ball(beam.Fx, Matrix4x4.Identity, width * 2.2f, core.Alpha(1f), 6, 4);
         Ball(beam.Fx, At(0, 0, length), width * 1.6f, edge.Alpha(0.95f), 6, 4);
         return m;
@@ -131,11 +133,12 @@ public static class Bullets
     {
         var (m, v) = Make("whirl_blade", "circle", 1.2f, V(0, 0.6f, 0));
         var b = v.Child("blades", 0, 0.6f, 0);
-        Frustum(b.Body, Matrix4x4.Identity, 0.2f, 0.2f, 0.08f, P.Steel, 8);
+        // it spins level at waist height: the hub's bottom cap, the blades' undersides and the halo's lower face are never seen
+        Frustum(b.Body, Matrix4x4.Identity, 0.2f, 0.2f, 0.08f, P.Steel, 8, bottomCap: false);
         for (int i = 0; i < 4; i++)
             Band(b.Body, Pose(Vector3.Zero, V(90, i * 90f, 0)), Shapes.Arc(0.7f, 0, 80, 6).Select(p => p - new Vector2(0, 0.7f) + new Vector2(0, 0.2f)).ToArray(),
-                Taper(6, 0.14f, 0.01f), 0.03f, P.Steel);
-        Flat(b.Fx, Matrix4x4.Identity, 0.4f, 1.2f, P.GlowCyan.Alpha(0.47f), segments: 24, twoSided: true);
+                Taper(6, 0.14f, 0.01f), 0.03f, P.Steel, Vector3.UnitY, rims: true);
+        Flat(b.Fx, Matrix4x4.Identity, 0.4f, 1.2f, P.GlowCyan.Alpha(0.47f), segments: 20);
         m.Animator = Spin("visual/blades", V(0, 360, 0), 0.4f);
         return m;
     }
@@ -193,11 +196,17 @@ public static class Bullets
         var pool = v.Child("pool", 0, 0.03f, 0);
         // under the markers, which show where the next hit lands
         pool.GhostQueue = 2900;
-        Flat(pool.Ghost, Matrix4x4.Identity, 0f, radius, P.PoisonDark.Alpha(0.6f), segments: 28);
-        Flat(pool.Glow, At(0, 0.005f, 0), radius * 0.92f, radius, core, segments: 28);
+        Flat(pool.Ghost, Matrix4x4.Identity, 0f, radius, P.PoisonDark.Alpha(0.6f), segments: 20);
+        Flat(pool.Glow, At(0, 0.005f, 0), radius * 0.92f, radius, core, segments: 20);
         var rng = new Scenes.LevelProps.Lcg(9);
+        // the bubbles' lower halves are sunk in the pool and the floor, so each is the dome of a gem, as wide on screen
+        // as the round bubble it stands for
         for (int i = 0; i < 7; i++)
-            Ball(pool.Glow, At(rng.Range(-radius, radius) * 0.6f, 0.05f, rng.Range(-radius, radius) * 0.6f), rng.Range(0.08f, 0.2f), core, 6, 3);
+        {
+            var at = At(rng.Range(-radius, radius) * 0.6f, 0.05f, rng.Range(-radius, radius) * 0.6f);
+            float r = rng.Range(0.08f, 0.2f) * BallToLevel;
+            Gem(pool.Glow, at, r, r * 2f, core, 6, bottom: false);
+        }
         Frustum(pool.Fx, At(0, 0.35f, 0), radius, radius * 0.8f, 0.7f, core.Alpha(0.28f), 20, caps: false);
         return m;
     }

@@ -53,8 +53,9 @@ public static class Common
         var m = new Model("aimarea", name);
         var edge = m.Root.Child("edge", 0, 0.03f, 0);
         edge.GhostQueue = AimEdgeQueue;
-        Flat(edge.Ghost, Matrix4x4.Identity, 0.94f, 1f, P.GlowRed.Alpha(0.85f), segments: 40);
-        Flat(edge.Ghost, At(0, -0.005f, 0), 0f, 0.94f, P.GlowRed.Alpha(0.12f), segments: 40);
+        // 24 segments keep the rim round on the largest areas (radius 5)
+        Flat(edge.Ghost, Matrix4x4.Identity, 0.94f, 1f, P.GlowRed.Alpha(0.85f), segments: 24);
+        Flat(edge.Ghost, At(0, -0.005f, 0), 0f, 0.94f, P.GlowRed.Alpha(0.12f), segments: 24);
         if (spokes)
         {
             // marks that show the area turning
@@ -63,7 +64,7 @@ public static class Common
         }
         var fill = m.Root.Child("fill", 0, 0.02f, 0);
         fill.GhostQueue = AimFillQueue;
-        Flat(fill.Ghost, Matrix4x4.Identity, 0f, 1f, P.GlowRed.Alpha(0.38f), segments: 40);
+        Flat(fill.Ghost, Matrix4x4.Identity, 0f, 1f, P.GlowRed.Alpha(0.38f), segments: 24);
         return m;
     }
 

@@ -11,6 +11,13 @@ namespace ModelGen.Geometry;
 /// </summary>
 public static class Shapes
 {
+    /// <summary>
+    /// How much wider a level disc (or a low dome) is drawn than the ball of one flat colour it stands for: the fight
+    /// camera looks down at 55 degrees and so sees the disc squashed to sin 55 degrees of its depth; widened by
+    /// 1 / sqrt(sin 55 degrees), it covers as much of the screen as the ball.
+    /// </summary>
+    public const float BallToLevel = 1.1f;
+
     public static Matrix4x4 Pose(Vector3 position, Vector3 euler, Vector3 scale) =>
         Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(WorldMath.FromEuler(euler)) * Matrix4x4.CreateTranslation(position);
 
@@ -27,7 +34,8 @@ public static class Shapes
         mesh.Triangle(ta, tb, td, (ta + tb + td) / 3f - T(m, centre), c);
     }
 
-    public static void Box(PartMesh mesh, Matrix4x4 m, Vector3 size, Color c)
+    /// <param name="bottom">False for a box resting on the floor: its underside faces away from the fight camera.</param>
+    public static void Box(PartMesh mesh, Matrix4x4 m, Vector3 size, Color c, bool bottom = true)
     {
         var h = size / 2f;
         Vector3 P(float x, float y, float z) => new(x * h.X, y * h.Y, z * h.Z);
@@ -42,6 +50,7 @@ public static class Shapes
         ];
         foreach (var f in faces)
         {
+            if (!bottom && f[1] == -1 && f[4] == -1 && f[7] == -1 && f[10] == -1) continue;
             var a = P(f[0], f[1], f[2]);
             var b = P(f[3], f[4], f[5]);
             var d = P(f[6], f[7], f[8]);
@@ -76,22 +85,24 @@ public static class Shapes
         Ball(mesh, m, new Vector3(radius), c, segments, rings);
 
     /// <summary>A diamond: two pyramids base to base, <paramref name="sides"/> around.</summary>
-    public static void Gem(PartMesh mesh, Matrix4x4 m, float radius, float height, Color c, int sides = 4)
+    /// <param name="bottom">False drops the lower pyramid, for a gem half sunk in a pool or the floor.</param>
+    public static void Gem(PartMesh mesh, Matrix4x4 m, float radius, float height, Color c, int sides = 4, bool bottom = true)
     {
         var top = new Vector3(0, height / 2f, 0);
-        var bottom = -top;
         for (int i = 0; i < sides; i++)
         {
             float a0 = 2f * MathF.PI * i / sides, a1 = 2f * MathF.PI * (i + 1) / sides;
             var p0 = new Vector3(MathF.Cos(a0) * radius, 0, MathF.Sin(a0) * radius);
             var p1 = new Vector3(MathF.Cos(a1) * radius, 0, MathF.Sin(a1) * radius);
             Convex(mesh, m, Vector3.Zero, c, p0, p1, top);
-            Convex(mesh, m, Vector3.Zero, c, p0, p1, bottom);
+            if (bottom) Convex(mesh, m, Vector3.Zero, c, p0, p1, -top);
         }
     }
 
     /// <summary>A cylinder, cone or truncated cone standing on y, from −height/2 to +height/2.</summary>
-    public static void Frustum(PartMesh mesh, Matrix4x4 m, float bottomRadius, float topRadius, float height, Color c, int sides = 8, bool caps = true)
+    /// <param name="bottomCap">False for a part only ever seen from above (a hub lying flat), whose bottom cap nobody sees.</param>
+    public static void Frustum(PartMesh mesh, Matrix4x4 m, float bottomRadius, float topRadius, float height, Color c, int sides = 8, bool caps = true,
+        bool bottomCap = true)
     {
         float h = height / 2f;
         Vector3 B(int i) => new(MathF.Cos(2f * MathF.PI * i / sides) * bottomRadius, -h, MathF.Sin(2f * MathF.PI * i / sides) * bottomRadius);
@@ -103,7 +114,7 @@ public static class Shapes
             if (bottomRadius > 0f) Convex(mesh, m, mid, c, b0, b1, u1);
             if (topRadius > 0f) Convex(mesh, m, mid, c, b0, u1, u0);
             if (!caps) continue;
-            if (bottomRadius > 0f) Convex(mesh, m, Vector3.Zero, c, new Vector3(0, -h, 0), b0, b1);
+            if (bottomRadius > 0f && bottomCap) Convex(mesh, m, Vector3.Zero, c, new Vector3(0, -h, 0), b0, b1);
             if (topRadius > 0f) Convex(mesh, m, Vector3.Zero, c, new Vector3(0, h, 0), u0, u1);
         }
     }
@@ -154,8 +165,14 @@ public static class Shapes
     /// <summary>
     /// A flat band with thickness: a centre line in the node's x-y plane (x right, y up), a half-width at each point
     /// (across the line, in the same plane) and a thickness along z. Wings, blades, horns, crescents.
+    /// A band that lies flat and is only ever seen from one side (cracks on the floor, a beam at chest height, blades
+    /// spinning level) passes that side as <paramref name="seenFrom"/> (the pose's parent space, usually up): it then
+    /// keeps only the face turned that way, at the same height, and drops the other face and the ends. Its rims go
+    /// too, as on a sheet of one unlit colour they only widen the outline by the thickness; a lit band keeps them
+    /// (<paramref name="rims"/>), since their shading draws its edge.
     /// </summary>
-    public static void Band(PartMesh mesh, Matrix4x4 m, IReadOnlyList<Vector2> line, IReadOnlyList<float> halfWidths, float thickness, Color c)
+    public static void Band(PartMesh mesh, Matrix4x4 m, IReadOnlyList<Vector2> line, IReadOnlyList<float> halfWidths, float thickness, Color c,
+        Vector3? seenFrom = null, bool rims = false)
     {
         int n = line.Count;
         var left = new Vector3[n];
@@ -171,20 +188,36 @@ public static class Shapes
         var front = new Vector3(0, 0, -thickness / 2f);
         var back = new Vector3(0, 0, thickness / 2f);
         var zf = Vector3.TransformNormal(-Vector3.UnitZ, m);
+        if (seenFrom is { } side)
+        {
+            bool useFront = Vector3.Dot(zf, side) >= 0f;
+            var offset = useFront ? front : back;
+            var normal = useFront ? zf : -zf;
+            for (int i = 0; i < n - 1; i++)
+            {
+                mesh.Quad(T(m, left[i] + offset), T(m, left[i + 1] + offset), T(m, right[i + 1] + offset), T(m, right[i] + offset), normal, c);
+                if (rims) Rims(i);
+            }
+            return;
+        }
         for (int i = 0; i < n - 1; i++)
         {
             // faces of the two sides of the band
             mesh.Quad(T(m, left[i] + front), T(m, left[i + 1] + front), T(m, right[i + 1] + front), T(m, right[i] + front), zf, c);
             mesh.Quad(T(m, left[i] + back), T(m, left[i + 1] + back), T(m, right[i + 1] + back), T(m, right[i] + back), -zf, c);
-            // the rims
-            var outL = Vector3.TransformNormal((left[i] + left[i + 1]) / 2f - (right[i] + right[i + 1]) / 2f, m);
-            mesh.Quad(T(m, left[i] + front), T(m, left[i + 1] + front), T(m, left[i + 1] + back), T(m, left[i] + back), outL, c);
-            mesh.Quad(T(m, right[i] + front), T(m, right[i + 1] + front), T(m, right[i + 1] + back), T(m, right[i] + back), -outL, c);
+            Rims(i);
         }
         var endOut = Vector3.TransformNormal(new Vector3(line[n - 1] - line[n - 2], 0), m);
         mesh.Quad(T(m, left[n - 1] + front), T(m, right[n - 1] + front), T(m, right[n - 1] + back), T(m, left[n - 1] + back), endOut, c);
         var startOut = Vector3.TransformNormal(new Vector3(line[0] - line[1], 0), m);
         mesh.Quad(T(m, left[0] + front), T(m, right[0] + front), T(m, right[0] + back), T(m, left[0] + back), startOut, c);
+
+        void Rims(int i)
+        {
+            var outL = Vector3.TransformNormal((left[i] + left[i + 1]) / 2f - (right[i] + right[i + 1]) / 2f, m);
+            mesh.Quad(T(m, left[i] + front), T(m, left[i + 1] + front), T(m, left[i + 1] + back), T(m, left[i] + back), outL, c);
+            mesh.Quad(T(m, right[i] + front), T(m, right[i + 1] + front), T(m, right[i + 1] + back), T(m, right[i] + back), -outL, c);
+        }
     }
 
     /// <summary>An arc of a circle of radius <paramref name="radius"/> as band points, from <paramref name="fromDeg"/> to <paramref name="toDeg"/> (0 = +y, clockwise toward +x).</summary>
@@ -219,9 +252,13 @@ public static class Shapes
         return w;
     }
 
-    /// <summary>Flat star-shaped burst of spikes (sparks, flashes) on y = 0, seen from above and below.</summary>
-    public static void Star(PartMesh mesh, Matrix4x4 m, int spikes, float inner, float outer, Color c, float turnDeg = 0f)
+    /// <summary>
+    /// Flat star-shaped burst of spikes (sparks, flashes) on y = 0, seen from above and below; a star that lies level
+    /// and is only seen from above passes <paramref name="twoSided"/> false and keeps its upper face.
+    /// </summary>
+    public static void Star(PartMesh mesh, Matrix4x4 m, int spikes, float inner, float outer, Color c, float turnDeg = 0f, bool twoSided = true)
     {
+        var up = Vector3.TransformNormal(Vector3.UnitY, m);
         for (int i = 0; i < spikes; i++)
         {
             float a = (turnDeg + 360f * i / spikes) * MathF.PI / 180f;
@@ -229,9 +266,17 @@ public static class Shapes
             var tip = T(m, new Vector3(MathF.Sin(a) * outer, 0, MathF.Cos(a) * outer));
             var l = T(m, new Vector3(MathF.Sin(a - w) * inner, 0, MathF.Cos(a - w) * inner));
             var r = T(m, new Vector3(MathF.Sin(a + w) * inner, 0, MathF.Cos(a + w) * inner));
-            mesh.TwoSided(l, tip, r, c);
             var centre = T(m, Vector3.Zero);
-            mesh.TwoSided(centre, l, r, c);
+            if (twoSided)
+            {
+                mesh.TwoSided(l, tip, r, c);
+                mesh.TwoSided(centre, l, r, c);
+            }
+            else
+            {
+                mesh.Triangle(l, tip, r, up, c);
+                mesh.Triangle(centre, l, r, up, c);
+            }
         }
     }
 }
