@@ -73,8 +73,11 @@ internal static class BuiltinShaders
 
         """;
 
-    /// <summary>The version line and the inputs of a lit fragment, whose colour already carries its light.</summary>
-    internal const string LitFragmentInputs = """
+    /// <summary>
+    /// The version line and the inputs of a fragment, whose colour already carries its light, and
+    /// <c>baseColor()</c>: material colour × main texture × vertex colour.
+    /// </summary>
+    internal const string FragmentInputs = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
@@ -82,16 +85,35 @@ internal static class BuiltinShaders
         uniform vec4 colDiffuse;
         uniform vec3 emission;
         out vec4 finalColor;
+        vec4 baseColor() { return texture(texture0, fragTexCoord) * colDiffuse * fragColor; }
 
         """;
 
-    public const string LitFragment = LitFragmentInputs + """
+    /// <summary>
+    /// <see cref="FragmentInputs"/> for a material without a main texture: the lookup of the white texture that
+    /// stands in for it multiplies by one, and a software rasteriser would still pay for it on every pixel.
+    /// </summary>
+    internal const string UntexturedFragmentInputs = """
+        #version 330
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        uniform vec3 emission;
+        out vec4 finalColor;
+        vec4 baseColor() { return colDiffuse * fragColor; }
+
+        """;
+
+    private const string LitFragmentMain = """
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec4 base = baseColor();
             finalColor = vec4(base.rgb + emission, base.a);
         }
         """;
+
+    public const string LitFragment = FragmentInputs + LitFragmentMain;
+
+    public const string LitFragmentUntextured = UntexturedFragmentInputs + LitFragmentMain;
 
     public const string UnlitVertex = VertexInputs + """
         void main()
@@ -112,18 +134,15 @@ internal static class BuiltinShaders
         }
         """;
 
-    public const string UnlitFragment = """
-        #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        uniform vec3 emission;
-        out vec4 finalColor;
+    private const string UnlitFragmentMain = """
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec4 base = baseColor();
             finalColor = vec4(base.rgb + emission * base.a, base.a);
         }
         """;
+
+    public const string UnlitFragment = FragmentInputs + UnlitFragmentMain;
+
+    public const string UnlitFragmentUntextured = UntexturedFragmentInputs + UnlitFragmentMain;
 }

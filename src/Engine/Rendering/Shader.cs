@@ -14,8 +14,15 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class Shader
 {
-    private static readonly Lazy<Shader> LitShader = new(() => new Shader("Lit", BuiltinShaders.LitVertex, BuiltinShaders.LitFragment, BuiltinShaders.LitVertexInstanced));
-    private static readonly Lazy<Shader> UnlitShader = new(() => new Shader("Unlit", BuiltinShaders.UnlitVertex, BuiltinShaders.UnlitFragment, BuiltinShaders.UnlitVertexInstanced));
+    private static readonly Lazy<Shader> LitShader = new(() => new Shader("Lit", BuiltinShaders.LitVertex, BuiltinShaders.LitFragment, BuiltinShaders.LitVertexInstanced)
+    {
+        Untextured = new Shader("Lit untextured", BuiltinShaders.LitVertex, BuiltinShaders.LitFragmentUntextured, BuiltinShaders.LitVertexInstanced),
+    });
+
+    private static readonly Lazy<Shader> UnlitShader = new(() => new Shader("Unlit", BuiltinShaders.UnlitVertex, BuiltinShaders.UnlitFragment, BuiltinShaders.UnlitVertexInstanced)
+    {
+        Untextured = new Shader("Unlit untextured", BuiltinShaders.UnlitVertex, BuiltinShaders.UnlitFragmentUntextured, BuiltinShaders.UnlitVertexInstanced),
+    });
 
     public Shader(string name, string vertexSource, string fragmentSource, string? instancedVertexSource = null)
     {
@@ -84,6 +91,16 @@ public sealed class Shader
         }
         return v;
     }
+
+    /// <summary>
+    /// The same program without the main-texture lookup, drawn for materials that set no main texture (where the
+    /// white texture standing in for it multiplies by one), or null to always draw this one. Same per-instance
+    /// properties and instanced variant.
+    /// </summary>
+    internal Shader? Untextured { get; init; }
+
+    /// <summary>The program that draws <paramref name="material"/>: <see cref="Untextured"/> when it has no main texture.</summary>
+    internal Shader For(Material material) => material.MainTexture is null && Untextured is { } plain ? plain : this;
 
     /// <summary>The window host's compiled programs (plain and instanced), or null.</summary>
     internal object? GpuHandle { get; set; }

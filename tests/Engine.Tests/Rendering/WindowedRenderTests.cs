@@ -128,6 +128,34 @@ public sealed class WindowedRenderTests : IClassFixture<WindowFixture>
         Assert.Single(_log.Messages(LogSeverity.Error), m => m == "shader 'broken' failed to compile; its materials draw with the lit shader");
     }
 
+    public static TheoryData<string> BuiltIn => new() { "Lit", "Unlit" };
+
+    [WindowedTheory]
+    [MemberData(nameof(BuiltIn))]
+    public void A_material_without_a_texture_draws_as_it_would_with_a_white_one_and_a_texture_still_shows(string shaderName)
+    {
+        var shader = shaderName == "Lit" ? Shader.Lit : Shader.Unlit;
+        var camera = MakeCamera(Color.Black);
+        new SceneObject("sun").AddComponent<Light>().Transform.EulerAngles = new Vector3(50f, 20f, 0f);
+        var boxAt = new Vector3(0, 0.75f, 0);
+        var material = new Material { Color = new Color(0.9f, 0.5f, 0.2f, 1f), Shader = shader, Emission = new Color(0.05f, 0f, 0.1f) };
+        Put("box", MeshPrimitives.Box(new Vector3(1.5f, 1.5f, 1.5f)), material, boxAt);
+        Put("ground", MeshPrimitives.Plane(40f, 40f), material, Vector3.Zero);
+
+        var untextured = camera.RenderToTexture(W, H);
+        material.MainTexture = Texture2D.FromPixels(2, 2, Enumerable.Repeat((byte)255, 16).ToArray(), "white");
+        var white = camera.RenderToTexture(W, H);
+        material.MainTexture = Texture2D.FromPixels(1, 1, [0, 0, 255, 255], "blue");
+        var blue = camera.RenderToTexture(W, H);
+
+        Assert.NotNull(untextured);
+        Assert.NotNull(white);
+        Assert.NotNull(blue);
+        Assert.Equal(white.Pixels, untextured.Pixels);
+        var box = PixelAt(camera, blue, boxAt);
+        Assert.True(box.B > 0.1f && box.R < 0.1f, $"the blue texture times the orange colour should leave only blue, was {box}");
+    }
+
     private const string OffsetVertex = """
         #version 330
         in vec3 vertexPosition;

@@ -19,7 +19,14 @@ public static class BakedAnimationShader
     public const string RedProgress = "_RedProgress";
 
     private static readonly Lazy<Shader> Instance = new(() =>
-        new Shader("BakedAnimation", PlainVertex, Fragment, InstancedVertex) { InstanceProperties = [FrameIndex, BlendFrameIndex, BlendProgress, RedProgress] });
+        new Shader("BakedAnimation", PlainVertex, BuiltinShaders.FragmentInputs + FragmentMain, InstancedVertex)
+        {
+            InstanceProperties = [FrameIndex, BlendFrameIndex, BlendProgress, RedProgress],
+            Untextured = new Shader("BakedAnimation untextured", PlainVertex, BuiltinShaders.UntexturedFragmentInputs + FragmentMain, InstancedVertex)
+            {
+                InstanceProperties = [FrameIndex, BlendFrameIndex, BlendProgress, RedProgress],
+            },
+        });
 
     public static Shader Shader => Instance.Value;
 
@@ -136,11 +143,11 @@ public static class BakedAnimationShader
         }
         """;
 
-    private const string Fragment = BuiltinShaders.LitFragmentInputs + """
+    private const string FragmentMain = """
         in float fragRed;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec4 base = baseColor();
             vec3 rgb = base.rgb + emission;
             // the hit flash: strong enough to read on a dark creature, never hiding its shape
             rgb = mix(rgb, vec3(1.0, 0.12, 0.08), clamp(fragRed, 0.0, 1.0) * 0.75);

@@ -304,7 +304,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private void DrawBatch(Material material, Mesh mesh, Matrix4x4[] transforms, int count)
     {
         if (count == 0 || !_gpu.TryGetMesh(mesh, out var gpuMesh)) return;
-        var shader = _gpu.Shader(material.EffectiveShader);
+        var shader = _gpu.Shader(material.EffectiveShader.For(material));
         var program = shader.InstancedProgram;
         if (program is null) return;
         Bind(program, material);
@@ -317,7 +317,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     {
         var material = renderer.Material!;
         if (!_gpu.TryGetMesh(renderer.Mesh!, out var gpuMesh)) return;
-        var program = _gpu.Shader(material.EffectiveShader).Plain;
+        var program = _gpu.Shader(material.EffectiveShader.For(material)).Plain;
         Bind(program, material);
         bool block = renderer.HasPropertyBlock;
         if (block) program.Apply(renderer.Block);

@@ -1,0 +1,10 @@
+namespace Engine.Testing;
+
+/// <summary>A table of cases that needs a real window: skipped or run by the rule of <see cref="WindowedFactAttribute"/>.</summary>
+public sealed class WindowedTheoryAttribute : TheoryAttribute
+{
+    public WindowedTheoryAttribute()
+    {
+        Skip = WindowedFactAttribute.SkipReason(Environment.GetEnvironmentVariable, Engine.Hosting.DisplayCheck.HasDisplay);
+    }
+}
