@@ -228,7 +228,7 @@ public static class Effects
         var (m, v) = Make("void_burst");
         Ball(v.Fx, At(0, 0.8f, 0), 1.0f, P.GlowViolet.Alpha(0.85f), 6, 4);
         Ball(v.Glow, At(0, 0.8f, 0), 0.35f, P.GlowMagenta, 6, 4);
-        Star(v.Glow, Pose(V(0, 0.8f, 0), V(90, 0, 0)), 8, 0.2f, 1.3f, P.GlowViolet);
+        Star(v.Glow, Pose(V(0, 0.8f, 0), V(90, 0, 0)), 6, 0.2f, 1.3f, P.GlowViolet);
         Flat(v.Fx, At(0, 0.04f, 0), 1.0f, 1.5f, P.GlowMagenta.Alpha(0.76f), segments: 16);
         m.Animator = Burst(0.3f, 0.15f, 45f);
         return m;

@@ -65,11 +65,12 @@ public static class Enemies
         Limb(head.Body, V(0.1f, -0.08f, 0.12f), V(0.04f, -0.14f, 0.3f), 0.035f, 0.01f, P.Bone, 4, fromCap: false, toCap: false);
         Limb(head.Body, V(-0.1f, -0.08f, 0.12f), V(-0.04f, -0.14f, 0.3f), 0.035f, 0.01f, P.Bone, 4, fromCap: false, toCap: false);
         var anim = new EnemyAnimation("model/body", rest, 0.7f, 0.2f);
-        // legs start inside the body; the knee keeps its cap, which closes the bend seen from above
+        // legs start inside the body; the knee keeps its cap, which closes the bend seen from above. A few pixels
+        // thick, legs read as lines: three sides do
         foreach (var (name, x, z, phase) in new[] { ("leg_fl", -1, 1, 0f), ("leg_fr", 1, 1, 1f), ("leg_bl", -1, -1, 1f), ("leg_br", 1, -1, 0f) })
         {
             var leg = body.Child(name, x * 0.22f, -0.05f, z * 0.25f);
-            Limb(leg.Body, Vector3.Zero, V(x * 0.2f, 0.05f, z * 0.08f), 0.06f, 0.05f, P.VoidPurpleDark, 4, fromCap: false);
+            Limb(leg.Body, Vector3.Zero, V(x * 0.2f, 0.05f, z * 0.08f), 0.06f, 0.05f, P.VoidPurpleDark, 3, fromCap: false);
             Limb(leg.Body, V(x * 0.2f, 0.05f, z * 0.08f), V(x * 0.26f, -0.37f, z * 0.14f), 0.05f, 0.02f, P.VoidPurpleDark, 3, fromCap: false, toCap: false);
             anim.Limb("model/body/" + name, V(30, 0, 0), phase);
         }
@@ -125,7 +126,7 @@ public static class Enemies
             float z = 0.35f - (i / 2) * 0.35f;
             string name = $"leg_{i}";
             var leg = body.Child(name, side * 0.42f, -0.12f, z);
-            Limb(leg.Body, Vector3.Zero, V(side * 0.22f, -0.05f, 0), 0.06f, 0.05f, P.ShellDark, 4, fromCap: false);
+            Limb(leg.Body, Vector3.Zero, V(side * 0.22f, -0.05f, 0), 0.06f, 0.05f, P.ShellDark, 3, fromCap: false);
             Limb(leg.Body, V(side * 0.22f, -0.05f, 0), V(side * 0.3f, -0.36f, 0.04f), 0.05f, 0.025f, P.ShellDark, 3, fromCap: false, toCap: false);
             anim.Limb("model/body/" + name, V(22, 0, 0), (i / 2 + (side > 0 ? 1 : 0)) % 2);
         }
@@ -259,8 +260,7 @@ public static class Enemies
             var leg = body.Child(name, dir.X * 0.2f, 0, 0.12f + dir.Z * 0.15f);
             var knee = dir * 0.5f + V(0, 0.32f, 0);
             var foot = dir * 0.95f + V(0, -0.55f, 0);
-            Limb(leg.Body, Vector3.Zero, knee, 0.05f, 0.04f, P.PoisonDark, 4, fromCap: false);
-            // a few pixels thick, the lower legs read as lines: three sides do
+            Limb(leg.Body, Vector3.Zero, knee, 0.05f, 0.04f, P.PoisonDark, 3, fromCap: false);
             Limb(leg.Body, knee, foot, 0.04f, 0.015f, P.Black, 3, fromCap: false, toCap: false);
             anim.Limb("model/body/" + name, V(0, 18, 0), (k + (side > 0 ? 1 : 0)) % 2);
         }
