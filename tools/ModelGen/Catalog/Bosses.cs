@@ -72,7 +72,7 @@ public static class Bosses
         Flat(body.Body, Pose(look * 1.29f, V(70, 0, 0)), 0f, 0.3f, P.Black, segments: 12);
         Flat(body.Fx, Pose(look * 1.33f, V(70, 0, 0)), 0.55f, 1.0f, P.GlowMagenta.Alpha(0.57f), segments: 16);
         for (int i = 0; i < 5; i++)
-            Frustum(body.Body, Pose(V(-1.0f + i * 0.5f, 1.45f - MathF.Abs(i - 2) * 0.15f, -0.7f), V(-30, 0, (i - 2) * -18f)), 0.16f, 0f, 0.8f, P.VoidPurple, 5);
+            Frustum(body.Body, Pose(V(-1.0f + i * 0.5f, 1.45f - MathF.Abs(i - 2) * 0.15f, -0.7f), V(-30, 0, (i - 2) * -18f)), 0.16f, 0f, 0.8f, P.VoidPurple, 5, bottomCap: false);
         var anim = new EnemyAnimation("model/body", rest, 5.5f, 1.0f);
         for (int i = 0; i < 6; i++)
         {
@@ -84,9 +84,10 @@ public static class Bosses
             var p1 = dir * 0.9f;
             var p2 = p1 + Vector3.Normalize(V(MathF.Sin(a) * 1.2f, -0.7f, MathF.Cos(a) * 1.2f)) * 0.9f;
             var p3 = p2 + V(MathF.Sin(a) * 0.6f, -0.1f, MathF.Cos(a) * 0.6f);
-            Limb(t.Body, Vector3.Zero, p1, 0.22f, 0.16f, P.VoidPurple);
-            Limb(t.Body, p1, p2, 0.16f, 0.1f, P.VoidPurple);
-            Limb(t.Body, p2, p3, 0.1f, 0.02f, P.VoidPurpleDark);
+            // the tentacle starts inside the eye; the first joint's lower end only faces the floor, the tip is a point
+            Limb(t.Body, Vector3.Zero, p1, 0.22f, 0.16f, P.VoidPurple, 5, fromCap: false, toCap: false);
+            Limb(t.Body, p1, p2, 0.16f, 0.1f, P.VoidPurple, 5);
+            Limb(t.Body, p2, p3, 0.1f, 0.02f, P.VoidPurpleDark, 5, toCap: false);
             Ball(t.Glow, At(p3.X, p3.Y, p3.Z), 0.09f, P.GlowMagenta, 5, 3);
             anim.Wing("model/body/" + name, V(MathF.Cos(a) * 14f, 0, -MathF.Sin(a) * 14f));
         }
@@ -101,7 +102,7 @@ public static class Bosses
         var m = new Model("boss", "lord");
         var rest = V(0, 0, 0);
         var body = Body(m, rest);
-        Frustum(body.Body, At(0, 1.6f, 0), 1.3f, 0.62f, 3.2f, P.VoidPurpleDark, 10);
+        Frustum(body.Body, At(0, 1.6f, 0), 1.3f, 0.62f, 3.2f, P.VoidPurpleDark, 10, bottomCap: false);
         Frustum(body.Glow, At(0, 0.08f, 0), 1.32f, 1.28f, 0.12f, P.GlowGold, 10);
         Frustum(body.Body, At(0, 3.9f, 0), 0.62f, 0.95f, 1.5f, P.Abyss, 8);
         Box(body.Body, At(0, 4.7f, 0), V(2.3f, 0.35f, 0.9f), P.Gold);
@@ -127,14 +128,14 @@ public static class Bosses
             anim.Wing("model/body/" + name, V(0, side * 12f, side * 6f));
         }
         var armR = body.Child("arm_r", 1.15f, 4.55f, 0);
-        Limb(armR.Body, Vector3.Zero, V(0.2f, -1.4f, 0.5f), 0.24f, 0.18f, P.Abyss);
+        Limb(armR.Body, Vector3.Zero, V(0.2f, -1.4f, 0.5f), 0.24f, 0.18f, P.Abyss, 6, toCap: false);
         var scepter = armR.Child("scepter", 0.22f, -1.5f, 0.55f);
         Limb(scepter.Body, V(0, -1.6f, 0), V(0, 1.5f, 0), 0.07f, 0.06f, P.Gold);
         Gem(scepter.Glow, At(0, 1.9f, 0), 0.3f, 0.8f, P.GlowMagenta, 5);
         Flat(scepter.Fx, Pose(V(0, 1.9f, 0), V(90, 0, 0)), 0.35f, 0.5f, P.GlowViolet.Alpha(1f), segments: 16, twoSided: true);
         anim.Limb("model/body/arm_r", V(35, 0, 0), 0);
         var armL = body.Child("arm_l", -1.15f, 4.55f, 0);
-        Limb(armL.Body, Vector3.Zero, V(-0.3f, -1.4f, 0.45f), 0.24f, 0.18f, P.Abyss);
+        Limb(armL.Body, Vector3.Zero, V(-0.3f, -1.4f, 0.45f), 0.24f, 0.18f, P.Abyss, 6, toCap: false);
         Ball(armL.Glow, At(-0.35f, -1.55f, 0.55f), 0.2f, P.GlowViolet, 6, 4);
         anim.Limb("model/body/arm_l", V(-30, 0, 10), 1);
         var halo = body.Child("halo", 0, 6.35f, -0.2f);

@@ -58,12 +58,12 @@ public static class Bullets
     {
         var (m, v) = Make(name, check, reach, V(0, 0.8f, 0));
         var ball = v.Child("ball", 0, 0.8f, 0);
-        // the bright core keeps eight segments for its round outline; the halo, seen through, does with six
-        Ball(ball.Glow, Matrix4x4.Identity, radius, core, 8, 4);
-        Ball(ball.Fx, Matrix4x4.Identity, radius * 1.7f, halo.Alpha(0.76f), 6, 4);
-        Frustum(ball.Fx, Pose(V(0, 0, -radius * 2.2f), V(-90, 0, 0)), radius * 1.1f, 0f, radius * 3.2f, halo.Alpha(0.66f), 6, caps: false);
+        // the bright core does with six segments inside its halo and ring; the halo, seen through, with six by three
+        Ball(ball.Glow, Matrix4x4.Identity, radius, core, 6, 4);
+        Ball(ball.Fx, Matrix4x4.Identity, radius * 1.7f, halo.Alpha(0.76f), 6, 3);
+        Frustum(ball.Fx, Pose(V(0, 0, -radius * 2.2f), V(-90, 0, 0)), radius * 1.1f, 0f, radius * 3.2f, halo.Alpha(0.66f), 5, caps: false);
         // the tilted ring rolls with the ball, so it shows both faces
-        if (name == "void_orb") Flat(ball.Fx, Pose(Vector3.Zero, V(20, 0, 15)), radius * 1.6f, radius * 2f, core.Alpha(1f), segments: 12, twoSided: true);
+        if (name == "void_orb") Flat(ball.Fx, Pose(Vector3.Zero, V(20, 0, 15)), radius * 1.6f, radius * 2f, core.Alpha(1f), segments: 10, twoSided: true);
         m.Animator = Spin("visual/ball", V(0, 0, 360), 0.8f);
         return m;
     }
@@ -134,10 +134,10 @@ public static class Bullets
         var (m, v) = Make("whirl_blade", "circle", 1.2f, V(0, 0.6f, 0));
         var b = v.Child("blades", 0, 0.6f, 0);
         // it spins level at waist height: the hub's bottom cap, the blades' undersides and the halo's lower face are never seen
-        Frustum(b.Body, Matrix4x4.Identity, 0.2f, 0.2f, 0.08f, P.Steel, 8, bottomCap: false);
+        Frustum(b.Body, Matrix4x4.Identity, 0.2f, 0.2f, 0.08f, P.Steel, 6, bottomCap: false);
         for (int i = 0; i < 4; i++)
-            Band(b.Body, Pose(Vector3.Zero, V(90, i * 90f, 0)), Shapes.Arc(0.7f, 0, 80, 6).Select(p => p - new Vector2(0, 0.7f) + new Vector2(0, 0.2f)).ToArray(),
-                Taper(6, 0.14f, 0.01f), 0.03f, P.Steel, Vector3.UnitY, rims: true);
+            Band(b.Body, Pose(Vector3.Zero, V(90, i * 90f, 0)), Shapes.Arc(0.7f, 0, 80, 4).Select(p => p - new Vector2(0, 0.7f) + new Vector2(0, 0.2f)).ToArray(),
+                Taper(4, 0.14f, 0.01f), 0.03f, P.Steel, Vector3.UnitY, rims: true);
         Flat(b.Fx, Matrix4x4.Identity, 0.4f, 1.2f, P.GlowCyan.Alpha(0.47f), segments: 20);
         m.Animator = Spin("visual/blades", V(0, 360, 0), 0.4f);
         return m;
@@ -196,18 +196,21 @@ public static class Bullets
         var pool = v.Child("pool", 0, 0.03f, 0);
         // under the markers, which show where the next hit lands
         pool.GhostQueue = 2900;
-        Flat(pool.Ghost, Matrix4x4.Identity, 0f, radius, P.PoisonDark.Alpha(0.6f), segments: 20);
-        Flat(pool.Glow, At(0, 0.005f, 0), radius * 0.92f, radius, core, segments: 20);
+        // the pool runs out under the opaque rim, so it needs only every other corner of the rim's outer edge: its
+        // sides still pass outside the rim's inner edge
+        Flat(pool.Ghost, Matrix4x4.Identity, 0f, radius, P.PoisonDark.Alpha(0.6f), segments: 8);
+        Flat(pool.Glow, At(0, 0.005f, 0), radius * 0.92f, radius, core, segments: 16);
         var rng = new Scenes.LevelProps.Lcg(9);
         // the bubbles' lower halves are sunk in the pool and the floor, so each is the dome of a gem, as wide on screen
-        // as the round bubble it stands for
-        for (int i = 0; i < 7; i++)
+        // as the round bubble it stands for; a few pixels across, four sides draw them as round, a little wider for
+        // the area a square gives up to a hexagon
+        for (int i = 0; i < 6; i++)
         {
             var at = At(rng.Range(-radius, radius) * 0.6f, 0.05f, rng.Range(-radius, radius) * 0.6f);
-            float r = rng.Range(0.08f, 0.2f) * BallToLevel;
-            Gem(pool.Glow, at, r, r * 2f, core, 6, bottom: false);
+            float r = rng.Range(0.08f, 0.2f) * BallToLevel * 1.15f;
+            Gem(pool.Glow, Pose(at.Translation, V(0, 45f * i, 0)), r, r * 2f, core, 4, bottom: false);
         }
-        Frustum(pool.Fx, At(0, 0.35f, 0), radius, radius * 0.8f, 0.7f, core.Alpha(0.28f), 20, caps: false);
+        Frustum(pool.Fx, At(0, 0.35f, 0), radius, radius * 0.8f, 0.7f, core.Alpha(0.28f), 12, caps: false);
         return m;
     }
 

@@ -53,9 +53,11 @@ public static class Common
         var m = new Model("aimarea", name);
         var edge = m.Root.Child("edge", 0, 0.03f, 0);
         edge.GhostQueue = AimEdgeQueue;
-        // 24 segments keep the rim round on the largest areas (radius 5)
-        Flat(edge.Ghost, Matrix4x4.Identity, 0.94f, 1f, P.GlowRed.Alpha(0.85f), segments: 24);
-        Flat(edge.Ghost, At(0, -0.005f, 0), 0f, 0.94f, P.GlowRed.Alpha(0.12f), segments: 24);
+        // 20 segments keep the rim round on the largest areas (radius 5): its flats dip under 3 pixels
+        Flat(edge.Ghost, Matrix4x4.Identity, 0.94f, 1f, P.GlowRed.Alpha(0.85f), segments: 20);
+        // the faint inside runs on under the rim, where it tints the rim by under two percent: with every other corner
+        // of the rim, its sides still pass outside the rim's inner edge
+        Flat(edge.Ghost, At(0, -0.005f, 0), 0f, 0.995f, P.GlowRed.Alpha(0.12f), segments: 10);
         if (spokes)
         {
             // marks that show the area turning
@@ -64,7 +66,7 @@ public static class Common
         }
         var fill = m.Root.Child("fill", 0, 0.02f, 0);
         fill.GhostQueue = AimFillQueue;
-        Flat(fill.Ghost, Matrix4x4.Identity, 0f, 1f, P.GlowRed.Alpha(0.38f), segments: 24);
+        Flat(fill.Ghost, Matrix4x4.Identity, 0f, 1f, P.GlowRed.Alpha(0.38f), segments: 20);
         return m;
     }
 

@@ -78,10 +78,10 @@ public static class Effects
     {
         var (m, v) = Make(name);
         var s = v.Child("spark", 0, 0.9f, 0);
-        Star(s.Glow, Pose(Vector3.Zero, V(90, 0, 0)), 8, 0.07f, 0.5f, core);
+        Star(s.Glow, Pose(Vector3.Zero, V(90, 0, 0)), 5, 0.07f, 0.5f, core);
         // the level star only turns about the vertical, so it is seen from above only
         Star(s.Glow, Matrix4x4.Identity, 5, 0.06f, 0.4f, edge, 18f, twoSided: false);
-        Ball(s.Fx, Matrix4x4.Identity, 0.3f, edge.Alpha(0.85f), 6, 3);
+        Ball(s.Fx, Matrix4x4.Identity, 0.3f, edge.Alpha(0.85f), 5, 3);
         m.Animator = Burst(0.3f, 0.07f, 40f);
         return m;
     }
@@ -89,14 +89,14 @@ public static class Effects
     private static Model Explosion(string name, float size)
     {
         var (m, v) = Make(name);
-        Ball(v.Fx, At(0, size * 0.45f, 0), size * 0.6f, P.GlowOrange.Alpha(1f), 8, 5);
-        Ball(v.Glow, At(0, size * 0.4f, 0), size * 0.32f, P.GlowYellow, 8, 5);
-        Flat(v.Fx, At(0, 0.05f, 0), size * 0.7f, size, P.GlowRed.Alpha(0.95f), segments: 20);
+        Ball(v.Fx, At(0, size * 0.45f, 0), size * 0.6f, P.GlowOrange.Alpha(1f), 6, 4);
+        Ball(v.Glow, At(0, size * 0.4f, 0), size * 0.32f, P.GlowYellow, 6, 4);
+        Flat(v.Fx, At(0, 0.05f, 0), size * 0.7f, size, P.GlowRed.Alpha(0.95f), segments: 16);
         Star(v.Glow, At(0, 0.06f, 0), 10, size * 0.25f, size * 0.9f, P.GlowOrange, twoSided: false);
         var rng = new Scenes.LevelProps.Lcg((uint)(size * 10));
         for (int i = 0; i < 6; i++)
             Gem(v.Body, Pose(V(rng.Range(-size, size) * 0.7f, rng.Range(0.2f, size), rng.Range(-size, size) * 0.7f), V(rng.Range(0, 90), rng.Range(0, 90), 0)),
-                size * 0.08f, size * 0.16f, P.StoneDark, 4);
+                size * 0.08f, size * 0.16f, P.StoneDark, 3);
         m.Animator = Burst(0.2f, 0.15f);
         return m;
     }
@@ -106,11 +106,12 @@ public static class Effects
         var (m, v) = Make("poison_cloud");
         var rng = new Scenes.LevelProps.Lcg(31);
         // see-through puffs of one flat colour show only their outlines: a level disc at each puff's centre draws the
-        // same round blob from the fight camera and stays round as the cloud turns
-        for (int i = 0; i < 8; i++)
-            Flat(v.Ghost, At(rng.Range(-1.4f, 1.4f), rng.Range(0.3f, 0.9f), rng.Range(-1.4f, 1.4f)), 0f, rng.Range(0.45f, 0.8f) * BallToLevel, P.Poison.Alpha(0.35f),
-                segments: 10);
-        Flat(v.Glow, At(0, 0.03f, 0), 1.8f, 1.95f, P.GlowGreen, segments: 20);
+        // same round blob from the fight camera and stays round as the cloud turns; six puffs, each grown by
+        // sqrt(8 / 6), cover as much as eight did
+        for (int i = 0; i < 6; i++)
+            Flat(v.Ghost, At(rng.Range(-1.4f, 1.4f), rng.Range(0.3f, 0.9f), rng.Range(-1.4f, 1.4f)), 0f, rng.Range(0.45f, 0.8f) * BallToLevel * 1.15f, P.Poison.Alpha(0.35f),
+                segments: 8);
+        Flat(v.Glow, At(0, 0.03f, 0), 1.8f, 1.95f, P.GlowGreen, segments: 14);
         var a = new AnimatorPlan { DefaultState = "play" };
         a.AddClip("play", 3f, loop: true).Rotations("visual", V(0, 0, 0), V(0, 120, 0), V(0, 240, 0), V(0, 360, 0));
         a.State("play", "play");
@@ -225,10 +226,10 @@ public static class Effects
     private static Model VoidBurst()
     {
         var (m, v) = Make("void_burst");
-        Ball(v.Fx, At(0, 0.8f, 0), 1.0f, P.GlowViolet.Alpha(0.85f), 8, 5);
-        Ball(v.Glow, At(0, 0.8f, 0), 0.35f, P.GlowMagenta, 7, 4);
-        Star(v.Glow, Pose(V(0, 0.8f, 0), V(90, 0, 0)), 8, 0.2f, 1.3f, P.GlowViolet);
-        Flat(v.Fx, At(0, 0.04f, 0), 1.0f, 1.5f, P.GlowMagenta.Alpha(0.76f), segments: 20);
+        Ball(v.Fx, At(0, 0.8f, 0), 1.0f, P.GlowViolet.Alpha(0.85f), 6, 4);
+        Ball(v.Glow, At(0, 0.8f, 0), 0.35f, P.GlowMagenta, 6, 4);
+        Star(v.Glow, Pose(V(0, 0.8f, 0), V(90, 0, 0)), 6, 0.2f, 1.3f, P.GlowViolet);
+        Flat(v.Fx, At(0, 0.04f, 0), 1.0f, 1.5f, P.GlowMagenta.Alpha(0.76f), segments: 16);
         m.Animator = Burst(0.3f, 0.15f, 45f);
         return m;
     }
@@ -236,16 +237,23 @@ public static class Effects
     private static Model Impact()
     {
         var (m, v) = Make("meteor_impact");
-        Flat(v.Body, At(0, 0.02f, 0), 0f, 2.2f, P.FloorDark, segments: 16);
-        Flat(v.Glow, At(0, 0.03f, 0), 1.9f, 2.4f, P.GlowOrange, segments: 20);
+        // the scorched floor is covered to its rim by the glowing ring, so twelve corners do
+        Flat(v.Body, At(0, 0.02f, 0), 0f, 2.2f, P.FloorDark, segments: 12);
+        Flat(v.Glow, At(0, 0.03f, 0), 1.9f, 2.4f, P.GlowOrange, segments: 14);
         var rng = new Scenes.LevelProps.Lcg(61);
         // the cracks and the rocks lie on the floor: their undersides are never seen
-        for (int i = 0; i < 8; i++)
-            Band(v.Glow, Pose(V(0, 0.035f, 0), V(90, i * 45f + rng.Range(0, 20), 0)), [new(0, 0.3f), new(rng.Range(-0.2f, 0.2f), 1.2f), new(0, 2.2f)], [0.12f, 0.07f, 0.01f], 0.01f,
-                P.GlowYellow, Vector3.UnitY);
-        Ball(v.Fx, At(0, 1f, 0), 1.6f, P.GlowOrange.Alpha(0.76f), 8, 4);
         for (int i = 0; i < 6; i++)
-            Box(v.Body, Pose(V(rng.Range(-2f, 2f), 0.2f, rng.Range(-2f, 2f)), V(rng.Range(0, 40), rng.Range(0, 90), 0)), new Vector3(rng.Range(0.2f, 0.45f)), P.StoneDark, bottom: false);
+            Band(v.Glow, Pose(V(0, 0.035f, 0), V(90, i * 60f + rng.Range(0, 20), 0)), [new(0, 0.3f), new(rng.Range(-0.2f, 0.2f), 1.2f), new(0, 2.2f)], [0.12f, 0.07f, 0.01f], 0.01f,
+                P.GlowYellow, Vector3.UnitY);
+        Ball(v.Fx, At(0, 1f, 0), 1.6f, P.GlowOrange.Alpha(0.76f), 6, 4);
+        // the rocks are half sunk in the floor: only their upper halves, as low pyramids, show
+        for (int i = 0; i < 6; i++)
+        {
+            var at = V(rng.Range(-2f, 2f), 0.05f, rng.Range(-2f, 2f));
+            var turn = V(rng.Range(0, 40) * 0.25f, rng.Range(0, 90), 0);
+            float size = rng.Range(0.2f, 0.45f);
+            Gem(v.Body, Pose(at, turn), size * 0.7f, size * 1.1f, P.StoneDark, 5, bottom: false);
+        }
         m.Animator = Burst(0.3f, 0.15f);
         return m;
     }

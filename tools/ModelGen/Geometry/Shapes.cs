@@ -101,8 +101,9 @@ public static class Shapes
 
     /// <summary>A cylinder, cone or truncated cone standing on y, from −height/2 to +height/2.</summary>
     /// <param name="bottomCap">False for a part only ever seen from above (a hub lying flat), whose bottom cap nobody sees.</param>
+    /// <param name="topCap">False for an end sunk in another part.</param>
     public static void Frustum(PartMesh mesh, Matrix4x4 m, float bottomRadius, float topRadius, float height, Color c, int sides = 8, bool caps = true,
-        bool bottomCap = true)
+        bool bottomCap = true, bool topCap = true)
     {
         float h = height / 2f;
         Vector3 B(int i) => new(MathF.Cos(2f * MathF.PI * i / sides) * bottomRadius, -h, MathF.Sin(2f * MathF.PI * i / sides) * bottomRadius);
@@ -113,14 +114,20 @@ public static class Shapes
             var mid = new Vector3(0, 0, 0);
             if (bottomRadius > 0f) Convex(mesh, m, mid, c, b0, b1, u1);
             if (topRadius > 0f) Convex(mesh, m, mid, c, b0, u1, u0);
-            if (!caps) continue;
-            if (bottomRadius > 0f && bottomCap) Convex(mesh, m, Vector3.Zero, c, new Vector3(0, -h, 0), b0, b1);
-            if (topRadius > 0f) Convex(mesh, m, Vector3.Zero, c, new Vector3(0, h, 0), u0, u1);
+        }
+        if (!caps) return;
+        // a cap is one flat polygon: a fan from its first corner covers it with two triangles fewer than one from its centre
+        for (int i = 1; i < sides - 1; i++)
+        {
+            if (bottomRadius > 0f && bottomCap) Convex(mesh, m, Vector3.Zero, c, B(0), B(i), B(i + 1));
+            if (topRadius > 0f && topCap) Convex(mesh, m, Vector3.Zero, c, U(0), U(i), U(i + 1));
         }
     }
 
     /// <summary>A limb from <paramref name="from"/> to <paramref name="to"/> (node space), tapering r0 to r1.</summary>
-    public static void Limb(PartMesh mesh, Vector3 from, Vector3 to, float r0, float r1, Color c, int sides = 6)
+    /// <param name="fromCap">False when the end at <paramref name="from"/> is sunk in a body, a joint or a fist, or too thin to show a hole.</param>
+    /// <param name="toCap">The same for the end at <paramref name="to"/>.</param>
+    public static void Limb(PartMesh mesh, Vector3 from, Vector3 to, float r0, float r1, Color c, int sides = 6, bool fromCap = true, bool toCap = true)
     {
         var dir = to - from;
         float len = dir.Length();
@@ -131,7 +138,7 @@ public static class Shapes
         var z = Vector3.Cross(x, y);
         var mid = (from + to) / 2f;
         var m = new Matrix4x4(x.X, x.Y, x.Z, 0, y.X, y.Y, y.Z, 0, z.X, z.Y, z.Z, 0, mid.X, mid.Y, mid.Z, 1);
-        Frustum(mesh, m, r0, r1, len, c, sides);
+        Frustum(mesh, m, r0, r1, len, c, sides, bottomCap: fromCap, topCap: toCap);
     }
 
     /// <summary>A flat ring sector on y = 0 (angles in degrees, 0 along +z, clockwise from above like yaw).</summary>
@@ -143,11 +150,20 @@ public static class Shapes
             float a = deg * MathF.PI / 180f;
             return T(m, new Vector3(MathF.Sin(a) * r, 0, MathF.Cos(a) * r));
         }
+        // a whole disc is one flat polygon, covered by a fan from its first corner with two triangles fewer
+        bool disc = inner <= 0f && MathF.Abs(toDeg - fromDeg) >= 360f;
+        var first = P(outer, fromDeg);
         for (int i = 0; i < segments; i++)
         {
             float d0 = fromDeg + (toDeg - fromDeg) * i / segments, d1 = fromDeg + (toDeg - fromDeg) * (i + 1) / segments;
             var (o0, o1) = (P(outer, d0), P(outer, d1));
-            if (inner <= 0f)
+            if (disc)
+            {
+                if (i == 0 || i == segments - 1) continue;
+                mesh.Triangle(first, o0, o1, up, c);
+                if (twoSided) mesh.Triangle(first, o0, o1, -up, c);
+            }
+            else if (inner <= 0f)
             {
                 var centre = T(m, Vector3.Zero);
                 mesh.Triangle(centre, o0, o1, up, c);
@@ -170,9 +186,14 @@ public static class Shapes
     /// keeps only the face turned that way, at the same height, and drops the other face and the ends. Its rims go
     /// too, as on a sheet of one unlit colour they only widen the outline by the thickness; a lit band keeps them
     /// (<paramref name="rims"/>), since their shading draws its edge.
+    /// A band seen from both sides but no thicker than a pixel (a wing's membrane, a glowing edge line) passes
+    /// <paramref name="edges"/> false and keeps its two faces only. A band laid on a round surface with its right-hand
+    /// rim against it (veins on a sac, a hem round a robe) passes <paramref name="onSurface"/>: the buried rim and the
+    /// ends go, the outer rim and the two faces stay. A band rooted in a body that runs out to a point (a horn) passes
+    /// <paramref name="ends"/> false.
     /// </summary>
     public static void Band(PartMesh mesh, Matrix4x4 m, IReadOnlyList<Vector2> line, IReadOnlyList<float> halfWidths, float thickness, Color c,
-        Vector3? seenFrom = null, bool rims = false)
+        Vector3? seenFrom = null, bool rims = false, bool edges = true, bool onSurface = false, bool ends = true)
     {
         int n = line.Count;
         var left = new Vector3[n];
@@ -205,8 +226,10 @@ public static class Shapes
             // faces of the two sides of the band
             mesh.Quad(T(m, left[i] + front), T(m, left[i + 1] + front), T(m, right[i + 1] + front), T(m, right[i] + front), zf, c);
             mesh.Quad(T(m, left[i] + back), T(m, left[i + 1] + back), T(m, right[i + 1] + back), T(m, right[i] + back), -zf, c);
-            Rims(i);
+            if (onSurface) OuterRim(i);
+            else if (edges) Rims(i);
         }
+        if (!edges || onSurface || !ends) return;
         var endOut = Vector3.TransformNormal(new Vector3(line[n - 1] - line[n - 2], 0), m);
         mesh.Quad(T(m, left[n - 1] + front), T(m, right[n - 1] + front), T(m, right[n - 1] + back), T(m, left[n - 1] + back), endOut, c);
         var startOut = Vector3.TransformNormal(new Vector3(line[0] - line[1], 0), m);
@@ -214,9 +237,15 @@ public static class Shapes
 
         void Rims(int i)
         {
+            OuterRim(i);
+            var outL = Vector3.TransformNormal((left[i] + left[i + 1]) / 2f - (right[i] + right[i + 1]) / 2f, m);
+            mesh.Quad(T(m, right[i] + front), T(m, right[i + 1] + front), T(m, right[i + 1] + back), T(m, right[i] + back), -outL, c);
+        }
+
+        void OuterRim(int i)
+        {
             var outL = Vector3.TransformNormal((left[i] + left[i + 1]) / 2f - (right[i] + right[i + 1]) / 2f, m);
             mesh.Quad(T(m, left[i] + front), T(m, left[i + 1] + front), T(m, left[i + 1] + back), T(m, left[i] + back), outL, c);
-            mesh.Quad(T(m, right[i] + front), T(m, right[i + 1] + front), T(m, right[i + 1] + back), T(m, right[i] + back), -outL, c);
         }
     }
 
@@ -259,24 +288,24 @@ public static class Shapes
     public static void Star(PartMesh mesh, Matrix4x4 m, int spikes, float inner, float outer, Color c, float turnDeg = 0f, bool twoSided = true)
     {
         var up = Vector3.TransformNormal(Vector3.UnitY, m);
+        float w = MathF.PI / spikes;
+        Vector3 Inner(int i)
+        {
+            float a = (turnDeg + 360f * i / spikes) * MathF.PI / 180f - w;
+            return T(m, new Vector3(MathF.Sin(a) * inner, 0, MathF.Cos(a) * inner));
+        }
+        void Face(Vector3 a, Vector3 b, Vector3 d)
+        {
+            if (twoSided) mesh.TwoSided(a, b, d, c);
+            else mesh.Triangle(a, b, d, up, c);
+        }
         for (int i = 0; i < spikes; i++)
         {
             float a = (turnDeg + 360f * i / spikes) * MathF.PI / 180f;
-            float w = MathF.PI / spikes;
             var tip = T(m, new Vector3(MathF.Sin(a) * outer, 0, MathF.Cos(a) * outer));
-            var l = T(m, new Vector3(MathF.Sin(a - w) * inner, 0, MathF.Cos(a - w) * inner));
-            var r = T(m, new Vector3(MathF.Sin(a + w) * inner, 0, MathF.Cos(a + w) * inner));
-            var centre = T(m, Vector3.Zero);
-            if (twoSided)
-            {
-                mesh.TwoSided(l, tip, r, c);
-                mesh.TwoSided(centre, l, r, c);
-            }
-            else
-            {
-                mesh.Triangle(l, tip, r, up, c);
-                mesh.Triangle(centre, l, r, up, c);
-            }
+            Face(Inner(i), tip, Inner(i + 1));
         }
+        // the core between the spikes is one flat polygon, fanned from its first corner
+        for (int i = 1; i < spikes - 1; i++) Face(Inner(0), Inner(i), Inner(i + 1));
     }
 }
