@@ -109,13 +109,13 @@ public sealed class BakedAnimationWindowedTests : IClassFixture<WindowFixture>
         // half way through the quarter turn the rod lies on the diagonal
         int tip = RodTip(baked);
         var rest = new Vector3(baked.Meshes[0].Mesh.Positions[tip].X * 0.85f, 0.42f, 0f);
-        var diagonal = PixelAt(camera, image, Place(12) + baked.Texture.Position(tip, rest, 0, last, 0.5f));
-        var alongX = PixelAt(camera, image, Place(12) + new Vector3(0.55f, 0.3f, 0f));
+        var diagonal = RenderProbe.PixelAt(camera, image, Place(12) + baked.Texture.Position(tip, rest, 0, last, 0.5f));
+        var alongX = RenderProbe.PixelAt(camera, image, Place(12) + new Vector3(0.55f, 0.3f, 0f));
         Assert.True(IsRod(diagonal), $"the blended rod should lie on the diagonal, was {diagonal}");
         Assert.False(IsRod(alongX), $"the blended rod should have left the x axis, was {alongX}");
         // the grey plate of the flashing copy turns red; the calm one stays grey
-        var flashPlate = PixelAt(camera, image, Place(16) + new Vector3(-0.3f, 0.1f, -0.3f));
-        var calmPlate = PixelAt(camera, image, Place(18) + new Vector3(-0.3f, 0.1f, -0.3f));
+        var flashPlate = RenderProbe.PixelAt(camera, image, Place(16) + new Vector3(-0.3f, 0.1f, -0.3f));
+        var calmPlate = RenderProbe.PixelAt(camera, image, Place(18) + new Vector3(-0.3f, 0.1f, -0.3f));
         Assert.True(flashPlate.R > flashPlate.G + 0.3f, $"the flashing plate should be red, was {flashPlate}");
         Assert.True(MathF.Abs(calmPlate.R - calmPlate.G) < 0.1f, $"the calm plate should stay grey, was {calmPlate}");
     }
@@ -129,10 +129,10 @@ public sealed class BakedAnimationWindowedTests : IClassFixture<WindowFixture>
         // a little inside the tip, on the middle line of the rod's top face (any point of the node moves with it)
         var rest = new Vector3(mesh.Positions[tip].X * 0.85f, 0.42f, 0f);
         var at = Place(copy) + baked.Texture.Position(tip, rest, frame);
-        var pixel = PixelAt(camera, image, at);
+        var pixel = RenderProbe.PixelAt(camera, image, at);
         Assert.True(IsRod(pixel), $"copy {copy} at frame {frame}: the rod should be at {at}, found {pixel}");
         var empty = Place(copy) + baked.Texture.Position(tip, rest, frame == 0 ? baked.Clips[0].EndFrame : 0) * new Vector3(1f, 0f, 1f);
-        var away = PixelAt(camera, image, empty + new Vector3(0, 0.3f, 0));
+        var away = RenderProbe.PixelAt(camera, image, empty + new Vector3(0, 0.3f, 0));
         Assert.False(IsRod(away), $"copy {copy} at frame {frame}: nothing red where the other pose would be, found {away}");
     }
 
@@ -200,13 +200,5 @@ public sealed class BakedAnimationWindowedTests : IClassFixture<WindowFixture>
         camera.FieldOfView = 50f;
         camera.ClearColor = Color.Black;
         return camera;
-    }
-
-    private static Color PixelAt(Camera camera, RenderImage image, Vector3 world)
-    {
-        var v = camera.WorldToViewportPoint(world);
-        int x = Math.Clamp((int)(v.X * image.Width), 0, image.Width - 1);
-        int y = Math.Clamp((int)((1f - v.Y) * image.Height), 0, image.Height - 1);
-        return image.GetPixel(x, y);
     }
 }

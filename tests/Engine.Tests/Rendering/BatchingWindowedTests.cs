@@ -20,7 +20,7 @@ public sealed class BatchingWindowedTests : IClassFixture<WindowFixture>
     [WindowedFact]
     public void Copies_of_one_alpha_or_additive_mesh_and_material_are_one_call_each_and_copies_out_of_view_none()
     {
-        var camera = MakeCamera();
+        var camera = RenderProbe.FrontCamera(Color.Black);
         var tile = MeshPrimitives.Plane(0.3f, 0.3f);
         var glass = new Material("glass") { Color = new Color(0.2f, 0.6f, 1f, 0.5f), BlendMode = BlendMode.Alpha, Shader = Shader.Unlit };
         var glow = new Material("glow") { Color = new Color(1f, 0.6f, 0.2f), BlendMode = BlendMode.Additive, Shader = Shader.Unlit };
@@ -37,14 +37,14 @@ public sealed class BatchingWindowedTests : IClassFixture<WindowFixture>
 
         Assert.NotNull(image);
         Assert.Equal((2, 2, 24, 1), (RenderStats.DrawCalls, RenderStats.InstancedDrawCalls, RenderStats.InstancesDrawn, RenderStats.OutOfView));
-        var lit = PixelAt(camera, image, new Vector3(-3f, 0f, 0f));
+        var lit = RenderProbe.PixelAt(camera, image, new Vector3(-3f, 0f, 0f));
         Assert.True(lit.B > 0.3f, $"the first glass tile should show, was {lit}");
     }
 
     [WindowedFact]
     public void Overlapping_copies_of_one_material_around_another_stay_back_to_front_in_separate_calls()
     {
-        var camera = MakeCamera();
+        var camera = RenderProbe.FrontCamera(Color.Black);
         var sheet = MeshPrimitives.Plane(2f, 2f);
         var red = new Material("red") { Color = new Color(1f, 0f, 0f, 0.8f), BlendMode = BlendMode.Alpha, Shader = Shader.Unlit };
         var green = new Material("green") { Color = new Color(0f, 1f, 0f, 0.8f), BlendMode = BlendMode.Alpha, Shader = Shader.Unlit };
@@ -57,14 +57,14 @@ public sealed class BatchingWindowedTests : IClassFixture<WindowFixture>
         Assert.NotNull(image);
         Assert.Equal(3, RenderStats.DrawCalls);
         // the near red sheet goes over the green one; drawn with the far red one it would be under it
-        var p = PixelAt(camera, image, new Vector3(0f, 0.06f, 0.3f));
+        var p = RenderProbe.PixelAt(camera, image, new Vector3(0f, 0.06f, 0.3f));
         Assert.True(p.R > 0.6f && p.G < 0.3f, $"the nearest sheet should show red over green, was {p}");
     }
 
     [WindowedFact]
     public void Marks_on_the_ground_are_one_call_per_material_and_go_under_the_other_see_through_things()
     {
-        var camera = MakeCamera();
+        var camera = RenderProbe.FrontCamera(Color.Black);
         var sheet = MeshPrimitives.Plane(2f, 2f);
         var mark = new Material("mark") { Color = new Color(1f, 0f, 0f, 0.8f), BlendMode = BlendMode.Alpha, Shader = Shader.Unlit, RenderQueue = 2900 };
         var other = new Material("other mark") { Color = new Color(0f, 0f, 1f, 0.8f), BlendMode = BlendMode.Alpha, Shader = Shader.Unlit, RenderQueue = 2900 };
@@ -80,19 +80,8 @@ public sealed class BatchingWindowedTests : IClassFixture<WindowFixture>
 
         Assert.NotNull(image);
         Assert.Equal((3, 2), (RenderStats.DrawCalls, RenderStats.InstancedDrawCalls));
-        var p = PixelAt(camera, image, new Vector3(-0.7f, 0.3f, 0.2f));
+        var p = RenderProbe.PixelAt(camera, image, new Vector3(-0.7f, 0.3f, 0.2f));
         Assert.True(p.G > 0.6f && p.R < 0.3f, $"the smoke should show over the marks, was {p}");
-    }
-
-    private static Camera MakeCamera()
-    {
-        var o = new SceneObject("camera");
-        o.Transform.Position = new Vector3(0, 3f, -6f);
-        o.Transform.LookAt(new Vector3(0, 0.5f, 0));
-        var camera = o.AddComponent<Camera>();
-        camera.FieldOfView = 50f;
-        camera.ClearColor = Color.Black;
-        return camera;
     }
 
     private static void Put(string name, Mesh mesh, Material material, Vector3 at)
@@ -102,13 +91,5 @@ public sealed class BatchingWindowedTests : IClassFixture<WindowFixture>
         var r = o.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
         r.Material = material;
-    }
-
-    private static Color PixelAt(Camera camera, RenderImage image, Vector3 world)
-    {
-        var v = camera.WorldToViewportPoint(world);
-        int x = Math.Clamp((int)(v.X * image.Width), 0, image.Width - 1);
-        int y = Math.Clamp((int)((1f - v.Y) * image.Height), 0, image.Height - 1);
-        return image.GetPixel(x, y);
     }
 }

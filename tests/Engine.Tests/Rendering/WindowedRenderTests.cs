@@ -48,7 +48,7 @@ public sealed class WindowedRenderTests : IClassFixture<WindowFixture>
     [WindowedFact]
     public void Renders_a_known_scene_into_a_target_with_x_right_and_the_top_row_first()
     {
-        var camera = MakeCamera(new Color(0f, 0f, 1f));
+        var camera = RenderProbe.FrontCamera(new Color(0f, 0f, 1f));
         var sun = new SceneObject("sun");
         sun.Transform.EulerAngles = new Vector3(50f, 20f, 0f);
         sun.AddComponent<Light>().Intensity = 1f;
@@ -64,13 +64,13 @@ public sealed class WindowedRenderTests : IClassFixture<WindowFixture>
 
         Assert.NotNull(image);
         Assert.Equal((W, H), (image.Width, image.Height));
-        var box = PixelAt(camera, image, boxAt);
+        var box = RenderProbe.PixelAt(camera, image, boxAt);
         Assert.True(box.R > 0.45f && box.G < 0.25f && box.B < 0.25f, $"box centre should be lit red, was {box}");
         var corner = image.GetPixel(2, 2);
         Assert.True(corner.B > 0.9f && corner.R < 0.1f && corner.G < 0.1f, $"top corner should be the blue clear colour, was {corner}");
-        var ground = PixelAt(camera, image, new Vector3(0, 0, -2.5f));
+        var ground = RenderProbe.PixelAt(camera, image, new Vector3(0, 0, -2.5f));
         Assert.True(ground.G > 0.3f && ground.R < 0.2f && ground.B < 0.2f, $"ground in front of the box should be green, was {ground}");
-        var marker = PixelAt(camera, image, markerAt);
+        var marker = RenderProbe.PixelAt(camera, image, markerAt);
         Assert.True(camera.WorldToViewportPoint(markerAt).X > 0.6f);
         Assert.True(marker.R > 0.4f && marker.G > 0.4f && marker.B < 0.2f, $"the +x marker should show on the right, was {marker}");
     }
@@ -78,7 +78,7 @@ public sealed class WindowedRenderTests : IClassFixture<WindowFixture>
     [WindowedFact]
     public void Custom_shader_reads_a_float_texture_in_the_vertex_shader_with_per_renderer_values_that_do_not_leak()
     {
-        var camera = MakeCamera(Color.Black);
+        var camera = RenderProbe.FrontCamera(Color.Black);
         // row 0 moves a vertex 2 units left, row 1 two units right; the renderers pick their row by a block value
         var offsets = Texture2D.FromFloats(1, 2, [-2f, 0f, 0f, 0f, 2f, 0f, 0f, 0f], "offsets");
         var material = new Material { Shader = new Shader("offset", OffsetVertex, OffsetFragment) };
@@ -103,9 +103,9 @@ public sealed class WindowedRenderTests : IClassFixture<WindowFixture>
         var image = camera.RenderToTexture(W, H);
 
         Assert.NotNull(image);
-        var l = PixelAt(camera, image, new Vector3(-2f, 0.5f, 0));
-        var r = PixelAt(camera, image, new Vector3(2f, 0.5f, 0));
-        var mid = PixelAt(camera, image, new Vector3(0f, 0.5f, 0));
+        var l = RenderProbe.PixelAt(camera, image, new Vector3(-2f, 0.5f, 0));
+        var r = RenderProbe.PixelAt(camera, image, new Vector3(2f, 0.5f, 0));
+        var mid = RenderProbe.PixelAt(camera, image, new Vector3(0f, 0.5f, 0));
         Assert.True(l.R > 0.9f && l.G > 0.9f && l.B > 0.9f, $"the block-free copy should cover the left one in white, was {l}");
         Assert.True(r.G > 0.9f && r.R < 0.1f, $"right copy should be green, was {r}");
         Assert.True(mid.R < 0.05f && mid.G < 0.05f, $"nothing should stay at the origin, was {mid}");
@@ -114,7 +114,7 @@ public sealed class WindowedRenderTests : IClassFixture<WindowFixture>
     [WindowedFact]
     public void A_shader_that_does_not_compile_is_reported_once_and_its_material_drawn_lit()
     {
-        var camera = MakeCamera(Color.Black);
+        var camera = RenderProbe.FrontCamera(Color.Black);
         new SceneObject("sun").AddComponent<Light>().Transform.EulerAngles = new Vector3(50f, 20f, 0f);
         var broken = new Shader("broken", "#version 330\nvoid main() { not glsl at all }", OffsetFragment, "#version 330\nvoid main() { nor this }");
         var boxAt = new Vector3(0, 0.75f, 0);
@@ -123,7 +123,7 @@ public sealed class WindowedRenderTests : IClassFixture<WindowFixture>
         var image = camera.RenderToTexture(W, H);
 
         Assert.NotNull(image);
-        var box = PixelAt(camera, image, boxAt);
+        var box = RenderProbe.PixelAt(camera, image, boxAt);
         Assert.True(box.R > 0.45f && box.G < 0.25f, $"the box should fall back to the lit shader, was {box}");
         Assert.Single(_log.Messages(LogSeverity.Error), m => m == "shader 'broken' failed to compile; its materials draw with the lit shader");
     }
@@ -135,7 +135,7 @@ public sealed class WindowedRenderTests : IClassFixture<WindowFixture>
     public void A_material_without_a_texture_draws_as_it_would_with_a_white_one_and_a_texture_still_shows(string shaderName)
     {
         var shader = shaderName == "Lit" ? Shader.Lit : Shader.Unlit;
-        var camera = MakeCamera(Color.Black);
+        var camera = RenderProbe.FrontCamera(Color.Black);
         new SceneObject("sun").AddComponent<Light>().Transform.EulerAngles = new Vector3(50f, 20f, 0f);
         var boxAt = new Vector3(0, 0.75f, 0);
         var material = new Material { Color = new Color(0.9f, 0.5f, 0.2f, 1f), Shader = shader, Emission = new Color(0.05f, 0f, 0.1f) };
@@ -152,7 +152,7 @@ public sealed class WindowedRenderTests : IClassFixture<WindowFixture>
         Assert.NotNull(white);
         Assert.NotNull(blue);
         Assert.Equal(white.Pixels, untextured.Pixels);
-        var box = PixelAt(camera, blue, boxAt);
+        var box = RenderProbe.PixelAt(camera, blue, boxAt);
         Assert.True(box.B > 0.1f && box.R < 0.1f, $"the blue texture times the orange colour should leave only blue, was {box}");
     }
 
@@ -176,17 +176,6 @@ public sealed class WindowedRenderTests : IClassFixture<WindowFixture>
         void main() { finalColor = _Tint; }
         """;
 
-    private static Camera MakeCamera(Color clear)
-    {
-        var o = new SceneObject("camera");
-        o.Transform.Position = new Vector3(0, 3f, -6f);
-        o.Transform.LookAt(new Vector3(0, 0.5f, 0));
-        var camera = o.AddComponent<Camera>();
-        camera.FieldOfView = 50f;
-        camera.ClearColor = clear;
-        return camera;
-    }
-
     private static MeshRenderer Put(string name, Mesh mesh, Material material, Vector3 at)
     {
         var o = new SceneObject(name);
@@ -195,14 +184,5 @@ public sealed class WindowedRenderTests : IClassFixture<WindowFixture>
         r.Mesh = mesh;
         r.Material = material;
         return r;
-    }
-
-    /// <summary>The pixel where the camera's maths says <paramref name="world"/> lands (viewport y runs up, image rows down).</summary>
-    private static Color PixelAt(Camera camera, RenderImage image, Vector3 world)
-    {
-        var v = camera.WorldToViewportPoint(world);
-        int x = Math.Clamp((int)(v.X * image.Width), 0, image.Width - 1);
-        int y = Math.Clamp((int)((1f - v.Y) * image.Height), 0, image.Height - 1);
-        return image.GetPixel(x, y);
     }
 }
