@@ -10,11 +10,16 @@ public static class GameIdentity
     public const string DataFolderName = "void-siege";
     public const string LogFileName = "void-siege.log";
 
-    /// <summary>Host options with the game's title, data folder and log file, and otherwise the engine's defaults.</summary>
+    /// <summary>
+    /// Host options with the game's title, data folder and log file, and otherwise the engine's defaults; drawn in
+    /// software, the window overlaps each update with the drawing of the frame before, since a crowded fight there
+    /// is held back by the rasteriser rather than by the game.
+    /// </summary>
     public static HostOptions NewHostOptions() => new()
     {
         Title = Title,
         DataFolderName = DataFolderName,
         LogFileName = LogFileName,
+        PipelineInSoftware = true,
     };
 }

@@ -32,6 +32,8 @@ public static class CrowdRender
             ScreenshotPath = shot,
             DataDirectory = data.Path,
             Title = "crowd",
+            // as the game opens its window
+            PipelineInSoftware = true,
         };
         using var host = new WindowHost(options);
         if (!host.Open()) return 1;

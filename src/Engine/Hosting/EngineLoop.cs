@@ -25,6 +25,16 @@ public sealed class EngineLoop
 
     public void RunFrame(float dt)
     {
+        RunUpdate(dt);
+        RunDraw();
+    }
+
+    /// <summary>
+    /// The first part of a frame: time, input, the UI step, updates, routines, late updates, the fixed steps and
+    /// <see cref="AfterFixedSteps"/>. <see cref="RunDraw"/> ends the frame.
+    /// </summary>
+    public void RunUpdate(float dt)
+    {
         if (_shutDown) return;
         Time.BeginFrame(dt);
         Input.Input.BeginFrame();
@@ -47,7 +57,12 @@ public sealed class EngineLoop
         if (_fixedAccumulator < 0) _fixedAccumulator = 0;
         try { AfterFixedSteps?.Invoke(); }
         catch (Exception e) { Log.Exception(e, "after-fixed-steps handler failed"); }
+    }
 
+    /// <summary>The rest of the frame <see cref="RunUpdate"/> began: the drawing, the end-of-frame destroys and posted work.</summary>
+    public void RunDraw()
+    {
+        if (_shutDown) return;
         if (Draw is not null)
         {
             try { Draw(); }

@@ -44,6 +44,13 @@ public sealed class HostOptions
 
     public bool Msaa { get; set; } = true;
 
+    /// <summary>
+    /// On a machine without a graphics device (drawing in software), overlap each frame's update with the drawing of
+    /// the one before (<see cref="WindowHost.PipelinedFrames"/>): more frames a second in a heavy scene, for a frame
+    /// of delay between input and screen. The game turns it on; off by default.
+    /// </summary>
+    public bool PipelineInSoftware { get; set; }
+
     /// <summary>The data folder these options name: <see cref="DataDirectory"/>, else the per-user one.</summary>
     public string ResolveDataDirectory() =>
         DataDirectory is not null ? Path.GetFullPath(DataDirectory) : Core.DataDirectory.Default(DataFolderName);

@@ -25,6 +25,16 @@ public sealed class WindowHost : IDisposable
     private bool _appliedFullscreen;
     private bool _appliedVSync = true;
     private bool _open;
+    private bool _updatedAhead;
+
+    /// <summary>
+    /// True: each step draws the state its last update left, then runs the next frame's update before the buffer
+    /// swap, so a software rasteriser fills the frame while the game updates instead of after; input shows on screen
+    /// a frame later. False: update, draw, swap. Set when the window opens from
+    /// <see cref="HostOptions.PipelineInSoftware"/>, on a machine without a graphics device; can be changed at any
+    /// step (the update run ahead, if any, is drawn at the next).
+    /// </summary>
+    public bool PipelinedFrames { get; set; }
     private bool _disposed;
 
     // When this process last closed a window. It outlives engine resets on purpose: it is a fact about the X
@@ -93,11 +103,13 @@ public sealed class WindowHost : IDisposable
 
         RaylibTraceLog.Install();
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        bool software = !GraphicsDeviceCheck.HasGraphicsDevice();
         if (Options.Msaa)
         {
-            if (GraphicsDeviceCheck.HasGraphicsDevice()) flags |= ConfigFlags.Msaa4xHint;
+            if (!software) flags |= ConfigFlags.Msaa4xHint;
             else Log.Info(GraphicsDeviceCheck.SoftwareMessage);
         }
+        PipelinedFrames = software && Options.PipelineInSoftware;
         SetConfigFlags(flags);
         SettleAfterLastWindow();
         InitWindow(Math.Max(1, Options.Width), Math.Max(1, Options.Height), Options.Title);
@@ -194,6 +206,8 @@ public sealed class WindowHost : IDisposable
             // the engine was reset under the open window: carry on in the new run, dropping the old run's posts
             _context = EngineSynchronizationContext.ForCurrentRun(_context);
             SynchronizationContext.SetSynchronizationContext(_context);
+            // an update run ahead belonged to the old run: the new one starts with its own
+            _updatedAhead = false;
         }
 
         bool focused = IsWindowFocused();
@@ -206,8 +220,17 @@ public sealed class WindowHost : IDisposable
         Screen.SetSize(GetScreenWidth(), GetScreenHeight());
 
         BeginDrawing();
-        Loop.RunFrame(GetFrameTime());
+        // an update already run ahead is drawn now; otherwise this frame's update comes first
+        if (!_updatedAhead) Loop.RunUpdate(GetFrameTime());
+        Loop.RunDraw();
         if (screenshot is not null) captured = Screenshot.Save(screenshot);
+        _updatedAhead = PipelinedFrames;
+        if (_updatedAhead)
+        {
+            // the rasteriser fills this frame while the next one's update runs; the swap then waits for less
+            GlFlush.Run();
+            Loop.RunUpdate(GetFrameTime());
+        }
         EndDrawing();
         FrameCount++;
         return true;
