@@ -60,9 +60,6 @@ public abstract class Component
     /// <summary>Called when the object's layer changes (physics shapes re-filter here).</summary>
     protected internal virtual void OnLayerChanged() { }
 
-    /// <summary>Called after the transform or an ancestor's transform changed.</summary>
-    protected internal virtual void OnTransformChanged() { }
-
     /// <summary>
     /// Gives <paramref name="copy"/>, a new component of the same type on a copy of this object
     /// (<see cref="SceneObject.Instantiate"/>), the settings that are not public fields (those are copied already).

@@ -236,16 +236,12 @@ public sealed class Transform
 
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 
+    // components that follow the pose (colliders, renderers' bounds) compare Version with the one they last saw
     private void MarkDirty()
     {
         Version++;
-        if (!_dirty)
-        {
-            _dirty = true;
-        }
+        _dirty = true;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
-        var comps = SceneObject.Components;
-        for (int i = 0; i < comps.Count; i++) comps[i].OnTransformChanged();
     }
 
     private void Recompute()
