@@ -26,6 +26,7 @@ public sealed class WindowHost : IDisposable
     private bool _appliedVSync = true;
     private bool _open;
     private bool _updatedAhead;
+    private bool _disposed;
 
     /// <summary>
     /// True: each step draws the state its last update left, then runs the next frame's update before the buffer
@@ -35,7 +36,6 @@ public sealed class WindowHost : IDisposable
     /// step (the update run ahead, if any, is drawn at the next).
     /// </summary>
     public bool PipelinedFrames { get; set; }
-    private bool _disposed;
 
     // When this process last closed a window. It outlives engine resets on purpose: it is a fact about the X
     // server's connections, not about the game.
