@@ -54,12 +54,7 @@ public sealed class BakedAnimationTests
                 }
         }
 
-        context.Load<TextAsset>("Assets/baked/walker.anim.json");
-        context.Load<BakedAnimationTexture>("Assets/baked/walker.animtex");
-        context.Load<Mesh>("Assets/baked/walker.baked.mesh.json");
-        context.Load<Mesh>("Assets/baked/walker.baked_additive.mesh.json");
-        PrefabComponents.Register("QXSimpleAnimator", static (_, _, _) => { });
-        var copy = context.Load<Prefab>("Assets/baked/walker.baked.prefab").Instantiate();
+        var copy = BakedFixture.BakedWalker(context);
         copy.Transform.Position = new Vector3(5f, 0f, 0f);
         var model = copy.Transform.Find("model")!.SceneObject.GetComponent<MeshRenderer>()!;
         Assert.NotNull(model.PosedLocalBounds);
@@ -166,13 +161,7 @@ public sealed class BakedAnimationTests
     public void The_baked_prefab_draws_with_the_baked_shader_and_plays_from_its_clip_table()
     {
         using var context = BakedFixture.CopyContext();
-        context.Load<TextAsset>("Assets/baked/walker.anim.json");
-        context.Load<BakedAnimationTexture>("Assets/baked/walker.animtex");
-        context.Load<Mesh>("Assets/baked/walker.baked.mesh.json");
-        context.Load<Mesh>("Assets/baked/walker.baked_additive.mesh.json");
-        // the player component belongs to the game; the engine's test only needs the renderers
-        PrefabComponents.Register("QXSimpleAnimator", static (_, _, _) => { });
-        var copy = context.Load<Prefab>("Assets/baked/walker.baked.prefab").Instantiate();
+        var copy = BakedFixture.BakedWalker(context);
         var other = AssetStore.Instantiate("Assets/baked/walker.baked.prefab")!;
 
         var model = copy.Transform.Find("model")!.SceneObject.GetComponent<MeshRenderer>()!;

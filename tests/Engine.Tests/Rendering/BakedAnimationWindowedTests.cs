@@ -88,19 +88,19 @@ public sealed class BakedAnimationWindowedTests : IClassFixture<WindowFixture>
         new SceneObject("sun").AddComponent<Light>().Transform.EulerAngles = new Vector3(60f, 20f, 0f);
         int last = baked.Clips[0].EndFrame;
 
-        var halfway = Put(mesh, material, Place(12));
+        var halfway = RenderProbe.Put("copy", mesh, material, Place(12));
         var block = new MaterialPropertyBlock();
         block.SetInt(BakedAnimationShader.FrameIndex, 0);
         block.SetInt(BakedAnimationShader.BlendFrameIndex, last);
         block.SetFloat(BakedAnimationShader.BlendProgress, 0.5f);
         block.SetFloat(BakedAnimationShader.RedProgress, 0f);
         halfway.SetPropertyBlock(block);
-        var flashing = Put(mesh, material, Place(16));
+        var flashing = RenderProbe.Put("copy", mesh, material, Place(16));
         block.SetInt(BakedAnimationShader.BlendFrameIndex, 0);
         block.SetFloat(BakedAnimationShader.BlendProgress, 0f);
         block.SetFloat(BakedAnimationShader.RedProgress, 1f);
         flashing.SetPropertyBlock(block);
-        var calm = Put(mesh, material, Place(18));
+        var calm = RenderProbe.Put("copy", mesh, material, Place(18));
         block.SetFloat(BakedAnimationShader.RedProgress, 0f);
         calm.SetPropertyBlock(block);
 
@@ -180,16 +180,6 @@ public sealed class BakedAnimationWindowedTests : IClassFixture<WindowFixture>
     }
 
     private static Vector3 Place(int i) => new((i % Columns - (Columns - 1) / 2f) * Spacing, 0f, (i / Columns - (Rows - 1) / 2f) * Spacing);
-
-    private static MeshRenderer Put(Mesh mesh, Material material, Vector3 at)
-    {
-        var o = new SceneObject("copy");
-        o.Transform.Position = at;
-        var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Material = material;
-        return r;
-    }
 
     private static Camera MakeCamera()
     {

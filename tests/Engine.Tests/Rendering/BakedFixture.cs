@@ -28,6 +28,20 @@ internal static class BakedFixture
     public static SceneObject Walker(EngineTestContext context) => context.Load<Prefab>(Prefab).Instantiate();
 
     /// <summary>
+    /// A live copy of the committed baked walker (its clip table, texture and meshes loaded first); the player
+    /// component belongs to the game, so the engine's tests register it as a component that does nothing.
+    /// </summary>
+    public static SceneObject BakedWalker(EngineTestContext context)
+    {
+        context.Load<TextAsset>("Assets/baked/walker.anim.json");
+        context.Load<BakedAnimationTexture>("Assets/baked/walker.animtex");
+        context.Load<Mesh>("Assets/baked/walker.baked.mesh.json");
+        context.Load<Mesh>("Assets/baked/walker.baked_additive.mesh.json");
+        PrefabComponents.Register("QXSimpleAnimator", static (_, _, _) => { });
+        return context.Load<Prefab>("Assets/baked/walker.baked.prefab").Instantiate();
+    }
+
+    /// <summary>
     /// The model-space position of every vertex of the baked meshes as the engine's animator poses the model in
     /// <paramref name="state"/> at <paramref name="time"/>, vertex by vertex in the texture's order.
     /// </summary>

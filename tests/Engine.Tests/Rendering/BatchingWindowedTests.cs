@@ -27,11 +27,11 @@ public sealed class BatchingWindowedTests : IClassFixture<WindowFixture>
         for (int i = 0; i < 12; i++)
         {
             float x = -3f + i * 0.5f;
-            Put($"glass {i}", tile, glass, new Vector3(x, 0f, 0f));
+            RenderProbe.Put($"glass {i}", tile, glass, new Vector3(x, 0f, 0f));
             // additive light adds up the same in any order, so overlapping copies stay in one call too
-            Put($"glow {i}", tile, glow, new Vector3(x * 0.2f, 0.1f, 1.5f));
+            RenderProbe.Put($"glow {i}", tile, glow, new Vector3(x * 0.2f, 0.1f, 1.5f));
         }
-        Put("far away", tile, glass, new Vector3(100f, 0f, 0f));
+        RenderProbe.Put("far away", tile, glass, new Vector3(100f, 0f, 0f));
 
         var image = camera.RenderToTexture(W, H);
 
@@ -48,9 +48,9 @@ public sealed class BatchingWindowedTests : IClassFixture<WindowFixture>
         var sheet = MeshPrimitives.Plane(2f, 2f);
         var red = new Material("red") { Color = new Color(1f, 0f, 0f, 0.8f), BlendMode = BlendMode.Alpha, Shader = Shader.Unlit };
         var green = new Material("green") { Color = new Color(0f, 1f, 0f, 0.8f), BlendMode = BlendMode.Alpha, Shader = Shader.Unlit };
-        Put("red far", sheet, red, new Vector3(0f, 0.02f, 1f));
-        Put("green", sheet, green, new Vector3(0f, 0.04f, 0.5f));
-        Put("red near", sheet, red, new Vector3(0f, 0.06f, 0f));
+        RenderProbe.Put("red far", sheet, red, new Vector3(0f, 0.02f, 1f));
+        RenderProbe.Put("green", sheet, green, new Vector3(0f, 0.04f, 0.5f));
+        RenderProbe.Put("red near", sheet, red, new Vector3(0f, 0.06f, 0f));
 
         var image = camera.RenderToTexture(W, H);
 
@@ -70,11 +70,11 @@ public sealed class BatchingWindowedTests : IClassFixture<WindowFixture>
         var other = new Material("other mark") { Color = new Color(0f, 0f, 1f, 0.8f), BlendMode = BlendMode.Alpha, Shader = Shader.Unlit, RenderQueue = 2900 };
         var smoke = new Material("smoke") { Color = new Color(0f, 1f, 0f, 0.8f), BlendMode = BlendMode.Alpha, Shader = Shader.Unlit };
         // the other mark between the two red ones would split them into three calls if marks were sorted by distance
-        Put("mark far", sheet, mark, new Vector3(0f, 0.02f, 1.2f));
-        Put("other mark", sheet, other, new Vector3(0.5f, 0.02f, 0.6f));
-        Put("mark near", sheet, mark, new Vector3(0f, 0.02f, 0f));
+        RenderProbe.Put("mark far", sheet, mark, new Vector3(0f, 0.02f, 1.2f));
+        RenderProbe.Put("other mark", sheet, other, new Vector3(0.5f, 0.02f, 0.6f));
+        RenderProbe.Put("mark near", sheet, mark, new Vector3(0f, 0.02f, 0f));
         // farther from the camera than the near mark, but standing over it
-        Put("smoke", sheet, smoke, new Vector3(0f, 0.3f, 0.8f));
+        RenderProbe.Put("smoke", sheet, smoke, new Vector3(0f, 0.3f, 0.8f));
 
         var image = camera.RenderToTexture(W, H);
 
@@ -82,14 +82,5 @@ public sealed class BatchingWindowedTests : IClassFixture<WindowFixture>
         Assert.Equal((3, 2), (RenderStats.DrawCalls, RenderStats.InstancedDrawCalls));
         var p = RenderProbe.PixelAt(camera, image, new Vector3(-0.7f, 0.3f, 0.2f));
         Assert.True(p.G > 0.6f && p.R < 0.3f, $"the smoke should show over the marks, was {p}");
-    }
-
-    private static void Put(string name, Mesh mesh, Material material, Vector3 at)
-    {
-        var o = new SceneObject(name);
-        o.Transform.Position = at;
-        var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Material = material;
     }
 }

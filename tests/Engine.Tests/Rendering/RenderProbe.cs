@@ -4,7 +4,7 @@ using Engine.Scene;
 
 namespace Engine.Tests.Rendering;
 
-/// <summary>What the windowed drawing tests share: a camera looking at the origin from behind and above, and the pixel a world point lands on.</summary>
+/// <summary>What the windowed drawing tests share: a camera looking at the origin from behind and above, placing a renderer, and the pixel a world point lands on.</summary>
 internal static class RenderProbe
 {
     /// <summary>A camera at (0, 3, −6) looking at (0, 0.5, 0), 50° wide, clearing to <paramref name="clear"/>.</summary>
@@ -17,6 +17,17 @@ internal static class RenderProbe
         camera.FieldOfView = 50f;
         camera.ClearColor = clear;
         return camera;
+    }
+
+    /// <summary>A renderer of <paramref name="mesh"/> and <paramref name="material"/> on a new object at <paramref name="at"/>.</summary>
+    public static MeshRenderer Put(string name, Mesh mesh, Material material, Vector3 at)
+    {
+        var o = new SceneObject(name);
+        o.Transform.Position = at;
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = material;
+        return r;
     }
 
     /// <summary>The pixel where the camera's maths says <paramref name="world"/> lands (viewport y runs up, image rows down).</summary>

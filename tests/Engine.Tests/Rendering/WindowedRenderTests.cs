@@ -54,11 +54,11 @@ public sealed class WindowedRenderTests : IClassFixture<WindowFixture>
         sun.AddComponent<Light>().Intensity = 1f;
 
         var boxAt = new Vector3(0, 0.75f, 0);
-        Put("box", MeshPrimitives.Box(new Vector3(1.5f, 1.5f, 1.5f)), new Material { Color = Color.Red }, boxAt);
+        RenderProbe.Put("box", MeshPrimitives.Box(new Vector3(1.5f, 1.5f, 1.5f)), new Material { Color = Color.Red }, boxAt);
         // single-sided: it vanishes if the z mirror or the winding is wrong
-        Put("ground", MeshPrimitives.Plane(40f, 40f), new Material { Color = Color.Green }, Vector3.Zero);
+        RenderProbe.Put("ground", MeshPrimitives.Plane(40f, 40f), new Material { Color = Color.Green }, Vector3.Zero);
         var markerAt = new Vector3(2.6f, 0.4f, 0f);
-        Put("marker", MeshPrimitives.Box(new Vector3(0.8f, 0.8f, 0.8f)), new Material { Color = new Color(1f, 1f, 0f) }, markerAt);
+        RenderProbe.Put("marker", MeshPrimitives.Box(new Vector3(0.8f, 0.8f, 0.8f)), new Material { Color = new Color(1f, 1f, 0f) }, markerAt);
 
         var image = camera.RenderToTexture(W, H);
 
@@ -86,18 +86,18 @@ public sealed class WindowedRenderTests : IClassFixture<WindowFixture>
         material.SetColor("_Tint", Color.White);
         var mesh = MeshPrimitives.Box(new Vector3(1f, 1f, 1f));
         var block = new MaterialPropertyBlock();
-        var left = Put("left", mesh, material, new Vector3(0, 0.5f, 0));
+        var left = RenderProbe.Put("left", mesh, material, new Vector3(0, 0.5f, 0));
         block.SetInt("_Row", 0);
         block.SetColor("_Tint", Color.Red);
         left.SetPropertyBlock(block);
         // the same block refilled for the next renderer: each keeps the values it was given
-        var right = Put("right", mesh, material, new Vector3(0, 0.5f, 0));
+        var right = RenderProbe.Put("right", mesh, material, new Vector3(0, 0.5f, 0));
         block.SetInt("_Row", 1);
         block.SetColor("_Tint", Color.Green);
         right.SetPropertyBlock(block);
         // drawn after both with no block: it must see the material's values (row 0, white), not what "right" left behind;
         // a little larger, so it covers the copy it lands on
-        var plain = Put("plain", mesh, material, new Vector3(0, 0.5f, 0));
+        var plain = RenderProbe.Put("plain", mesh, material, new Vector3(0, 0.5f, 0));
         plain.Transform.LocalScale = new Vector3(1.2f, 1.2f, 1.2f);
 
         var image = camera.RenderToTexture(W, H);
@@ -118,7 +118,7 @@ public sealed class WindowedRenderTests : IClassFixture<WindowFixture>
         new SceneObject("sun").AddComponent<Light>().Transform.EulerAngles = new Vector3(50f, 20f, 0f);
         var broken = new Shader("broken", "#version 330\nvoid main() { not glsl at all }", OffsetFragment, "#version 330\nvoid main() { nor this }");
         var boxAt = new Vector3(0, 0.75f, 0);
-        Put("box", MeshPrimitives.Box(new Vector3(1.5f, 1.5f, 1.5f)), new Material { Color = Color.Red, Shader = broken }, boxAt);
+        RenderProbe.Put("box", MeshPrimitives.Box(new Vector3(1.5f, 1.5f, 1.5f)), new Material { Color = Color.Red, Shader = broken }, boxAt);
         camera.RenderToTexture(W, H);
         var image = camera.RenderToTexture(W, H);
 
@@ -139,8 +139,8 @@ public sealed class WindowedRenderTests : IClassFixture<WindowFixture>
         new SceneObject("sun").AddComponent<Light>().Transform.EulerAngles = new Vector3(50f, 20f, 0f);
         var boxAt = new Vector3(0, 0.75f, 0);
         var material = new Material { Color = new Color(0.9f, 0.5f, 0.2f, 1f), Shader = shader, Emission = new Color(0.05f, 0f, 0.1f) };
-        Put("box", MeshPrimitives.Box(new Vector3(1.5f, 1.5f, 1.5f)), material, boxAt);
-        Put("ground", MeshPrimitives.Plane(40f, 40f), material, Vector3.Zero);
+        RenderProbe.Put("box", MeshPrimitives.Box(new Vector3(1.5f, 1.5f, 1.5f)), material, boxAt);
+        RenderProbe.Put("ground", MeshPrimitives.Plane(40f, 40f), material, Vector3.Zero);
 
         var untextured = camera.RenderToTexture(W, H);
         material.MainTexture = Texture2D.FromPixels(2, 2, Enumerable.Repeat((byte)255, 16).ToArray(), "white");
@@ -175,14 +175,4 @@ public sealed class WindowedRenderTests : IClassFixture<WindowFixture>
         out vec4 finalColor;
         void main() { finalColor = _Tint; }
         """;
-
-    private static MeshRenderer Put(string name, Mesh mesh, Material material, Vector3 at)
-    {
-        var o = new SceneObject(name);
-        o.Transform.Position = at;
-        var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Material = material;
-        return r;
-    }
 }
