@@ -6,11 +6,16 @@ namespace ModelGen.Models;
 /// <summary>Turns models into their prefab file and mesh files, as (address, bytes) pairs in a fixed order.</summary>
 public static class ModelWriter
 {
-    private static readonly (string Suffix, Func<ModelNode, Geometry.PartMesh> Faces, JObj? Material)[] Kinds =
+    // the see-through faces' material also carries the node's ground-mark queue, if it has one
+    private static readonly (string Suffix, Func<ModelNode, Geometry.PartMesh> Faces, Func<ModelNode, JObj> Material)[] Kinds =
     [
-        ("glow", n => n.Glow, new JObj().Add("shader", "Unlit")),
-        ("fx", n => n.Fx, new JObj().Add("shader", "Unlit").Add("blend", "Additive")),
-        ("ghost", n => n.Ghost, new JObj().Add("shader", "Unlit").Add("blend", "Alpha")),
+        ("glow", n => n.Glow, _ => new JObj().Add("shader", "Unlit")),
+        ("fx", n => n.Fx, _ => new JObj().Add("shader", "Unlit").Add("blend", "Additive")),
+        ("ghost", n => n.Ghost, n =>
+        {
+            var m = new JObj().Add("shader", "Unlit").Add("blend", "Alpha");
+            return n.GhostQueue is { } queue ? m.Add("queue", queue) : m;
+        }),
     ];
 
     public static void Write(Model model, IDictionary<string, byte[]> files)
@@ -45,18 +50,13 @@ public static class ModelWriter
         {
             var mesh = faces(node);
             if (mesh.IsEmpty) continue;
-            var renderer = new JObj().Add("type", "MeshRenderer").Add("mesh", Mesh(model, mesh, path + "_" + suffix, files)).Add("material", MaterialOf(node, suffix, material!));
+            var renderer = new JObj().Add("type", "MeshRenderer").Add("mesh", Mesh(model, mesh, path + "_" + suffix, files)).Add("material", material(node));
             children.Add(new JObj().Add("name", node.Name + "_" + suffix).Add("components", new[] { renderer }));
         }
         if (children.Count > 0) o.Add("children", children.ToArray());
         return o;
     }
 
-    private static JObj MaterialOf(ModelNode node, string suffix, JObj material)
-    {
-        if (suffix != "ghost" || node.GhostQueue is not { } queue) return material;
-        return new JObj().Add("shader", "Unlit").Add("blend", "Alpha").Add("queue", queue);
-    }
 
     private static string Mesh(Model model, Geometry.PartMesh faces, string path, IDictionary<string, byte[]> files)
     {
