@@ -116,6 +116,39 @@ public sealed class WindowedUITests : IClassFixture<WindowFixture>
         Near(Color.FromBytes(0x40, 0x60, 0x80), At(img, list.LocalToRoot(new Vector2(190, 5))), "first visible item");
         Near(Color.FromBytes(0x20, 0x20, 0x40), At(img, list.LocalToRoot(new Vector2(100, 305))), "below the list");
     }
+
+    [WindowedTheory]
+    [InlineData(2f)] // one pixel: the four sides
+    [InlineData(6f)] // three pixels: the corners too
+    public void An_outline_from_the_fonts_band_looks_as_one_stamped_as_it_is_drawn(float outline)
+    {
+        var title = (UIText)Show().GetChild("title")!;
+        title.OutlineSize = outline;
+        var r = UIDrawBuilder.Bounds(title.LocalToRootMatrix, title.Width, title.Height);
+
+        RenderImage banded, stamped;
+        try
+        {
+            banded = Capture();
+            RaylibUIRenderer.BakedOutlines = false;
+            stamped = Capture();
+        }
+        finally { RaylibUIRenderer.BakedOutlines = true; }
+
+        int outlined = 0, differ = 0;
+        float worst = 0f;
+        for (int y = (int)(r.Y * K); y < (r.Y + r.Height) * K; y++)
+            for (int x = (int)(r.X * K); x < (r.X + r.Width) * K; x++)
+            {
+                Color a = banded.GetPixel(x, y), b = stamped.GetPixel(x, y);
+                if (b.R < 0.05f && b.G < 0.05f && b.B < 0.05f) outlined++;
+                float d = MathF.Max(MathF.Abs(a.R - b.R), MathF.Max(MathF.Abs(a.G - b.G), MathF.Abs(a.B - b.B)));
+                worst = MathF.Max(worst, d);
+                if (d > 2f / 255f) differ++;
+            }
+        Assert.True(outlined > 20, $"the outline should show ({outlined} black pixels)");
+        Assert.True(worst <= 0.05f && differ <= outlined / 50, $"the two outlines differ: {differ} pixels, by up to {worst:0.000}");
+    }
 }
 
 /// <summary>The game's font when it is in the repository, else a developer's CJK font named by VOID_SIEGE_DEV_FONT.</summary>

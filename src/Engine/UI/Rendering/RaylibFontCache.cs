@@ -5,7 +5,9 @@ namespace Engine.UI.Rendering;
 
 /// <summary>
 /// Fonts loaded for the window: one atlas per font file and pixel size, holding the whole glyph set, rebuilt when
-/// the glyph set grows. A font whose file is missing draws with raylib's built-in font (logged once).
+/// the glyph set grows. Below the atlas, in the same texture, come bands of the same glyphs with an outline stamped
+/// in (<see cref="GlyphOutline"/>), one per outline width drawn at that size, added as texts ask for them. A font
+/// whose file is missing draws with raylib's built-in font (logged once).
 /// </summary>
 internal sealed unsafe class RaylibFontCache : IDisposable
 {
@@ -21,7 +23,22 @@ internal sealed unsafe class RaylibFontCache : IDisposable
         public Dictionary<int, int>? Index;
         public int LastUsed;
         public float Scale;
+
+        /// <summary>The atlas's own coverage, read back when the first outline band is made.</summary>
+        public byte[]? Coverage;
+
+        /// <summary>The atlas's height; the texture is this times one more than the bands.</summary>
+        public int AtlasHeight;
+
+        /// <summary>The outline widths of the bands below the atlas, and their coverage, in order.</summary>
+        public List<(int Pixels, byte[] Coverage)>? Bands;
+
+        /// <summary>No more bands: the texture would be too tall, or one could not be made.</summary>
+        public bool BandsClosed;
     }
+
+    /// <summary>The tallest texture the bands may grow to: what every GL 3.3 desktop GPU takes.</summary>
+    private const int MaxTextureHeight = 8192;
 
     /// <summary>The content scale fonts are loaded for now; fonts of other scales are dropped once unused.</summary>
     public float CurrentScale { get; set; } = 1f;
@@ -67,8 +84,11 @@ internal sealed unsafe class RaylibFontCache : IDisposable
         }
     }
 
-    /// <summary>The font and its glyph index by code point (raylib's own lookup walks every glyph).</summary>
-    public Font Get(string name, int pixelSize, out Dictionary<int, int> index)
+    /// <summary>
+    /// The font, its glyph index by code point (raylib's own lookup walks every glyph) and the height of its atlas in
+    /// the texture (the rest of the texture is outline bands).
+    /// </summary>
+    public Font Get(string name, int pixelSize, out Dictionary<int, int> index, out int atlasHeight)
     {
         var font = Get(name, pixelSize);
         var e = _fonts[(name, pixelSize)];
@@ -78,7 +98,90 @@ internal sealed unsafe class RaylibFontCache : IDisposable
             for (int i = 0; i < font.GlyphCount; i++) e.Index.TryAdd(font.Glyphs[i].Value, i);
         }
         index = e.Index;
+        atlasHeight = e.Bands is { Count: > 0 } ? e.AtlasHeight : font.Texture.Height;
         return font;
+    }
+
+    /// <summary>
+    /// The band of the font's texture that holds its glyphs with an outline of <paramref name="pixels"/> stamped in,
+    /// made now if it is new (1 and down the texture), or 0 when the outline has to be stamped as it is drawn: wider
+    /// than the room round each glyph in the atlas, the built-in font, or no room for another band.
+    /// </summary>
+    public int OutlineBand(string name, int pixelSize, int pixels)
+    {
+        var font = Get(name, pixelSize);
+        var e = _fonts[(name, pixelSize)];
+        if (!e.Owned || pixels < 1 || pixels > font.GlyphPadding) return 0;
+        e.Bands ??= new();
+        for (int i = 0; i < e.Bands.Count; i++)
+            if (e.Bands[i].Pixels == pixels) return i + 1;
+        if (e.BandsClosed) return 0;
+        return AddBand(e, pixels) ? e.Bands.Count : 0;
+    }
+
+    private static bool AddBand(Entry e, int pixels)
+    {
+        var atlas = e.Font.Texture;
+        int w = atlas.Width;
+        if (e.Coverage is null)
+        {
+            e.AtlasHeight = atlas.Height;
+            e.Coverage = ReadCoverage(atlas);
+        }
+        int h = e.AtlasHeight;
+        if (e.Coverage is null || (long)h * (e.Bands!.Count + 2) > MaxTextureHeight)
+        {
+            e.BandsClosed = true;
+            return false;
+        }
+        var stamped = new byte[w * h];
+        GlyphOutline.Stamp(e.Coverage, w, h, pixels, stamped);
+        e.Bands.Add((pixels, stamped));
+        // the texture again with the new band below the others: white, with each band's coverage as alpha
+        int rows = h * (e.Bands.Count + 1);
+        var data = new byte[w * rows * 2];
+        for (int band = 0; band <= e.Bands.Count; band++)
+        {
+            var coverage = band == 0 ? e.Coverage : e.Bands[band - 1].Coverage;
+            int start = band * w * h * 2;
+            for (int i = 0; i < coverage.Length; i++)
+            {
+                data[start + 2 * i] = 255;
+                data[start + 2 * i + 1] = coverage[i];
+            }
+        }
+        Texture2D texture;
+        fixed (byte* p = data)
+        {
+            var image = new Image { Data = p, Width = w, Height = rows, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+            texture = LoadTextureFromImage(image);
+        }
+        if (texture.Id == 0)
+        {
+            e.Bands.RemoveAt(e.Bands.Count - 1);
+            e.BandsClosed = true;
+            return false;
+        }
+        SetTextureFilter(texture, TextureFilter.Bilinear);
+        UnloadTexture(e.Font.Texture);
+        e.Font.Texture = texture;
+        return true;
+    }
+
+    /// <summary>The alpha of a font atlas (white glyphs, their coverage as alpha), one byte a texel; null if it cannot be read.</summary>
+    private static byte[]? ReadCoverage(Texture2D atlas)
+    {
+        var image = LoadImageFromTexture(atlas);
+        if (image.Data == null) return null;
+        try
+        {
+            if (image.Format != PixelFormat.UncompressedGrayAlpha) ImageFormat(ref image, PixelFormat.UncompressedGrayAlpha);
+            var texels = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 2);
+            var coverage = new byte[image.Width * image.Height];
+            for (int i = 0; i < coverage.Length; i++) coverage[i] = texels[2 * i + 1];
+            return coverage;
+        }
+        finally { UnloadImage(image); }
     }
 
     /// <summary>The advance of one character at <paramref name="size"/>, from the font at <see cref="MetricsSize"/>.</summary>
@@ -104,6 +207,9 @@ internal sealed unsafe class RaylibFontCache : IDisposable
         e.GlyphVersion = UIFonts.GlyphVersion;
         e.Advances = null;
         e.Index = null;
+        e.Coverage = null;
+        e.Bands = null;
+        e.BandsClosed = false;
         string? file = UIFonts.ResolveFile(name);
         if (file is null)
         {

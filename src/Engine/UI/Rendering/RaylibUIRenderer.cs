@@ -165,10 +165,13 @@ internal sealed unsafe class RaylibUIRenderer : IUIFontMetrics, IDisposable
     {
         var t = c.Text!;
         var key = (UIFontKey)c.Texture!;
-        var font = _fonts.Get(key.Font, key.PixelSize, out var index);
-        var layout = t.Layout;
         var m = c.Transform;
         float scale = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
+        float o = t.OutlineSize > 0f ? MathF.Max(1f, MathF.Round(t.OutlineSize * scale)) : 0f;
+        // asked before the font: a new band changes its texture
+        int band = o > 0f && BakedOutlines ? _fonts.OutlineBand(key.Font, key.PixelSize, (int)o) : 0;
+        var font = _fonts.Get(key.Font, key.PixelSize, out var index, out int atlasHeight);
+        var layout = t.Layout;
         float rotation = MathF.Atan2(m.M12, m.M11) * (180f / MathF.PI);
         bool upright = MathF.Abs(rotation) < 0.01f;
         float size = key.PixelSize;
@@ -199,27 +202,23 @@ internal sealed unsafe class RaylibUIRenderer : IUIFontMetrics, IDisposable
             if (upright) p = new Vector2(MathF.Round(p.X), MathF.Round(p.Y));
             string line = layout.Lines[i];
             if (t.ShadowOffset != Vector2.Zero)
-                DrawLine(font, index, line, p + t.ShadowOffset * scale, size, spacing, rotation, shadow);
-            if (t.OutlineSize > 0f)
+                DrawLine(font, index, line, p + t.ShadowOffset * scale, size, spacing, rotation, shadow, 0);
+            if (band > 0) DrawLine(font, index, line, p, size, spacing, rotation, outline, band * atlasHeight);
+            else if (o > 0f)
             {
-                float o = MathF.Max(1f, MathF.Round(t.OutlineSize * scale));
-                // a one-pixel outline needs only the four sides; thicker ones fill their corners too
-                int ways = o <= 1f ? 4 : 8;
-                for (int k = 0; k < ways; k++)
-                {
-                    var d = Directions[k] * o;
-                    DrawLine(font, index, line, p + d, size, spacing, rotation, outline);
-                }
+                for (int k = 0; k < GlyphOutline.Ways(o); k++)
+                    DrawLine(font, index, line, p + GlyphOutline.Offset(k, o), size, spacing, rotation, outline, 0);
             }
-            DrawLine(font, index, line, p, size, spacing, rotation, main);
+            DrawLine(font, index, line, p, size, spacing, rotation, main, 0);
         }
     }
 
     /// <summary>
     /// One line of glyph quads from the font's atlas, from <paramref name="origin"/> (the line's top-left, pixels),
     /// turned by <paramref name="rotation"/> degrees about it. A character the font lacks draws as its '?'.
+    /// <paramref name="bandTop"/> is the texel row of the band the glyphs are taken from: 0 for the atlas itself.
     /// </summary>
-    private static void DrawLine(Font font, Dictionary<int, int> index, string line, Vector2 origin, float size, float spacing, float rotation, RlColor color)
+    private static void DrawLine(Font font, Dictionary<int, int> index, string line, Vector2 origin, float size, float spacing, float rotation, RlColor color, int bandTop)
     {
         if (color.A == 0) return;
         float k = size / font.BaseSize;
@@ -244,7 +243,8 @@ internal sealed unsafe class RaylibUIRenderer : IUIFontMetrics, IDisposable
             {
                 float x0 = x + (glyph.OffsetX - pad) * k, y0 = (glyph.OffsetY - pad) * k;
                 float x1 = x0 + (rec.Width + 2 * pad) * k, y1 = y0 + (rec.Height + 2 * pad) * k;
-                float u0 = (rec.X - pad) / tw, v0 = (rec.Y - pad) / th, u1 = (rec.X + rec.Width + pad) / tw, v1 = (rec.Y + rec.Height + pad) / th;
+                float top = bandTop + rec.Y;
+                float u0 = (rec.X - pad) / tw, v0 = (top - pad) / th, u1 = (rec.X + rec.Width + pad) / tw, v1 = (top + rec.Height + pad) / th;
                 Corner(origin, x0, y0, cos, sin, u0, v0);
                 Corner(origin, x0, y1, cos, sin, u0, v1);
                 Corner(origin, x1, y1, cos, sin, u1, v1);
@@ -262,10 +262,8 @@ internal sealed unsafe class RaylibUIRenderer : IUIFontMetrics, IDisposable
         Rlgl.Vertex2f(origin.X + x * cos - y * sin, origin.Y + x * sin + y * cos);
     }
 
-    private static readonly Vector2[] Directions =
-    [
-        new(0, -1), new(-1, 0), new(1, 0), new(0, 1), new(-1, -1), new(1, -1), new(-1, 1), new(1, 1),
-    ];
+    /// <summary>Outlines from the fonts' outline bands where they have one; off, each is stamped as it is drawn.</summary>
+    internal static bool BakedOutlines { get; set; } = true;
 
     private void PushClip(Rectangle r)
     {
