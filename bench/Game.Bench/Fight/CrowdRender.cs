@@ -10,7 +10,7 @@ namespace Game.Bench.Fight;
 /// <summary>
 /// The crowded fight of <see cref="FightScene"/> drawn in a 1280×720 window with the fight screen on: a real
 /// start-up, the run started, the crowd filled in, 15 s of play for it to close in round the hero, then 600 frames
-/// timed uncapped (wall-clock frame time: mean, median, tenth percentile) and the draw calls of each frame's camera
+/// timed uncapped (wall-clock frame time: mean, median, tenth percentile, the share over 1/60 s) and the draw calls and triangles of each frame's camera
 /// pass counted, the last frame saved as a picture. Run under a display (Xvfb):
 /// <c>dotnet run -c Release --project bench/Game.Bench -- --render-crowd out.png [enemies [bullets markers]]</c>; with
 /// no bullet or marker counts it is the benchmark's scene (400 and 12), with 0 0 the fight as it plays.
@@ -46,6 +46,7 @@ public static class CrowdRender
         double fightStart = 0;
         double measureStart = 0;
         long drawCalls = 0;
+        long triangles = 0;
         long outOfView = 0;
         var frameTimes = new double[MeasuredFrames];
         double lastFrame = 0;
@@ -96,6 +97,7 @@ public static class CrowdRender
             {
                 frameTimes[measured - 2] = now - lastFrame;
                 drawCalls += RenderStats.DrawCalls;
+                triangles += RenderStats.Triangles;
                 outOfView += RenderStats.OutOfView;
                 instanced = Math.Max(instanced, RenderStats.InstancesDrawn);
             }
@@ -105,10 +107,12 @@ public static class CrowdRender
                 double seconds = now - measureStart;
                 // the median and the tenth percentile say what a frame costs when the machine is not busy elsewhere
                 Array.Sort(frameTimes);
+                int over = frameTimes.Count(t => t > 1.0 / 60.0);
                 StandardStreams.Output.WriteLine(
                     $"crowd {enemies} enemies, {scene.Bullets.bullets.Count} bullets, {scene.Areas.areas.Count} markers: "
                     + $"{seconds * 1000.0 / MeasuredFrames:F2} ms a frame (median {frameTimes[MeasuredFrames / 2] * 1000.0:F2}, "
-                    + $"tenth percentile {frameTimes[MeasuredFrames / 10] * 1000.0:F2}), {(double)drawCalls / MeasuredFrames:F1} draw calls a frame, "
+                    + $"tenth percentile {frameTimes[MeasuredFrames / 10] * 1000.0:F2}, {over * 100.0 / MeasuredFrames:F0} % over a sixtieth of a second), "
+                    + $"{(double)drawCalls / MeasuredFrames:F1} draw calls and {triangles / MeasuredFrames} triangles a frame, "
                     + $"up to {instanced} instances, {(double)outOfView / MeasuredFrames:F1} renderers out of view");
                 Application.Quit();
             }

@@ -1,7 +1,8 @@
 namespace Engine.Rendering;
 
 /// <summary>
-/// What the last camera pass drew: draw calls, and how many of them were instanced with how many instances. Shadows
+/// What the last camera pass drew: draw calls, and how many of them were instanced with how many instances, and the
+/// triangles they carried. Shadows
 /// count as one instanced call. Zero headless, where nothing is drawn.
 /// </summary>
 public static class RenderStats
@@ -13,6 +14,9 @@ public static class RenderStats
     /// <summary>Renderers drawn by the instanced calls together.</summary>
     public static int InstancesDrawn { get; private set; }
 
+    /// <summary>Triangles the draw calls handed over, every instance's counted.</summary>
+    public static int Triangles { get; private set; }
+
     /// <summary>Renderers left out because they were wholly outside the camera's view.</summary>
     public static int OutOfView { get; private set; }
 
@@ -21,10 +25,13 @@ public static class RenderStats
         DrawCalls = 0;
         InstancedDrawCalls = 0;
         InstancesDrawn = 0;
+        Triangles = 0;
         OutOfView = 0;
     }
 
     internal static void CountOutOfView() => OutOfView++;
+
+    internal static void CountTriangles(int triangles) => Triangles += triangles;
 
     internal static void CountInstanced(int instances)
     {

@@ -37,6 +37,8 @@ public sealed class BatchingWindowedTests : IClassFixture<WindowFixture>
 
         Assert.NotNull(image);
         Assert.Equal((2, 2, 24, 1), (RenderStats.DrawCalls, RenderStats.InstancedDrawCalls, RenderStats.InstancesDrawn, RenderStats.OutOfView));
+        // two triangles a tile, the one out of view not handed over
+        Assert.Equal(48, RenderStats.Triangles);
         var lit = RenderProbe.PixelAt(camera, image, new Vector3(-3f, 0f, 0f));
         Assert.True(lit.B > 0.3f, $"the first glass tile should show, was {lit}");
     }

@@ -330,6 +330,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     private void Issued(int triangles)
     {
+        RenderStats.CountTriangles(triangles);
         _unflushed += triangles;
         if (_unflushed >= FlushTriangles) FlushNow();
     }
