@@ -117,37 +117,38 @@ public sealed class WindowedUITests : IClassFixture<WindowFixture>
         Near(Color.FromBytes(0x20, 0x20, 0x40), At(img, list.LocalToRoot(new Vector2(100, 305))), "below the list");
     }
 
-    [WindowedTheory]
-    [InlineData(2f)] // one pixel: the four sides
-    [InlineData(6f)] // three pixels: the corners too
-    public void An_outline_from_the_fonts_band_looks_as_one_stamped_as_it_is_drawn(float outline)
+    [WindowedFact]
+    public void An_outline_from_the_fonts_bands_looks_as_one_stamped_as_it_is_drawn()
     {
         var title = (UIText)Show().GetChild("title")!;
-        title.OutlineSize = outline;
         var r = UIDrawBuilder.Bounds(title.LocalToRootMatrix, title.Width, title.Height);
-
-        RenderImage banded, stamped;
-        try
+        // one pixel (the four sides), three (the corners too), then one again from the texture the second band grew
+        foreach (float outline in new[] { 2f, 6f, 2f })
         {
-            banded = Capture();
-            RaylibUIRenderer.BakedOutlines = false;
-            stamped = Capture();
-        }
-        finally { RaylibUIRenderer.BakedOutlines = true; }
-
-        int outlined = 0, differ = 0;
-        float worst = 0f;
-        for (int y = (int)(r.Y * K); y < (r.Y + r.Height) * K; y++)
-            for (int x = (int)(r.X * K); x < (r.X + r.Width) * K; x++)
+            title.OutlineSize = outline;
+            RenderImage banded, stamped;
+            try
             {
-                Color a = banded.GetPixel(x, y), b = stamped.GetPixel(x, y);
-                if (b.R < 0.05f && b.G < 0.05f && b.B < 0.05f) outlined++;
-                float d = MathF.Max(MathF.Abs(a.R - b.R), MathF.Max(MathF.Abs(a.G - b.G), MathF.Abs(a.B - b.B)));
-                worst = MathF.Max(worst, d);
-                if (d > 2f / 255f) differ++;
+                banded = Capture();
+                RaylibUIRenderer.BakedOutlines = false;
+                stamped = Capture();
             }
-        Assert.True(outlined > 20, $"the outline should show ({outlined} black pixels)");
-        Assert.True(worst <= 0.05f && differ <= outlined / 50, $"the two outlines differ: {differ} pixels, by up to {worst:0.000}");
+            finally { RaylibUIRenderer.BakedOutlines = true; }
+
+            int outlined = 0, differ = 0;
+            float worst = 0f;
+            for (int y = (int)(r.Y * K); y < (r.Y + r.Height) * K; y++)
+                for (int x = (int)(r.X * K); x < (r.X + r.Width) * K; x++)
+                {
+                    Color a = banded.GetPixel(x, y), b = stamped.GetPixel(x, y);
+                    if (b.R < 0.05f && b.G < 0.05f && b.B < 0.05f) outlined++;
+                    float d = MathF.Max(MathF.Abs(a.R - b.R), MathF.Max(MathF.Abs(a.G - b.G), MathF.Abs(a.B - b.B)));
+                    worst = MathF.Max(worst, d);
+                    if (d > 2f / 255f) differ++;
+                }
+            Assert.True(outlined > 20, $"outline {outline}: it should show ({outlined} black pixels)");
+            Assert.True(worst <= 0.05f && differ <= outlined / 50, $"outline {outline}: the two differ in {differ} pixels, by up to {worst:0.000}");
+        }
     }
 }
 

@@ -24,14 +24,11 @@ internal sealed unsafe class RaylibFontCache : IDisposable
         public int LastUsed;
         public float Scale;
 
-        /// <summary>The atlas's own coverage, read back when the first outline band is made.</summary>
-        public byte[]? Coverage;
-
         /// <summary>The atlas's height; the texture is this times one more than the bands.</summary>
         public int AtlasHeight;
 
-        /// <summary>The outline widths of the bands below the atlas, and their coverage, in order.</summary>
-        public List<(int Pixels, byte[] Coverage)>? Bands;
+        /// <summary>The outline widths of the bands below the atlas, in order.</summary>
+        public List<int>? Bands;
 
         /// <summary>No more bands: the texture would be too tall, or one could not be made.</summary>
         public bool BandsClosed;
@@ -113,65 +110,57 @@ internal sealed unsafe class RaylibFontCache : IDisposable
         var e = _fonts[(name, pixelSize)];
         if (!e.Owned || pixels < 1 || pixels > font.GlyphPadding) return 0;
         e.Bands ??= new();
-        for (int i = 0; i < e.Bands.Count; i++)
-            if (e.Bands[i].Pixels == pixels) return i + 1;
+        int band = e.Bands.IndexOf(pixels);
+        if (band >= 0) return band + 1;
         if (e.BandsClosed) return 0;
         return AddBand(e, pixels) ? e.Bands.Count : 0;
     }
 
     private static bool AddBand(Entry e, int pixels)
     {
-        var atlas = e.Font.Texture;
-        int w = atlas.Width;
-        if (e.Coverage is null)
-        {
-            e.AtlasHeight = atlas.Height;
-            e.Coverage = ReadCoverage(atlas);
-        }
+        var texture = e.Font.Texture;
+        int w = texture.Width;
+        if (e.Bands!.Count == 0) e.AtlasHeight = texture.Height;
         int h = e.AtlasHeight;
-        if (e.Coverage is null || (long)h * (e.Bands!.Count + 2) > MaxTextureHeight)
+        // the texture as it stands (the atlas and the bands so far) is read back and grown by the new band
+        var coverage = (long)h * (e.Bands.Count + 2) <= MaxTextureHeight ? ReadCoverage(texture) : null;
+        if (coverage is null)
         {
             e.BandsClosed = true;
             return false;
         }
-        var stamped = new byte[w * h];
-        GlyphOutline.Stamp(e.Coverage, w, h, pixels, stamped);
-        e.Bands.Add((pixels, stamped));
-        // the texture again with the new band below the others: white, with each band's coverage as alpha
-        int rows = h * (e.Bands.Count + 1);
-        var data = new byte[w * rows * 2];
-        for (int band = 0; band <= e.Bands.Count; band++)
+        var grown = new byte[coverage.Length + w * h];
+        coverage.CopyTo(grown, 0);
+        GlyphOutline.Stamp(coverage.AsSpan(0, w * h), w, h, pixels, grown.AsSpan(coverage.Length));
+        // white, with the coverage as alpha, as the atlas itself
+        var texels = new byte[grown.Length * 2];
+        for (int i = 0; i < grown.Length; i++)
         {
-            var coverage = band == 0 ? e.Coverage : e.Bands[band - 1].Coverage;
-            int start = band * w * h * 2;
-            for (int i = 0; i < coverage.Length; i++)
-            {
-                data[start + 2 * i] = 255;
-                data[start + 2 * i + 1] = coverage[i];
-            }
+            texels[2 * i] = 255;
+            texels[2 * i + 1] = grown[i];
         }
-        Texture2D texture;
-        fixed (byte* p = data)
+        Texture2D banded;
+        fixed (byte* p = texels)
         {
-            var image = new Image { Data = p, Width = w, Height = rows, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
-            texture = LoadTextureFromImage(image);
+            var image = new Image { Data = p, Width = w, Height = grown.Length / w, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+            banded = LoadTextureFromImage(image);
         }
-        if (texture.Id == 0)
+        if (banded.Id == 0)
         {
-            e.Bands.RemoveAt(e.Bands.Count - 1);
             e.BandsClosed = true;
             return false;
         }
-        SetTextureFilter(texture, TextureFilter.Bilinear);
-        UnloadTexture(e.Font.Texture);
-        e.Font.Texture = texture;
+        SetTextureFilter(banded, TextureFilter.Bilinear);
+        UnloadTexture(texture);
+        e.Font.Texture = banded;
+        e.Bands.Add(pixels);
         return true;
     }
 
-    /// <summary>The alpha of a font atlas (white glyphs, their coverage as alpha), one byte a texel; null if it cannot be read.</summary>
-    private static byte[]? ReadCoverage(Texture2D atlas)
+    /// <summary>The alpha of a font texture (white glyphs, their coverage as alpha), one byte a texel; null if it cannot be read.</summary>
+    private static byte[]? ReadCoverage(Texture2D texture)
     {
-        var image = LoadImageFromTexture(atlas);
+        var image = LoadImageFromTexture(texture);
         if (image.Data == null) return null;
         try
         {
@@ -207,7 +196,6 @@ internal sealed unsafe class RaylibFontCache : IDisposable
         e.GlyphVersion = UIFonts.GlyphVersion;
         e.Advances = null;
         e.Index = null;
-        e.Coverage = null;
         e.Bands = null;
         e.BandsClosed = false;
         string? file = UIFonts.ResolveFile(name);
