@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine.UI.Rendering;
 
@@ -23,35 +24,45 @@ internal static class GlyphOutline
     /// Writes into <paramref name="result"/> the coverage of the glyphs of <paramref name="coverage"/> (one byte a
     /// texel, rows top first) stamped at every offset of an outline of <paramref name="pixels"/>, the stamps laid
     /// over each other as alpha blending lays them: what is left uncovered is the product of what each stamp leaves.
-    /// Nothing is read from beyond the picture's edges.
+    /// Nothing is read from beyond the picture's edges. Run once per font size and width, on a whole atlas: compiled
+    /// optimised at once rather than first as quick unoptimised code.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Stamp(ReadOnlySpan<byte> coverage, int width, int height, int pixels, Span<byte> result)
     {
         int n = width * height;
         if (coverage.Length < n || result.Length < n) throw new ArgumentException("the pictures are smaller than their size");
-        var left = ArrayPool<float>.Shared.Rent(n);
+        var pool = ArrayPool<float>.Shared;
+        float[] keep = pool.Rent(n), left = pool.Rent(n);
         try
         {
-            // how much of each texel no stamp has covered yet
+            // what each glyph texel lets through, and how much of each texel no stamp has covered yet
+            for (int i = 0; i < n; i++) keep[i] = (255 - coverage[i]) * (1f / 255f);
             Array.Fill(left, 1f, 0, n);
             for (int k = 0; k < Ways(pixels); k++)
             {
                 int dx = Offsets[k].X * pixels, dy = Offsets[k].Y * pixels;
                 // the stamp moved by (dx, dy) covers texel t with the glyph texel t - (dx, dy)
                 int x0 = Math.Max(0, dx), x1 = Math.Min(width, width + dx);
+                if (x1 <= x0) continue;
                 for (int y = Math.Max(0, dy); y < Math.Min(height, height + dy); y++)
-                {
-                    var src = coverage.Slice((y - dy) * width, width);
-                    var dst = left.AsSpan(y * width, width);
-                    for (int x = x0; x < x1; x++)
-                    {
-                        byte a = src[x - dx];
-                        if (a != 0) dst[x] *= (255 - a) * (1f / 255f);
-                    }
-                }
+                    Multiply(left.AsSpan(y * width + x0, x1 - x0), keep.AsSpan((y - dy) * width + x0 - dx, x1 - x0));
             }
             for (int i = 0; i < n; i++) result[i] = (byte)MathF.Round(255f * (1f - left[i]));
         }
-        finally { ArrayPool<float>.Shared.Return(left); }
+        finally
+        {
+            pool.Return(keep);
+            pool.Return(left);
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Multiply(Span<float> into, ReadOnlySpan<float> by)
+    {
+        int i = 0;
+        for (int step = Vector<float>.Count; i + step <= into.Length; i += step)
+            (new Vector<float>(into[i..]) * new Vector<float>(by[i..])).CopyTo(into[i..]);
+        for (; i < into.Length; i++) into[i] *= by[i];
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -132,15 +133,9 @@ internal sealed unsafe class RaylibFontCache : IDisposable
         var grown = new byte[coverage.Length + w * h];
         coverage.CopyTo(grown, 0);
         GlyphOutline.Stamp(coverage.AsSpan(0, w * h), w, h, pixels, grown.AsSpan(coverage.Length));
-        // white, with the coverage as alpha, as the atlas itself
-        var texels = new byte[grown.Length * 2];
-        for (int i = 0; i < grown.Length; i++)
-        {
-            texels[2 * i] = 255;
-            texels[2 * i + 1] = grown[i];
-        }
+        var texels = WhiteWithAlpha(grown);
         Texture2D banded;
-        fixed (byte* p = texels)
+        fixed (ushort* p = texels)
         {
             var image = new Image { Data = p, Width = w, Height = grown.Length / w, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
             banded = LoadTextureFromImage(image);
@@ -157,7 +152,17 @@ internal sealed unsafe class RaylibFontCache : IDisposable
         return true;
     }
 
+    /// <summary>Grey-and-alpha texels, a byte each, white with <paramref name="alpha"/>: what a font atlas holds.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static ushort[] WhiteWithAlpha(byte[] alpha)
+    {
+        var texels = new ushort[alpha.Length];
+        for (int i = 0; i < alpha.Length; i++) texels[i] = (ushort)(BitConverter.IsLittleEndian ? 255 | alpha[i] << 8 : alpha[i] | 255 << 8);
+        return texels;
+    }
+
     /// <summary>The alpha of a font texture (white glyphs, their coverage as alpha), one byte a texel; null if it cannot be read.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static byte[]? ReadCoverage(Texture2D texture)
     {
         var image = LoadImageFromTexture(texture);
