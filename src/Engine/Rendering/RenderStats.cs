@@ -1,9 +1,8 @@
 namespace Engine.Rendering;
 
 /// <summary>
-/// What the last camera pass drew: draw calls, and how many of them were instanced with how many instances, and the
-/// triangles they carried. Shadows
-/// count as one instanced call. Zero headless, where nothing is drawn.
+/// What the last camera pass drew: draw calls, how many of them were instanced with how many instances, and the
+/// triangles they carried. Shadows count as one instanced call. Zero headless, where nothing is drawn.
 /// </summary>
 public static class RenderStats
 {
