@@ -2,7 +2,6 @@ using Engine.Async;
 using Engine.Core;
 using Engine.Input;
 using QXGame;
-using QXGame.UI;
 using EngineInput = Engine.Input.Input;
 
 namespace Main;
@@ -94,45 +93,7 @@ public sealed class GameStateFight : BaseGameState
     /// <summary>The fight screen's two joysticks and dodge button into the hero's input.</summary>
     private void _UpdateInput()
     {
-        if (owner.player is not { } player) return;
-        var input = player.input;
-        var screen = UI_FightMediator.instance;
-        if (!screen.isShow)
-        {
-            input.isLeftPressed = false;
-            input.isRightPressed = false;
-            input.isDodgePressed = false;
-            return;
-        }
-        _ReadStick(screen.joystickL, ref input.isLeftPressed, ref input.leftDragVec);
-        _ReadStick(screen.joystickR, ref input.isRightPressed, ref input.rightDragVec);
-        input.isDodgePressed = screen.isDodgePressed;
-    }
-
-    // screen y grows downwards, world z away from the camera
-    private static void _ReadStick(CmpJoystick? stick, ref bool pressed, ref System.Numerics.Vector3 dragVec)
-    {
-        if (stick is { isPressed: true })
-        {
-            pressed = true;
-            dragVec.X = stick.dragVec.X;
-            dragVec.Z = -stick.dragVec.Y;
-            float len = MathF.Sqrt(dragVec.X * dragVec.X + dragVec.Z * dragVec.Z);
-            if (len > 1e-5f)
-            {
-                dragVec.X /= len;
-                dragVec.Z /= len;
-            }
-            else
-            {
-                dragVec.X = dragVec.Z = 0f;
-            }
-        }
-        else
-        {
-            pressed = false;
-            dragVec.X = dragVec.Z = 0f;
-        }
+        if (owner.player is { } player) ScreenControlsInput.Sample(player.input, UI_FightMediator.instance);
     }
 
     /// <summary>The desktop's keyboard, mouse and gamepad, filling only what the on-screen controls left idle.</summary>
