@@ -1,4 +1,3 @@
-#pragma warning disable RS0030 // a command-line tool: it prints what it wrote
 using System.Numerics;
 using Engine.Animation;
 using Engine.Assets;
