@@ -6,9 +6,7 @@ namespace App.Tests;
 [Collection("Runs")]
 public sealed class TapeRunTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "void-siege-tapes-" + Guid.NewGuid().ToString("N"));
-
-    public TapeRunTests() => Directory.CreateDirectory(_dir);
+    private readonly string _dir = Directory.CreateTempSubdirectory("void-siege-tapes-").FullName;
 
     public void Dispose()
     {
