@@ -10,8 +10,11 @@ public static class GameIdentity
     public const string DataFolderName = "void-siege";
     public const string LogFileName = "void-siege.log";
 
+    /// <summary>The first word of the game's input tapes; tapes recorded under it stay playable, so it never changes.</summary>
+    public const string TapeHeader = "void-siege-tape";
+
     /// <summary>
-    /// Host options with the game's title, data folder and log file, and otherwise the engine's defaults; drawn in
+    /// Host options with the game's title, data folder, log file and tape header, and otherwise the engine's defaults; drawn in
     /// software, the window overlaps each update with the drawing of the frame before, since a crowded fight there
     /// is held back by the rasteriser rather than by the game.
     /// </summary>
@@ -20,6 +23,7 @@ public static class GameIdentity
         Title = Title,
         DataFolderName = DataFolderName,
         LogFileName = LogFileName,
+        TapeHeader = TapeHeader,
         PipelineInSoftware = true,
     };
 }

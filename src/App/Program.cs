@@ -56,7 +56,7 @@ public static class Program
     private static int RunReplay(string path, HostOptions options)
     {
         InputTape tape;
-        try { tape = InputTape.Load(path); }
+        try { tape = InputTape.Load(path, options.TapeHeader); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             StandardStreams.Error.WriteLine($"{GameIdentity.ExecutableName}: cannot replay {path}: {e.Message}");
@@ -82,7 +82,7 @@ public static class Program
     private static TapeRecorder? StartRecording(HostOptions options, string? recordPath)
     {
         if (recordPath is null || Input.Source is not { } devices) return null;
-        var recorder = new TapeRecorder(devices, new InputTape(options.Seed));
+        var recorder = new TapeRecorder(devices, new InputTape(options.Seed, options.TapeHeader));
         Input.Source = recorder;
         return recorder;
     }

@@ -6,9 +6,7 @@ namespace App.Tests;
 [Collection("Runs")]
 public sealed class TapeRunTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "void-siege-tapes-" + Guid.NewGuid().ToString("N"));
-
-    public TapeRunTests() => Directory.CreateDirectory(_dir);
+    private readonly string _dir = Directory.CreateTempSubdirectory("void-siege-tapes-").FullName;
 
     public void Dispose()
     {
@@ -24,16 +22,27 @@ public sealed class TapeRunTests : IDisposable
 
         Assert.Equal(0, Program.Main(["--headless", "--frames", "40", "--seed", "99", "--data-dir", data, "--record", tape]));
 
-        var read = InputTape.Load(tape);
+        Assert.StartsWith("void-siege-tape 1 99\n", File.ReadAllText(tape));
+        var read = InputTape.Load(tape, "void-siege-tape");
         Assert.Equal((99, 40), (read.Seed, read.Count));
         Assert.Equal(1f / 60f, read.DeltaAt(0), 1e-6f);
         Assert.Equal(0, Program.Main(["--replay", tape, "--data-dir", Path.Combine(_dir, "data2")]));
+    }
+
+    [Fact]
+    public void A_game_tape_from_an_earlier_build_still_replays()
+    {
+        string path = Path.Combine(_dir, "old.tape");
+        File.WriteAllText(path, "void-siege-tape 1 5\n0.016666668 - 640 360 0 0 0 0 0 0\n0.016666668 87 640 360 1 0 0 0 0 0\n");
+
+        Assert.Equal(0, Program.Main(["--replay", path, "--data-dir", Path.Combine(_dir, "data")]));
     }
 
     [Theory]
     [InlineData("missing.tape", null)]
     [InlineData("bad.tape", "not a tape\n")]
     [InlineData("cut.tape", "void-siege-tape 1 5\n0.016 - 0 0\n")]
+    [InlineData("plain.tape", "input-tape 1 5\n0.016 - 0 0 0 0 0 0 0 0\n")]
     public void A_tape_that_cannot_be_read_ends_with_status_1(string name, string? content)
     {
         string path = Path.Combine(_dir, name);

@@ -1,3 +1,4 @@
+#pragma warning disable RS0030 // the pictures are independent of one another: they are drawn and compared on every core
 using System.Collections.Concurrent;
 using System.Numerics;
 using Engine.Drawing;

@@ -1,3 +1,4 @@
+#pragma warning disable RS0030 // CI=true, read from the test run's environment, turns a missing display from a skip into a failure
 using Engine.Hosting;
 
 namespace Engine.Testing;

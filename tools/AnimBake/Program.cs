@@ -1,4 +1,3 @@
-#pragma warning disable RS0030 // a command-line tool prints its report
 using System.Globalization;
 using AnimBake;
 using Engine.Hosting;
@@ -25,12 +24,12 @@ for (int i = 0; i < args.Length; i++)
             break;
         case "--check": check = true; break;
         case "--help" or "-h":
-            Console.WriteLine("usage: AnimBake [--content-root DIR] [--out FOLDER] [--fps N] [--check] <prefab or folder>...");
+            StandardStreams.Output.WriteLine("usage: AnimBake [--content-root DIR] [--out FOLDER] [--fps N] [--check] <prefab or folder>...");
             return 0;
         default:
             if (args[i].StartsWith("--", StringComparison.Ordinal))
             {
-                Console.Error.WriteLine($"unknown option '{args[i]}'");
+                StandardStreams.Error.WriteLine($"unknown option '{args[i]}'");
                 return 2;
             }
             inputs.Add(args[i]);
@@ -39,7 +38,7 @@ for (int i = 0; i < args.Length; i++)
 }
 if (inputs.Count == 0)
 {
-    Console.Error.WriteLine("usage: AnimBake [--content-root DIR] [--out FOLDER] [--fps N] [--check] <prefab or folder>...");
+    StandardStreams.Error.WriteLine("usage: AnimBake [--content-root DIR] [--out FOLDER] [--fps N] [--check] <prefab or folder>...");
     return 2;
 }
 
@@ -49,7 +48,7 @@ List<string> prefabs;
 try { prefabs = Baker.Expand(contentRoot, inputs); }
 catch (FileNotFoundException e)
 {
-    Console.Error.WriteLine(e.Message);
+    StandardStreams.Error.WriteLine(e.Message);
     return 2;
 }
 int failed = 0, changed = 0;
@@ -60,13 +59,13 @@ foreach (var address in prefabs)
         var files = Baker.Bake(host, contentRoot, address, fps, output);
         var written = Baker.Write(contentRoot, files, check);
         changed += written.Count;
-        foreach (var w in written) Console.WriteLine($"{(check ? "would change" : "wrote")} {w}");
-        if (written.Count == 0) Console.WriteLine($"unchanged {address}");
+        foreach (var w in written) StandardStreams.Output.WriteLine($"{(check ? "would change" : "wrote")} {w}");
+        if (written.Count == 0) StandardStreams.Output.WriteLine($"unchanged {address}");
     }
     catch (Exception e) when (e is InvalidOperationException or InvalidDataException or IOException or System.Text.Json.JsonException)
     {
         failed++;
-        Console.Error.WriteLine($"{address}: {e.Message}");
+        StandardStreams.Error.WriteLine($"{address}: {e.Message}");
     }
 }
 return failed > 0 ? 1 : check && changed > 0 ? 1 : 0;

@@ -1,3 +1,4 @@
+#pragma warning disable RS0030 // a developer's tool: VOID_SIEGE_DEV_FONT, read from the environment, names a CJK font when the game's is missing
 using Engine.Core;
 using Engine.UI.Authoring;
 

@@ -5,10 +5,12 @@ namespace BindGen;
 
 /// <summary>
 /// Writes the binding classes of one UI package from its descriptor. A component gets a class UI_&lt;name&gt; when it
-/// has a bound member and does not say "bind": false. Bound members are the children that have a name (unnamed
-/// children are decoration), the controllers except a button's own "button" state, and every transition; each
-/// becomes a field "m_" + its name (a name that starts with "m_" is kept) bound by its index. A child is typed by
-/// its kind, and a nested component by its own binding class when it has one.
+/// has a bound member and does not say "bind": false. Bound members are the controllers except a button's own
+/// "button" state, the children that have a name (unnamed children are decoration), and every transition; each
+/// becomes a field "m_" + its name (a name that starts with "m_" is kept) bound by its index. Fields are declared
+/// and bound in that order (controllers, then children, then transitions; each kind in the descriptor's order), so a
+/// class reads like its component: the states first, then the parts by position, then the animations. A child is typed by its kind, and a nested
+/// component by its own binding class when it has one.
 /// </summary>
 public static class BindingGenerator
 {
@@ -65,16 +67,6 @@ public static class BindingGenerator
     private static List<(string Name, string Kind, int Index, JsonElement Element)> Members(JsonElement comp)
     {
         var list = new List<(string, string, int, JsonElement)>();
-        if (comp.TryGetProperty("children", out var children) && children.ValueKind == JsonValueKind.Array)
-        {
-            int i = 0;
-            foreach (var c in children.EnumerateArray())
-            {
-                if (c.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String && n.GetString()!.Length > 0)
-                    list.Add((n.GetString()!, "child", i, c));
-                i++;
-            }
-        }
         if (comp.TryGetProperty("controllers", out var ctrls) && ctrls.ValueKind == JsonValueKind.Array)
         {
             int i = 0;
@@ -82,6 +74,16 @@ public static class BindingGenerator
             {
                 string name = c.TryGetProperty("name", out var n) ? n.GetString() ?? "" : "";
                 if (name.Length > 0 && name != "button") list.Add((name, "controller", i, c));
+                i++;
+            }
+        }
+        if (comp.TryGetProperty("children", out var children) && children.ValueKind == JsonValueKind.Array)
+        {
+            int i = 0;
+            foreach (var c in children.EnumerateArray())
+            {
+                if (c.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String && n.GetString()!.Length > 0)
+                    list.Add((n.GetString()!, "child", i, c));
                 i++;
             }
         }

@@ -1,3 +1,4 @@
+#pragma warning disable RS0030 // the pictures are independent of one another: they are drawn on every core
 using Engine.Drawing;
 using Engine.Hosting;
 using IconGen;

@@ -9,7 +9,7 @@ using UILayout;
 string root = ContentLocator.Find(AppContext.BaseDirectory);
 if (args.Length == 1 && args[0] == "--check")
 {
-    string scratch = Path.Combine(Path.GetTempPath(), "uilayout-" + Guid.NewGuid().ToString("N"));
+    string scratch = Directory.CreateTempSubdirectory("uilayout-").FullName;
     try
     {
         var differ = MainPackage.Check(root, scratch);

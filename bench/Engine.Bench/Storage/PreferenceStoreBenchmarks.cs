@@ -20,7 +20,7 @@ public class PreferenceStoreBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _folder = Path.Combine(Path.GetTempPath(), "void-siege-bench-" + Guid.NewGuid().ToString("N"));
+        _folder = Directory.CreateTempSubdirectory("void-siege-bench-").FullName;
         _store = new PreferenceStore(_folder);
         _store.SetString("p_hbtn5e.sav", Progress);
         _store.SetString("p_commonsavedata.sav", Settings);

@@ -4,7 +4,8 @@ namespace Engine.Hosting;
 
 /// <summary>
 /// Settings a host starts with (from the executable or a test). The program's identity (window title, data folder,
-/// log file) belongs to the executable, which sets it; the defaults here only keep a test's files apart from a game's.
+/// log file, input tape header) belongs to the executable, which sets it; the defaults here only keep a test's files
+/// apart from a game's.
 /// </summary>
 public sealed class HostOptions
 {
@@ -24,6 +25,12 @@ public sealed class HostOptions
 
     /// <summary>Name of the log file inside the data folder's "logs" folder.</summary>
     public string LogFileName { get; set; } = Logging.FileLogSink.DefaultFileName;
+
+    /// <summary>
+    /// The word a recorded input tape starts with (<see cref="Input.InputTape.Header"/>): a replay refuses a tape
+    /// under another word, so one program's tapes are not played as another's. One word, no spaces.
+    /// </summary>
+    public string TapeHeader { get; set; } = Input.InputTape.DefaultHeader;
 
     /// <summary>-1: the display's default.</summary>
     public int TargetFrameRate { get; set; } = -1;

@@ -1,28 +1,41 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using Engine.Hosting;
 
 namespace Engine.Input;
 
 /// <summary>
 /// A run's input, frame by frame: each frame's time step and what the devices held. With the seed it was recorded
 /// under, a tape replays the run exactly. The file is text, one frame a line after a header:
-/// "void-siege-tape 1 seed" then "dt keys pointer-x pointer-y buttons stick-lx stick-ly stick-rx stick-ry pad-buttons",
-/// where keys lists the held key codes joined by commas ("-" for none), buttons packs pointer down (1), secondary
+/// "header 1 seed" then "dt keys pointer-x pointer-y buttons stick-lx stick-ly stick-rx stick-ry pad-buttons",
+/// where the header word names the program that recorded it (<see cref="HostOptions.TapeHeader"/>),
+/// keys lists the held key codes joined by commas ("-" for none), buttons packs pointer down (1), secondary
 /// pointer (2), gamepad connected (4) and unfocused (8), and pad-buttons is the gamepad's held buttons as a bit mask.
 /// Numbers are written so they read back to the same bits.
 /// </summary>
 public sealed class InputTape
 {
-    public const string Header = "void-siege-tape";
+    /// <summary>The header word of a program that names none.</summary>
+    public const string DefaultHeader = "input-tape";
+
     public const int Version = 1;
 
     private readonly List<(float Dt, InputFrame Input)> _frames = new();
 
-    public InputTape(int seed) => Seed = seed;
+    public InputTape(int seed, string header = DefaultHeader)
+    {
+        if (header.Length == 0 || header.Any(char.IsWhiteSpace))
+            throw new ArgumentException($"a tape's header is one word, not '{header}'", nameof(header));
+        Seed = seed;
+        Header = header;
+    }
 
     /// <summary>The seed of the engine's random generator the run started with.</summary>
     public int Seed { get; }
+
+    /// <summary>The word the file starts with: which program's tape it is.</summary>
+    public string Header { get; }
 
     public int Count => _frames.Count;
 
@@ -69,15 +82,18 @@ public sealed class InputTape
         }
     }
 
-    /// <summary>Reads a tape file; a file that is not one throws <see cref="InvalidDataException"/> naming the line.</summary>
-    public static InputTape Load(string path)
+    /// <summary>
+    /// Reads a tape file that starts with <paramref name="header"/>; a file that is not one (another program's tape
+    /// among them) throws <see cref="InvalidDataException"/> naming the line.
+    /// </summary>
+    public static InputTape Load(string path, string header = DefaultHeader)
     {
         using var r = new StreamReader(path, Encoding.UTF8);
         var head = (r.ReadLine() ?? "").Split(' ');
-        if (head.Length != 3 || head[0] != Header || head[1] != Version.ToString(CultureInfo.InvariantCulture)
+        if (head.Length != 3 || head[0] != header || head[1] != Version.ToString(CultureInfo.InvariantCulture)
             || !int.TryParse(head[2], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
             throw new InvalidDataException($"{path}: not an input tape (line 1)");
-        var tape = new InputTape(seed);
+        var tape = new InputTape(seed, header);
         int lineNo = 1;
         string? line;
         while ((line = r.ReadLine()) is not null)

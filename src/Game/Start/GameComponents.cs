@@ -4,7 +4,8 @@ namespace Main;
 
 /// <summary>
 /// The game's components that scene and prefab files name by type, registered with the engine's readers before the
-/// first scene loads; registering again is harmless.
+/// first scene loads (by the executable, and by the tools and tests that load the content); registering again is
+/// harmless.
 /// </summary>
 public static class GameComponents
 {
@@ -17,7 +18,4 @@ public static class GameComponents
         PrefabComponents.Register(CmpLevel.TypeName, CmpLevel.Read);
         QXSimpleAnimatorReader.Register();
     }
-
-    /// <summary>The same registrations, for tools and tests that only load the content.</summary>
-    public static void Register() => RegisterAll();
 }

@@ -1,4 +1,4 @@
-#pragma warning disable RS0030 // the finalizer thread needs real time to report a dropped task
+#pragma warning disable RS0030 // a worker thread posts to the main thread, and the finalizer thread needs real time to report a dropped task
 using Engine.Async;
 using Engine.Core;
 using Engine.Hosting;

@@ -9,7 +9,7 @@ public sealed class InputTapeTests
     public void A_saved_tape_reads_back_every_frame_to_the_same_bits()
     {
         using var folder = new TempFolder();
-        var tape = new InputTape(-77);
+        var tape = new InputTape(-77, "test-tape");
         var idle = new InputFrame();
         var busy = new InputFrame().Hold(KeyCode.W, KeyCode.Space, KeyCode.RightArrow).Pointer(new Vector2(0.1f, 719.99994f));
         busy.SecondaryPointerDown = true;
@@ -25,9 +25,10 @@ public sealed class InputTapeTests
         string path = Path.Combine(folder.Path, "run.tape");
 
         tape.Save(path);
-        var read = InputTape.Load(path);
+        var read = InputTape.Load(path, "test-tape");
 
-        Assert.Equal((-77, 2), (read.Seed, read.Count));
+        Assert.StartsWith("test-tape 1 -77\n", File.ReadAllText(path));
+        Assert.Equal((-77, 2, "test-tape"), (read.Seed, read.Count, read.Header));
         Assert.Equal(BitConverter.SingleToUInt32Bits(1f / 60f), BitConverter.SingleToUInt32Bits(read.DeltaAt(0)));
         Assert.Equal(BitConverter.SingleToUInt32Bits(0.033333335f), BitConverter.SingleToUInt32Bits(read.DeltaAt(1)));
         Assert.DoesNotContain(true, read.InputAt(0).Keys);
@@ -44,18 +45,42 @@ public sealed class InputTapeTests
     }
 
     [Theory]
-    [InlineData("")]
-    [InlineData("void-siege-tape 2 5\n")]
-    [InlineData("void-siege-tape 1 x\n")]
-    [InlineData("void-siege-tape 1 5\n0.016 - 0 0 0 0 0 0 0\n")]
-    [InlineData("void-siege-tape 1 5\n0.016 W 0 0 0 0 0 0 0 0\n")]
-    public void A_file_that_is_not_a_tape_is_refused_with_its_line(string text)
+    [InlineData("", 1)]
+    [InlineData("test-tape 2 5\n", 1)]
+    [InlineData("test-tape 1 x\n", 1)]
+    [InlineData("test-tape 1 5\n0.016 - 0 0 0 0 0 0 0\n", 2)]
+    [InlineData("test-tape 1 5\n0.016 - 0 0 0 0 0 0 0 0\n0.016 W 0 0 0 0 0 0 0 0\n", 3)]
+    // another program's tape, and one without a program's name
+    [InlineData("other-tape 1 5\n0.016 - 0 0 0 0 0 0 0 0\n", 1)]
+    [InlineData("input-tape 1 5\n0.016 - 0 0 0 0 0 0 0 0\n", 1)]
+    public void A_file_that_is_not_a_tape_of_this_header_is_refused_with_its_line(string text, int line)
     {
         using var folder = new TempFolder();
         string path = Path.Combine(folder.Path, "bad.tape");
         File.WriteAllText(path, text);
 
-        var e = Assert.Throws<InvalidDataException>(() => InputTape.Load(path));
-        Assert.Contains("line", e.Message);
+        var e = Assert.Throws<InvalidDataException>(() => InputTape.Load(path, "test-tape"));
+        Assert.Contains($"(line {line})", e.Message);
+    }
+
+    [Fact]
+    public void Without_a_header_a_tape_is_written_and_read_under_the_default_one()
+    {
+        using var folder = new TempFolder();
+        string path = Path.Combine(folder.Path, "plain.tape");
+        new InputTape(3).Save(path);
+
+        Assert.Equal(InputTape.DefaultHeader + " 1 3\n", File.ReadAllText(path));
+        Assert.Equal((3, InputTape.DefaultHeader), (InputTape.Load(path).Seed, InputTape.Load(path).Header));
+        Assert.Throws<InvalidDataException>(() => InputTape.Load(path, "test-tape"));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("two words")]
+    [InlineData("tab\tword")]
+    public void A_header_that_is_not_one_word_is_refused(string header)
+    {
+        Assert.Throws<ArgumentException>(() => new InputTape(1, header));
     }
 }

@@ -1,3 +1,4 @@
+#pragma warning disable RS0030 // a raw HTTP server on real sockets: it accepts and serves each connection on a worker task
 using System.Net;
 using System.Net.Sockets;
 using System.Text;

@@ -74,7 +74,7 @@ public sealed class RenderingPrefabReadersTests : IDisposable
     [InlineData("Light", """{"color":"red"}""", "\"color\" must be")]
     public void Bad_settings_are_refused_with_the_reason(string type, string json, string reason)
     {
-        var e = Assert.Throws<InvalidDataException>(() => Read(type, new SceneObject("x"), json, "Assets/bad-" + Guid.NewGuid() + ".json"));
+        var e = Assert.Throws<InvalidDataException>(() => Read(type, new SceneObject("x"), json, "Assets/bad.prefab.json"));
         Assert.Contains(reason, e.Message);
     }
 }

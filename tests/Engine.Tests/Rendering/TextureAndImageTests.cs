@@ -56,7 +56,7 @@ public sealed class TextureAndImageTests
     [Fact]
     public void Save_png_creates_the_folder()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "render-tests-" + Guid.NewGuid().ToString("N"));
+        var dir = Directory.CreateTempSubdirectory("render-tests-").FullName;
         try
         {
             var path = Path.Combine(dir, "nested", "a.png");

@@ -83,6 +83,32 @@ public sealed class BindingTests
     }
 
     [Fact]
+    public void Fields_are_declared_and_bound_controllers_first_then_children_then_transitions_each_by_index()
+    {
+        // the descriptor lists its transitions, children and controllers in the opposite order on purpose
+        const string descriptor = """
+        { "package": "P", "components": {
+          "A": { "transitions": [ { "name": "anim_b" }, { "name": "anim_a" } ],
+                 "children": [ { "type": "text", "name": "text_z" }, { "type": "graph" }, { "type": "image", "name": "img_y" } ],
+                 "controllers": [ { "name": "state_q" }, { "name": "state_p" } ] }
+        } }
+        """;
+        var problems = new List<string>();
+
+        var a = BindingGenerator.Generate(descriptor, "p.ui.json", null, problems)[0].Text;
+
+        Assert.Empty(problems);
+        string[] declared = ["UIController m_state_q", "UIController m_state_p", "UIText m_text_z", "UIImage m_img_y", "UITransition m_anim_b", "UITransition m_anim_a"];
+        string[] bound = ["m_state_q = GetControllerAt(0)", "m_state_p = GetControllerAt(1)", "m_text_z = GetChildAt<UIText>(0)", "m_img_y = GetChildAt<UIImage>(2)", "m_anim_b = GetTransitionAt(0)", "m_anim_a = GetTransitionAt(1)"];
+        foreach (var lines in new[] { declared, bound })
+        {
+            var at = lines.Select(l => a.IndexOf(l, StringComparison.Ordinal)).ToArray();
+            Assert.DoesNotContain(-1, at);
+            Assert.Equal(at.Order(), at);
+        }
+    }
+
+    [Fact]
     public void Unnamed_children_and_a_buttons_own_state_controller_get_no_field_and_other_packages_classes_are_qualified()
     {
         const string main = """

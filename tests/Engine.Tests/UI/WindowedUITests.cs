@@ -1,3 +1,4 @@
+#pragma warning disable RS0030 // developer's switches read from the environment: VOID_SIEGE_UI_DUMP keeps the drawn pictures for a look, VOID_SIEGE_DEV_FONT names a CJK font when the game's is missing
 using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;

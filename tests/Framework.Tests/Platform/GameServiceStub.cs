@@ -1,4 +1,4 @@
-#pragma warning disable RS0030 // a stand-in web server on real sockets: its silent reply waits in real time until cancelled
+#pragma warning disable RS0030 // a stand-in web server on real sockets, serving on worker tasks: its silent reply waits in real time until cancelled
 using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;

@@ -1,3 +1,4 @@
+#pragma warning disable RS0030 // a stand-in web server on real sockets: it accepts and answers on a worker task
 using System.Net;
 using System.Net.Sockets;
 using System.Text;

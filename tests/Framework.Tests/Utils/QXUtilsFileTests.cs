@@ -8,9 +8,7 @@ namespace Framework.Tests.Utils;
 public sealed class QXUtilsFileTests : IDisposable
 {
     private readonly FrameworkTestContext _ctx = new();
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "qxutils-" + Guid.NewGuid().ToString("N"));
-
-    public QXUtilsFileTests() => Directory.CreateDirectory(_root);
+    private readonly string _root = Directory.CreateTempSubdirectory("qxutils-").FullName;
 
     public void Dispose()
     {

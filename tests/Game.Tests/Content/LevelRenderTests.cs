@@ -17,7 +17,7 @@ public sealed class WindowedFactAttribute : FactAttribute
 [Collection("Game")]
 public sealed class LevelRenderTests : IDisposable
 {
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "void-siege-level-render-" + Guid.NewGuid().ToString("N"));
+    private readonly string _data = Directory.CreateTempSubdirectory("void-siege-level-render-").FullName;
 
     public void Dispose()
     {

@@ -4,7 +4,7 @@ namespace Game.Tests.Content;
 
 public sealed class RegenerationTests : IDisposable
 {
-    private readonly string _temp = Path.Combine(Path.GetTempPath(), "void-siege-modelgen-" + Guid.NewGuid().ToString("N"));
+    private readonly string _temp = Directory.CreateTempSubdirectory("void-siege-modelgen-").FullName;
 
     public void Dispose()
     {

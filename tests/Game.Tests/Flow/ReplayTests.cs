@@ -38,7 +38,7 @@ public sealed class ReplayTests
     public void The_same_seed_and_tape_give_the_same_state_at_every_frame()
     {
         var recorded = new List<ulong>();
-        string file = Path.Combine(Path.GetTempPath(), "void-siege-replay-" + Guid.NewGuid().ToString("N") + ".tape");
+        string file = Path.GetTempFileName();
         try
         {
             using (var h = GameHarness.Boot(Seed))

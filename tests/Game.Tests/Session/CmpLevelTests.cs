@@ -8,7 +8,7 @@ namespace Game.Tests.Session;
 [Collection("Game")]
 public sealed class CmpLevelTests : IDisposable
 {
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "void-siege-level-" + Guid.NewGuid().ToString("N"));
+    private readonly string _root = Directory.CreateTempSubdirectory("void-siege-level-").FullName;
     private readonly MemoryLogSink _logs = new();
     private HeadlessHost? _host;
 

@@ -12,7 +12,7 @@ namespace Game.Tests.Skill;
 [Collection("Game")]
 public sealed class FireBallRenderTests : IDisposable
 {
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "void-siege-fireball-render-" + Guid.NewGuid().ToString("N"));
+    private readonly string _data = Directory.CreateTempSubdirectory("void-siege-fireball-render-").FullName;
 
     public void Dispose()
     {

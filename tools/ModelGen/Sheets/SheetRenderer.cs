@@ -1,4 +1,3 @@
-#pragma warning disable RS0030 // a command-line tool: it prints what it wrote
 using System.Numerics;
 using Engine.Animation;
 using Engine.Assets;
@@ -27,7 +26,7 @@ public static class SheetRenderer
     {
         var outDir = Path.Combine(contentRoot, "docs", "images");
         Directory.CreateDirectory(outDir);
-        var dataDir = Path.Combine(Path.GetTempPath(), "void-siege-sheets-" + Guid.NewGuid().ToString("N"));
+        var dataDir = Directory.CreateTempSubdirectory("void-siege-sheets-").FullName;
         using var host = new WindowHost(new HostOptions { Width = 640, Height = 360, ContentRoot = contentRoot, DataDirectory = dataDir, Title = "ModelGen sheets" });
         if (!host.Open()) return 1;
         Main.GameComponents.RegisterAll();

@@ -14,7 +14,7 @@ public static class PictureRun
 {
     public static int Run(string root, string outFolder, string? font, string? icons, int width, int height)
     {
-        string scratch = Path.Combine(Path.GetTempPath(), "uilayout-pictures-" + Guid.NewGuid().ToString("N"));
+        string scratch = Directory.CreateTempSubdirectory("uilayout-pictures-").FullName;
         try
         {
             var problems = Placeholders.BuildScratchPackage(root, scratch, icons);

@@ -9,11 +9,11 @@ public partial class UI_Loading : UIComponent
 {
     public const string URL = "ui://QXG/Loading";
 
+    public UIController m_state_isbig = null!;
     public UIGraph m_img_bg_small2 = null!;
     public UIImage m_img_bg_small = null!;
     public UIGraph m_img_bg_big = null!;
     public UIText m_text_str = null!;
-    public UIController m_state_isbig = null!;
     public UITransition m_anim_rotate = null!;
 
     public static UI_Loading CreateInstance() => UIPackage.CreateObject<UI_Loading>("QXG", "Loading")!;
@@ -21,11 +21,11 @@ public partial class UI_Loading : UIComponent
     public override void ConstructFromXML(UIComponentSource xml)
     {
         base.ConstructFromXML(xml);
+        m_state_isbig = GetControllerAt(0);
         m_img_bg_small2 = GetChildAt<UIGraph>(0)!;
         m_img_bg_small = GetChildAt<UIImage>(1)!;
         m_img_bg_big = GetChildAt<UIGraph>(2)!;
         m_text_str = GetChildAt<UIText>(4)!;
-        m_state_isbig = GetControllerAt(0);
         m_anim_rotate = GetTransitionAt(0);
     }
 }

@@ -9,15 +9,15 @@ public partial class UI_btn_tab : UIButton
 {
     public const string URL = "ui://Main/btn_tab";
 
-    public UIText m_title = null!;
     public UIController m_state_on = null!;
+    public UIText m_title = null!;
 
     public static UI_btn_tab CreateInstance() => UIPackage.CreateObject<UI_btn_tab>("Main", "btn_tab")!;
 
     public override void ConstructFromXML(UIComponentSource xml)
     {
         base.ConstructFromXML(xml);
-        m_title = GetChildAt<UIText>(2)!;
         m_state_on = GetControllerAt(0);
+        m_title = GetChildAt<UIText>(2)!;
     }
 }

@@ -9,15 +9,15 @@ public partial class UI_view_aim : UIComponent
 {
     public const string URL = "ui://Main/view_aim";
 
-    public UIImage m_img_aim = null!;
     public UIController m_state_type = null!;
+    public UIImage m_img_aim = null!;
 
     public static UI_view_aim CreateInstance() => UIPackage.CreateObject<UI_view_aim>("Main", "view_aim")!;
 
     public override void ConstructFromXML(UIComponentSource xml)
     {
         base.ConstructFromXML(xml);
-        m_img_aim = GetChildAt<UIImage>(0)!;
         m_state_type = GetControllerAt(0);
+        m_img_aim = GetChildAt<UIImage>(0)!;
     }
 }

@@ -9,15 +9,15 @@ public partial class UI_view_enemy_hp : UIComponent
 {
     public const string URL = "ui://Main/view_enemy_hp";
 
-    public UIImage m_img_fill = null!;
     public UIController m_state_enemy_type = null!;
+    public UIImage m_img_fill = null!;
 
     public static UI_view_enemy_hp CreateInstance() => UIPackage.CreateObject<UI_view_enemy_hp>("Main", "view_enemy_hp")!;
 
     public override void ConstructFromXML(UIComponentSource xml)
     {
         base.ConstructFromXML(xml);
-        m_img_fill = GetChildAt<UIImage>(1)!;
         m_state_enemy_type = GetControllerAt(0);
+        m_img_fill = GetChildAt<UIImage>(1)!;
     }
 }

@@ -9,21 +9,21 @@ public partial class UI_view_item_player : UIComponent
 {
     public const string URL = "ui://Main/view_item_player";
 
+    public UIController m_state_unlock = null!;
+    public UIController m_state_selected = null!;
     public UILoader m_loader_icon = null!;
     public UIText m_text_ad = null!;
     public UIText m_text_coin = null!;
-    public UIController m_state_unlock = null!;
-    public UIController m_state_selected = null!;
 
     public static UI_view_item_player CreateInstance() => UIPackage.CreateObject<UI_view_item_player>("Main", "view_item_player")!;
 
     public override void ConstructFromXML(UIComponentSource xml)
     {
         base.ConstructFromXML(xml);
+        m_state_unlock = GetControllerAt(0);
+        m_state_selected = GetControllerAt(1);
         m_loader_icon = GetChildAt<UILoader>(1)!;
         m_text_ad = GetChildAt<UIText>(5)!;
         m_text_coin = GetChildAt<UIText>(7)!;
-        m_state_unlock = GetControllerAt(0);
-        m_state_selected = GetControllerAt(1);
     }
 }

@@ -9,19 +9,19 @@ public partial class UI_view_item_skill : UIComponent
 {
     public const string URL = "ui://Main/view_item_skill";
 
+    public UIController m_state_show = null!;
     public UILoader m_loader_icon = null!;
     public UIImage m_img_cd_mask = null!;
     public UIText m_text_level = null!;
-    public UIController m_state_show = null!;
 
     public static UI_view_item_skill CreateInstance() => UIPackage.CreateObject<UI_view_item_skill>("Main", "view_item_skill")!;
 
     public override void ConstructFromXML(UIComponentSource xml)
     {
         base.ConstructFromXML(xml);
+        m_state_show = GetControllerAt(0);
         m_loader_icon = GetChildAt<UILoader>(1)!;
         m_img_cd_mask = GetChildAt<UIImage>(2)!;
         m_text_level = GetChildAt<UIText>(4)!;
-        m_state_show = GetControllerAt(0);
     }
 }

@@ -9,6 +9,7 @@ public partial class UI_Screen : UIComponent
 {
     public const string URL = "ui://Sample/Screen";
 
+    public UIController m_state = null!;
     public UIGraph m_bg = null!;
     public UIText m_title = null!;
     public UI_btn_ok m_btn_ok = null!;
@@ -18,7 +19,6 @@ public partial class UI_Screen : UIComponent
     public UI_bar m_progress = null!;
     public UILoader m_loader_icon = null!;
     public UI_btn_ok m_btn_right = null!;
-    public UIController m_state = null!;
     public UITransition m_anim_show = null!;
 
     public static UI_Screen CreateInstance() => UIPackage.CreateObject<UI_Screen>("Sample", "Screen")!;
@@ -26,6 +26,7 @@ public partial class UI_Screen : UIComponent
     public override void ConstructFromXML(UIComponentSource xml)
     {
         base.ConstructFromXML(xml);
+        m_state = GetControllerAt(0);
         m_bg = GetChildAt<UIGraph>(0)!;
         m_title = GetChildAt<UIText>(1)!;
         m_btn_ok = GetChildAt<UI_btn_ok>(2)!;
@@ -35,7 +36,6 @@ public partial class UI_Screen : UIComponent
         m_progress = GetChildAt<UI_bar>(6)!;
         m_loader_icon = GetChildAt<UILoader>(7)!;
         m_btn_right = GetChildAt<UI_btn_ok>(8)!;
-        m_state = GetControllerAt(0);
         m_anim_show = GetTransitionAt(0);
     }
 }
