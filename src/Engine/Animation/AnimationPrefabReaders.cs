@@ -12,6 +12,11 @@ public static class AnimationPrefabReaders
 {
     private static readonly Dictionary<string, AnimatorControllerJson.Settings> Read = new(StringComparer.Ordinal);
 
+    static AnimationPrefabReaders() => Core.EngineRuntime.RegisterReset(static () =>
+    {
+        lock (Read) Read.Clear();
+    });
+
     public static void Register() => PrefabComponents.Register("Animator", ReadAnimator);
 
     private static void ReadAnimator(SceneObject target, JsonElement settings, string address)

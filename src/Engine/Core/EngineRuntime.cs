@@ -52,6 +52,12 @@ public static class EngineRuntime
         lock (Gate) if (!list.Contains(reset)) list.Add(reset);
     }
 
+    /// <summary>Every registered reset, the core ones first: what a check that all static state has one looks through.</summary>
+    internal static Action[] RegisteredResets()
+    {
+        lock (Gate) return [.. Resets[0], .. Resets[1]];
+    }
+
     public static void ResetAll()
     {
         Interlocked.Increment(ref _generation);

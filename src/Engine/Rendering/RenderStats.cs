@@ -6,6 +6,8 @@ namespace Engine.Rendering;
 /// </summary>
 public static class RenderStats
 {
+    static RenderStats() => Core.EngineRuntime.RegisterReset(BeginPass);
+
     public static int DrawCalls { get; private set; }
 
     public static int InstancedDrawCalls { get; private set; }

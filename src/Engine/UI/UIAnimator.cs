@@ -66,6 +66,8 @@ internal static class UIAnimator
     {
         Active.Clear();
         Added.Clear();
+        // a reset from inside a step (an animation's callback) leaves that step nothing more to advance
+        _stepping = false;
     }
 
     private sealed class Finished : IUIAnimated

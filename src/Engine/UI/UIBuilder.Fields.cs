@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Text.Json;
 
 namespace Engine.UI;
@@ -5,10 +6,10 @@ namespace Engine.UI;
 /// <summary>The members each part of a descriptor may have: a misspelt member is a problem, not a silent default.</summary>
 internal static partial class UIBuilder
 {
-    private static readonly HashSet<string> CommonFields =
+    private static readonly FrozenSet<string> CommonFields =
         ["type", "name", "xy", "size", "pivot", "scale", "rotation", "alpha", "visible", "touchable", "focusable", "sortingOrder", "relations", "gears"];
 
-    private static readonly Dictionary<string, HashSet<string>> ChildFields = new()
+    private static readonly FrozenDictionary<string, FrozenSet<string>> ChildFields = new Dictionary<string, FrozenSet<string>>
     {
         ["graph"] = ["shape", "fill", "lineSize", "lineColor", "cornerRadius"],
         ["image"] = ["sprite", "color", "scale9", "fill"],
@@ -16,25 +17,25 @@ internal static partial class UIBuilder
         ["loader"] = ["url", "fill", "color", "align"],
         ["list"] = ["defaultItem", "layout", "lineGap", "columnGap", "columns", "lines", "scroll", "clip", "items"],
         ["component"] = ["src", "title", "icon", "selected", "value", "max", "pages"],
-    };
+    }.ToFrozenDictionary();
 
-    private static readonly HashSet<string> ComponentFields =
+    private static readonly FrozenSet<string> ComponentFields =
         ["extends", "size", "opaque", "clip", "pivot", "controllers", "children", "transitions", "button", "progress", "bind"];
 
-    private static readonly HashSet<string> ItemFields = ["src", "name", "title", "icon", "selected", "value", "max", "pages"];
-    private static readonly HashSet<string> ControllerFields = ["name", "pages", "selected"];
-    private static readonly HashSet<string> GearFields = ["type", "controller", "pages", "values"];
-    private static readonly HashSet<string> TransitionFields = ["name", "tracks", "autoPlay", "times", "delay"];
-    private static readonly HashSet<string> TrackFields = ["target", "property", "keys"];
-    private static readonly HashSet<string> KeyFields = ["time", "value", "ease"];
-    private static readonly HashSet<string> ButtonFields = ["mode", "title", "icon", "selected"];
-    private static readonly HashSet<string> ProgressFields = ["min", "max", "value", "titleType"];
-    private static readonly HashSet<string> FillFields = ["method", "origin", "clockwise", "amount"];
-    private static readonly HashSet<string> OutlineFields = ["size", "color"];
-    private static readonly HashSet<string> ShadowFields = ["offset", "color"];
+    private static readonly FrozenSet<string> ItemFields = ["src", "name", "title", "icon", "selected", "value", "max", "pages"];
+    private static readonly FrozenSet<string> ControllerFields = ["name", "pages", "selected"];
+    private static readonly FrozenSet<string> GearFields = ["type", "controller", "pages", "values"];
+    private static readonly FrozenSet<string> TransitionFields = ["name", "tracks", "autoPlay", "times", "delay"];
+    private static readonly FrozenSet<string> TrackFields = ["target", "property", "keys"];
+    private static readonly FrozenSet<string> KeyFields = ["time", "value", "ease"];
+    private static readonly FrozenSet<string> ButtonFields = ["mode", "title", "icon", "selected"];
+    private static readonly FrozenSet<string> ProgressFields = ["min", "max", "value", "titleType"];
+    private static readonly FrozenSet<string> FillFields = ["method", "origin", "clockwise", "amount"];
+    private static readonly FrozenSet<string> OutlineFields = ["size", "color"];
+    private static readonly FrozenSet<string> ShadowFields = ["offset", "color"];
 
     /// <summary>Reports members of <paramref name="e"/> that are in neither set (only while a package is checked).</summary>
-    private static void CheckFields(JsonElement e, UIBuildContext ctx, HashSet<string> allowed, HashSet<string>? more = null)
+    private static void CheckFields(JsonElement e, UIBuildContext ctx, FrozenSet<string> allowed, FrozenSet<string>? more = null)
     {
         if (!ctx.Validating || e.ValueKind != JsonValueKind.Object) return;
         foreach (var p in e.EnumerateObject())

@@ -1,3 +1,4 @@
+using Engine.Core;
 using ExportConfig;
 
 namespace Main;
@@ -5,22 +6,35 @@ namespace Main;
 /// <summary>
 /// The buffs that ended, kept per kind for the next buff of that kind, so actors that keep gaining and losing buffs
 /// make none once the fight is warm. Each thread keeps its own, and a kind keeps at most <see cref="MaxPerKind"/>.
+/// A reset of the engine empties every thread's: the thread that resets at once, the others when they next use
+/// theirs, which then belongs to an engine run that is gone.
 /// </summary>
 public static class BuffPool
 {
     public const int MaxPerKind = 1024;
 
-    // room for a crowd's worth of each kind from the start, so the first buffs to end do not grow the stacks mid-fight
+    // room for a crowd's worth of each kind from the first buff taken in a run, so the first buffs to end neither make
+    // nor grow the stacks mid-fight
     private const int InitialPerKind = 128;
 
     // indexed by kind; the kinds run 1..DRAG
     [ThreadStatic]
     private static Stack<BaseBuff>[]? _free;
 
+    // the engine run this thread's buffs were kept in
+    [ThreadStatic]
+    private static int _freeGeneration;
+
+    static BuffPool() => EngineRuntime.RegisterReset(static () =>
+    {
+        _free = null;
+        _freeGeneration = 0;
+    });
+
     /// <summary>A buff for the row, as new: a kept one of its kind reset to the row, or a new one. Null for a kind that does not exist.</summary>
     public static BaseBuff? Take(BuffConfig.ClassDefine row)
     {
-        if (_StackOf(row.buff_type, false) is { } stack && stack.TryPop(out var kept))
+        if (_StackOf(row.buff_type, true) is { } stack && stack.TryPop(out var kept))
         {
             kept._isInPool = false;
             kept._Reset(row);
@@ -48,9 +62,11 @@ public static class BuffPool
 
     private static Stack<BaseBuff>? _StackOf(int buffType, bool create)
     {
+        if (_free is not null && _freeGeneration != EngineRuntime.Generation) _free = null;
         if (_free is null)
         {
             if (!create) return null;
+            _freeGeneration = EngineRuntime.Generation;
             _free = new Stack<BaseBuff>[EBuffType.DRAG + 1];
             for (int i = 1; i < _free.Length; i++) _free[i] = new Stack<BaseBuff>(InitialPerKind);
         }

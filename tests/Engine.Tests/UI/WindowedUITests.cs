@@ -151,6 +151,23 @@ public sealed class WindowedUITests : IClassFixture<WindowFixture>
             Assert.True(worst <= 0.05f && differ <= outlined / 50, $"outline {outline}: the two differ in {differ} pixels, by up to {worst:0.000}");
         }
     }
+
+    [WindowedFact]
+    public void After_a_reset_under_the_open_window_texts_measure_with_fonts_it_loads_anew()
+    {
+        const string text = "Void 围城";
+        Capture();
+        var before = UIFonts.Metrics;
+
+        EngineRuntime.ResetAll();
+        if (TestFont.File is { } font) UIFonts.Register(UIFonts.GameFontName, font);
+        Capture();
+
+        Assert.NotNull(UIFonts.Metrics);
+        Assert.NotSame(before, UIFonts.Metrics);
+        float estimate = text.Sum(c => UIFonts.EstimateAdvance(c, 24f));
+        Assert.NotEqual(estimate, UIFonts.MeasureWidth(UIFonts.GameFontName, 24f, text));
+    }
 }
 
 /// <summary>The game's font when it is in the repository, else a developer's CJK font named by VOID_SIEGE_DEV_FONT.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 using Engine.Hosting;
 using Engine.Rendering;
 using Engine.Rendering.Gpu;
@@ -12,7 +13,8 @@ namespace Engine.UI.Rendering;
 /// Draws the UI in the window, after the 3D scene (the window host's overlay): builds the frame's draw list from the
 /// root and runs it with raylib's 2D batch (one texture change per run of draws with the same texture), texts with
 /// fonts loaded at the pixel size they show at, lists clipped by scissor. It also measures texts with the loaded
-/// fonts. Made when the window opens; its fonts go before the window closes.
+/// fonts. Made when the window first draws the UI; its fonts go before the window closes, or at an engine reset
+/// (the next run may name other font files and measures anew).
 /// </summary>
 internal sealed unsafe class RaylibUIRenderer : IUIFontMetrics, IDisposable
 {
@@ -20,6 +22,13 @@ internal sealed unsafe class RaylibUIRenderer : IUIFontMetrics, IDisposable
     private readonly UIDrawBuilder _builder = new();
     private readonly RaylibFontCache _fonts = new();
     private readonly List<Rectangle> _clips = new();
+
+    // the window renderer whose GL context holds the fonts' textures
+    private readonly RaylibRenderer _window;
+
+    private RaylibUIRenderer(RaylibRenderer window) => _window = window;
+
+    static RaylibUIRenderer() => EngineRuntime.RegisterReset(Reset);
 
     /// <summary>
     /// Subscribes the UI to the window host's overlay, once at a time. Each engine reset drops the hosts' handlers,
@@ -41,7 +50,7 @@ internal sealed unsafe class RaylibUIRenderer : IUIFontMetrics, IDisposable
         if (!UIRoot.HasInstance || RenderBackend.Current is not RaylibRenderer renderer) return;
         if (_current is null)
         {
-            _current = new RaylibUIRenderer();
+            _current = new RaylibUIRenderer(renderer);
             UIFonts.UseMetrics(_current);
         }
         _current.Draw(UIRoot.Instance, renderer.Gpu);
@@ -56,6 +65,20 @@ internal sealed unsafe class RaylibUIRenderer : IUIFontMetrics, IDisposable
         _current = null;
     }
 
+    /// <summary>
+    /// The fonts are unloaded while the window that loaded them is open; once it closed they are only forgotten: its
+    /// GL context took their textures with it, and unloading them after that would crash or free another window's.
+    /// </summary>
+    private static void Reset()
+    {
+        BakedOutlines = true;
+        var old = _current;
+        _current = null;
+        if (old is null) return;
+        if (ReferenceEquals(UIFonts.Metrics, old)) UIFonts.UseMetrics(null);
+        if (RenderBackend.Current is RaylibRenderer open && ReferenceEquals(old._window, open)) old.Dispose();
+    }
+
     public float Advance(string font, int codepoint, float size) => _fonts.Advance(font, codepoint, size);
 
     /// <summary>
@@ -67,7 +90,7 @@ internal sealed unsafe class RaylibUIRenderer : IUIFontMetrics, IDisposable
         if (RenderBackend.Current is not RaylibRenderer renderer) return null;
         if (_current is null)
         {
-            _current = new RaylibUIRenderer();
+            _current = new RaylibUIRenderer(renderer);
             UIFonts.UseMetrics(_current);
         }
         var root = UIRoot.Instance;

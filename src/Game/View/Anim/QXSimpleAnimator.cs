@@ -69,6 +69,7 @@ public sealed partial class QXSimpleAnimator : Component
     static QXSimpleAnimator() => EngineRuntime.RegisterReset(static () =>
     {
         _SHARE_BLOCK_ = null;
+        _FrameIndexID = _BlendFrameIndexID = _BlendProgressID = _RedProgressID = 0;
         lock (ParsedData) ParsedData.Clear();
     });
 
