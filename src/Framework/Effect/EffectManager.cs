@@ -50,6 +50,9 @@ public sealed class EffectManager
     private readonly Dictionary<int, Stack<EffectPlayingData>> _pools = new();
     private readonly Dictionary<int, int> _playingCounts = new();
 
+    /// <summary>The expiry clock's place in the update list; joined by <see cref="Init"/>.</summary>
+    public static readonly FrameSlot frameSlot = new(EActionType.UPDATE, nameof(EffectManager));
+
     private EffectManager() => ModelPreload = path => QXRes.instance.PreloadAsset<Prefab>(path);
 
     public static EffectManager instance => _instance ??= new EffectManager();
@@ -68,7 +71,7 @@ public sealed class EffectManager
         _playingCounts.Clear();
         _rootObj = new SceneObject(RootName);
         SceneManager.SceneLoaded += _OnSceneLoaded;
-        MonoHelper.instance.AddAction(EActionType.UPDATE, _LogicUpdate);
+        MonoHelper.instance.Join(frameSlot, _LogicUpdate);
     }
 
     /// <summary>

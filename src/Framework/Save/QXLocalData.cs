@@ -4,7 +4,8 @@ namespace QXGame;
 
 /// <summary>
 /// The framework's door to the engine's preference store. Every write marks the store dirty and the dispatcher's
-/// update list flushes it at most once a frame, so a burst of saves costs one write to storage.
+/// update list flushes it at most once a frame (at the store's place, <see cref="frameSlot"/>), so a burst of saves
+/// costs one write to storage.
 /// </summary>
 public sealed class QXLocalData
 {
@@ -17,7 +18,10 @@ public sealed class QXLocalData
 
     private bool _isDirty;
 
-    private QXLocalData() => MonoHelper.instance.AddAction(EActionType.UPDATE, _OnUpdate);
+    /// <summary>The flush's place in the update list; joined when the store is made.</summary>
+    public static readonly FrameSlot frameSlot = new(EActionType.UPDATE, nameof(QXLocalData));
+
+    private QXLocalData() => MonoHelper.instance.Join(frameSlot, _OnUpdate);
 
     public static QXLocalData instance => _instance ??= new QXLocalData();
 
