@@ -11,15 +11,11 @@ namespace QXGame;
 /// A timer fires at most once per update; after a long frame it catches up one period per update. Timers fire in the
 /// order they were added. Ids are reused: the counter only moves on when its current value is taken.
 /// </summary>
-public sealed class QXTimeManager
+public sealed class QXTimeManager : ClassicalSingleton<QXTimeManager>
 {
     public const int SCALE_UNIT = 10000;
 
     private const string OverflowMessage = "致命错误,timer计时器超过最大界限";
-
-    private static QXTimeManager? _instance;
-
-    static QXTimeManager() => EngineRuntime.RegisterReset(static () => _instance = null);
 
     private readonly Dictionary<int, QXTimerData> _timerMap = new();
     private readonly List<QXTimerData> _timerList = new();
@@ -32,8 +28,6 @@ public sealed class QXTimeManager
     public static readonly FrameSlot frameSlot = new(EActionType.UPDATE, nameof(QXTimeManager));
 
     public QXTimeManager() => MonoHelper.instance.Join(frameSlot, DoUpdate);
-
-    public static QXTimeManager instance => _instance ??= new QXTimeManager();
 
     /// <summary>The clock in 0.1 ms units.</summary>
     public long NowTime => _nowTime;
