@@ -47,8 +47,7 @@ public sealed class AudioManager : ClassicalSingleton<AudioManager>
     /// <summary>Preloads the clip of every row that names one, waits for every preload, then sets the manager up.</summary>
     public async Task Preload()
     {
-        foreach (var row in AudioConfig.Data.dataList)
-            if (!string.IsNullOrEmpty(row.audio_path)) QXRes.instance.PostPreload<AudioClip>(row.audio_path);
+        QXRes.instance.PostPreloadAll<AudioClip>(AudioConfig.Data.dataList.Select(static row => row.audio_path));
         await QXRes.instance.WaitAllPreloading();
         _Init();
     }

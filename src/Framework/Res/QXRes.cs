@@ -81,6 +81,13 @@ public sealed class QXRes : ClassicalSingleton<QXRes>
     /// <summary>Starts <see cref="PreloadAsset(string)"/> without waiting.</summary>
     public void PostPreload(string path) => PreloadAsset(path).Forget();
 
+    /// <summary>Starts <see cref="PreloadAsset{T}"/> of every address that is not empty (a table's models, say), without waiting.</summary>
+    public void PostPreloadAll<T>(IEnumerable<string?> paths) where T : class
+    {
+        foreach (var path in paths)
+            if (!string.IsNullOrEmpty(path)) PostPreload<T>(path);
+    }
+
     /// <summary>Completes once no preload is running; at once, without waiting a frame, when none is.</summary>
     public async Task WaitAllPreloading()
     {
