@@ -11,26 +11,16 @@ namespace QXGame;
 /// one off silences later requests, not what is already playing.
 /// Lifecycle: <see cref="Preload"/> once at start-up (it sets the manager up when the clips are in), then plays.
 /// </summary>
-public sealed class AudioManager
+public sealed class AudioManager : ClassicalSingleton<AudioManager>
 {
     private const string RootName = "AudioManager";
     private const string UnknownIdError = "音效表中不存在音效id:";
     private const string AlreadyPlayingHead = "音效id:";
     private const string AlreadyPlayingTail = "已经在播放中";
 
-    private static AudioManager? _instance;
-
-    static AudioManager() => Engine.Core.EngineRuntime.RegisterReset(static () => _instance = null);
-
     private SceneObject? _rootObj;
     private AudioSource? _oneShotSource;
     private readonly Dictionary<int, AudioSource> _loopAudios = new();
-
-    private AudioManager()
-    {
-    }
-
-    public static AudioManager instance => _instance ??= new AudioManager();
 
     private float _musicVolume = 1f;
     private float _effectVolume = 1f;
@@ -57,8 +47,7 @@ public sealed class AudioManager
     /// <summary>Preloads the clip of every row that names one, waits for every preload, then sets the manager up.</summary>
     public async Task Preload()
     {
-        foreach (var row in AudioConfig.Data.dataList)
-            if (!string.IsNullOrEmpty(row.audio_path)) QXRes.instance.PostPreload<AudioClip>(row.audio_path);
+        QXRes.instance.PostPreloadAll<AudioClip>(AudioConfig.Data.dataList.Select(static row => row.audio_path));
         await QXRes.instance.WaitAllPreloading();
         _Init();
     }

@@ -22,7 +22,7 @@ namespace QXGame;
 /// Its errors go straight to the engine log, so they show whatever the framework log level is.
 /// Lifecycle: <see cref="Init"/> once at start-up, then <see cref="Preload"/>, then plays.
 /// </summary>
-public sealed class EffectManager
+public sealed class EffectManager : ClassicalSingleton<EffectManager>
 {
     /// <summary>Unscaled engine seconds after which <see cref="Preload"/> stops waiting for preloads that never end.</summary>
     public const float PRELOAD_TIMEOUT = 60f;
@@ -37,10 +37,6 @@ public sealed class EffectManager
     private const string InvalidIdError = "无效的特效id：";
     private const string PreloadTimeoutError = "特效预加载超时,特效id:";
 
-    private static EffectManager? _instance;
-
-    static EffectManager() => EngineRuntime.RegisterReset(static () => _instance = null);
-
     private List<int> _preloadingEffects = new();
     private List<int> _preloadedEffects = new();
     private float _passTime;
@@ -50,9 +46,10 @@ public sealed class EffectManager
     private readonly Dictionary<int, Stack<EffectPlayingData>> _pools = new();
     private readonly Dictionary<int, int> _playingCounts = new();
 
-    private EffectManager() => ModelPreload = path => QXRes.instance.PreloadAsset<Prefab>(path);
+    /// <summary>The expiry clock's place in the update list; joined by <see cref="Init"/>.</summary>
+    public static readonly FrameSlot frameSlot = new(EActionType.UPDATE, nameof(EffectManager));
 
-    public static EffectManager instance => _instance ??= new EffectManager();
+    public EffectManager() => ModelPreload = path => QXRes.instance.PreloadAsset<Prefab>(path);
 
     /// <summary>How a model is preloaded; tests put in loads that never end.</summary>
     internal Func<string, Task<bool>> ModelPreload { get; set; }
@@ -68,7 +65,7 @@ public sealed class EffectManager
         _playingCounts.Clear();
         _rootObj = new SceneObject(RootName);
         SceneManager.SceneLoaded += _OnSceneLoaded;
-        MonoHelper.instance.AddAction(EActionType.UPDATE, _LogicUpdate);
+        MonoHelper.instance.Join(frameSlot, _LogicUpdate);
     }
 
     /// <summary>

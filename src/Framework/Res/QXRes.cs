@@ -11,7 +11,7 @@ namespace QXGame;
 /// An address is cached only once its load delivered an asset, and it stays cached until <see cref="UnloadAsset"/>.
 /// Main thread only: the asynchronous operations resume there when the store has finished.
 /// </summary>
-public sealed class QXRes
+public sealed class QXRes : ClassicalSingleton<QXRes>
 {
     /// <summary>The project's own empty scene, loaded through the store by <see cref="LoadEmptyScene"/>.</summary>
     public const string EMPTY_SCENE_PATH = "Assets/_data/_build_in/Empty.scene";
@@ -20,18 +20,8 @@ public sealed class QXRes
     private const string PreloadFailed = "预加载资源失败:";
     private const string LoadFailed = "加载资源失败:";
 
-    private static QXRes? _instance;
-
-    static QXRes() => Engine.Core.EngineRuntime.RegisterReset(static () => _instance = null);
-
     private readonly Dictionary<string, object> _assetDict = new(StringComparer.Ordinal);
     private readonly List<string> _preloadingAssetPaths = new();
-
-    private QXRes()
-    {
-    }
-
-    public static QXRes instance => _instance ??= new QXRes();
 
     /// <summary>Whether any preload is still running.</summary>
     public bool hasPreloadingAsset => _preloadingAssetPaths.Count > 0;
@@ -90,6 +80,13 @@ public sealed class QXRes
 
     /// <summary>Starts <see cref="PreloadAsset(string)"/> without waiting.</summary>
     public void PostPreload(string path) => PreloadAsset(path).Forget();
+
+    /// <summary>Starts <see cref="PreloadAsset{T}"/> of every address that is not empty (a table's models, say), without waiting.</summary>
+    public void PostPreloadAll<T>(IEnumerable<string?> paths) where T : class
+    {
+        foreach (var path in paths)
+            if (!string.IsNullOrEmpty(path)) PostPreload<T>(path);
+    }
 
     /// <summary>Completes once no preload is running; at once, without waiting a frame, when none is.</summary>
     public async Task WaitAllPreloading()

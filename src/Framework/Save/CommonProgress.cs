@@ -6,7 +6,7 @@ namespace QXGame;
 /// A read-only store of integer values by (tag, id), kept as three parallel lists. Changes stay in memory; nothing
 /// writes this record back.
 /// </summary>
-public sealed class CommonProgress
+public sealed class CommonProgress : ClassicalSingleton<CommonProgress>
 {
     public const string SAVE_NAME = "common_progress.sav";
 
@@ -15,15 +15,9 @@ public sealed class CommonProgress
 
     private static readonly JsonSerializerOptions Options = new() { IncludeFields = true };
 
-    private static CommonProgress? _instance;
-
-    static CommonProgress() => Engine.Core.EngineRuntime.RegisterReset(static () => _instance = null);
-
     private readonly SaveData _saveData;
 
-    private CommonProgress() => _saveData = _Load();
-
-    public static CommonProgress instance => _instance ??= new CommonProgress();
+    public CommonProgress() => _saveData = _Load();
 
     /// <summary>
     /// The stored record: <c>tagList[i]</c> is a tag, <c>idList[i]</c> the ids seen under it and <c>valueList[i]</c>

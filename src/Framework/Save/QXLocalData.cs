@@ -4,22 +4,20 @@ namespace QXGame;
 
 /// <summary>
 /// The framework's door to the engine's preference store. Every write marks the store dirty and the dispatcher's
-/// update list flushes it at most once a frame, so a burst of saves costs one write to storage.
+/// update list flushes it at most once a frame (at the store's place, <see cref="frameSlot"/>), so a burst of saves
+/// costs one write to storage.
 /// </summary>
-public sealed class QXLocalData
+public sealed class QXLocalData : ClassicalSingleton<QXLocalData>
 {
     private const string AutoSaveMessage = "自动保存数据";
     private const int MissingBool = -1;
 
-    private static QXLocalData? _instance;
-
-    static QXLocalData() => Engine.Core.EngineRuntime.RegisterReset(static () => _instance = null);
-
     private bool _isDirty;
 
-    private QXLocalData() => MonoHelper.instance.AddAction(EActionType.UPDATE, _OnUpdate);
+    /// <summary>The flush's place in the update list; joined when the store is made.</summary>
+    public static readonly FrameSlot frameSlot = new(EActionType.UPDATE, nameof(QXLocalData));
 
-    public static QXLocalData instance => _instance ??= new QXLocalData();
+    public QXLocalData() => MonoHelper.instance.Join(frameSlot, _OnUpdate);
 
     /// <summary>The text under <paramref name="key"/>, or "" when there is none.</summary>
     public string GetStr(string key) => Preferences.GetString(key, "");

@@ -14,6 +14,9 @@ public sealed class UI_ToastMediator : BaseUIMediator<UI_Toast>
 
     static UI_ToastMediator() => EngineRuntime.RegisterReset(static () => _instance = null);
 
+    /// <summary>The toasts' place in the update list; joined at the first opening and never left.</summary>
+    public static readonly FrameSlot frameSlot = new(EActionType.UPDATE, nameof(UI_ToastMediator));
+
     private bool _isInited;
     private List<UI_view_toast> _cacheToasts = null!;
     private UIObjPool<UI_view_toast> _toastPool = null!;
@@ -36,7 +39,7 @@ public sealed class UI_ToastMediator : BaseUIMediator<UI_Toast>
         _cacheToasts = new List<UI_view_toast>();
         _toastPool = new UIObjPool<UI_view_toast>(UI_view_toast.CreateInstance);
         ui.m_view_sample.Visible = false;
-        MonoHelper.instance.AddAction(EActionType.UPDATE, _LogicUpdate);
+        MonoHelper.instance.Join(frameSlot, _LogicUpdate);
     }
 
     // once opened the toast screen stays up

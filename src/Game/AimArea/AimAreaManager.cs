@@ -29,6 +29,7 @@ public sealed class AimAreaManager
 
     static AimAreaManager() => EngineRuntime.RegisterReset(static () => _isInited = false);
 
+    /// <summary>The area models have been preloaded once in this program run.</summary>
     public static bool isPreloaded => _isInited;
 
     public SceneObject rootObj = null!;
@@ -46,12 +47,7 @@ public sealed class AimAreaManager
     public static void PostPreload()
     {
         if (_isInited) return;
-        var rows = AimAreaConfig.Data.dataList;
-        for (int i = 0; i < rows.Count; i++)
-        {
-            var path = rows[i].model_path;
-            if (!string.IsNullOrEmpty(path)) QXRes.instance.PostPreload<Prefab>(path);
-        }
+        QXRes.instance.PostPreloadAll<Prefab>(AimAreaConfig.Data.dataList.Select(static row => row.model_path));
         _isInited = true;
     }
 

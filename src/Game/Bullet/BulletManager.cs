@@ -27,7 +27,7 @@ public sealed class BulletManager
     public const string ModelMissingError = "子弹模型未加载:";
 
     /// <summary>The bullet models have been preloaded once in this program run.</summary>
-    public static bool isPreloaded;
+    public static bool isPreloaded { get; private set; }
 
     static BulletManager() => EngineRuntime.RegisterReset(static () => isPreloaded = false);
 
@@ -54,12 +54,7 @@ public sealed class BulletManager
     public static void PostPreload()
     {
         if (isPreloaded) return;
-        var rows = BulletConfig.Data.dataList;
-        for (int i = 0; i < rows.Count; i++)
-        {
-            var path = rows[i].model_path;
-            if (!string.IsNullOrEmpty(path)) QXRes.instance.PostPreload<Prefab>(path);
-        }
+        QXRes.instance.PostPreloadAll<Prefab>(BulletConfig.Data.dataList.Select(static row => row.model_path));
         isPreloaded = true;
     }
 

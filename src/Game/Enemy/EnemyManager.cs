@@ -51,11 +51,7 @@ public sealed class EnemyManager
     /// <summary>Asks the loader for the model of every enemy kind.</summary>
     public void PostPreload()
     {
-        var rows = EnemyConfig.Data.dataList;
-        for (int i = 0; i < rows.Count; i++)
-        {
-            if (!string.IsNullOrEmpty(rows[i].model_path)) QXRes.instance.PostPreload<Prefab>(rows[i].model_path!);
-        }
+        QXRes.instance.PostPreloadAll<Prefab>(EnemyConfig.Data.dataList.Select(static row => row.model_path));
     }
 
     /// <summary>Starts the run's wave chain at the level's first wave; enemies spawn under the level's spawn points.</summary>

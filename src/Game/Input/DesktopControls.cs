@@ -12,6 +12,9 @@ namespace Main;
 /// </summary>
 public static class DesktopControls
 {
+    /// <summary>The keys' place in the update list; joined by <see cref="Install"/>. The focus calls are the only ones of their lists.</summary>
+    public static readonly FrameSlot frameSlot = new(EActionType.UPDATE, nameof(DesktopControls));
+
     private static bool _installed;
 
     static DesktopControls() => EngineRuntime.RegisterReset(static () => _installed = false);
@@ -24,7 +27,7 @@ public static class DesktopControls
         DesktopSettings.Apply();
         UI_PauseMediator.instance.extraPage = new DesktopPausePage();
         var mono = MonoHelper.instance;
-        mono.AddAction(EActionType.UPDATE, _OnUpdate);
+        mono.Join(frameSlot, _OnUpdate);
         mono.AddAction(EActionType.ON_PAUSE_TRUE, _OnFocusLost);
         mono.AddAction(EActionType.ON_PAUSE_FALSE, _OnFocusBack);
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Engine.Assets;
 using Engine.Core;
 using Engine.Scene;
 using ExportConfig;
@@ -29,6 +30,9 @@ public class DropItemManager
 
     static DropItemManager() => EngineRuntime.RegisterReset(static () => _isPreloaded = false);
 
+    /// <summary>The pickup models have been preloaded once in this program run.</summary>
+    public static bool isPreloaded => _isPreloaded;
+
     public SceneObject rootObj = null!;
 
     protected readonly List<DropItem> _dropItems = new();
@@ -50,16 +54,12 @@ public class DropItemManager
     /// <summary>How many cells each way <see cref="GetItems"/> searches.</summary>
     public int realSelectDistance => _realSelectDistance;
 
-    /// <summary>Starts loading every pickup model of the table, once per run of the program.</summary>
+    /// <summary>Once per program run, starts the preload of every pickup row's model.</summary>
     public static void PostPreload()
     {
         if (_isPreloaded) return;
+        QXRes.instance.PostPreloadAll<Prefab>(DropitemConfig.Data.dataList.Select(static row => row.model_path));
         _isPreloaded = true;
-        var rows = DropitemConfig.Data.dataList;
-        for (int i = 0; i < rows.Count; i++)
-        {
-            if (!string.IsNullOrEmpty(rows[i].model_path)) QXRes.instance.PostPreload(rows[i].model_path!);
-        }
     }
 
     /// <summary>Creates the root of the pickup models and sizes the grid search from the largest pick radius.</summary>

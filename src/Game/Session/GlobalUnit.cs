@@ -18,6 +18,9 @@ public static class GlobalUnit
 
     public static DataManager data = null!;
 
+    /// <summary>The session's place in the update list; joined by <see cref="Init"/>.</summary>
+    public static readonly FrameSlot frameSlot = new(EActionType.UPDATE, nameof(GlobalUnit));
+
     private static readonly Action _onLogicUpdate = _OnLogicUpdate;
 
     static GlobalUnit() => EngineRuntime.RegisterReset(static () =>
@@ -35,7 +38,7 @@ public static class GlobalUnit
         data = new DataManager();
         QXUI.SetBtnClickCB(static () => AudioManager.instance.PlayById(CLICK_AUDIO_ID));
         data.Init();
-        MonoHelper.instance.AddAction(EActionType.UPDATE, _onLogicUpdate);
+        MonoHelper.instance.Join(frameSlot, _onLogicUpdate);
         AudioManager.instance.PlayById(MENU_MUSIC_ID);
     }
 

@@ -7,7 +7,8 @@ namespace Main;
 /// <summary>
 /// The game's start-up component: the framework's start-up with the game's preloads (the Main package's bindings,
 /// the three fixed models, the effects, the sounds; the splash at 60, 70 and 100) and the hand-over to the game
-/// root, which brings up the main display and the main menu before the splash may close.
+/// root, which brings up the main display and the main menu before the splash may close. The frame's order
+/// (<see cref="FrameOrder"/>) is fixed first of all.
 /// </summary>
 public class MainStart : QXStart
 {
@@ -21,6 +22,8 @@ public class MainStart : QXStart
     protected override void Start()
     {
         _current = this;
+        // before the start-up makes any owner of a per-frame call
+        FrameOrder.Reserve();
         base.Start();
     }
 

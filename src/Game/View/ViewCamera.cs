@@ -9,9 +9,16 @@ namespace Main;
 /// The level's camera rig, kept on the hero. The rig's root goes exactly to the hero's model every frame after all
 /// normal updates, with no smoothing and no turning: the view angle and distance are how the camera hangs below
 /// the root in the level.
+/// The follow runs in the dispatcher's late list while following (from <see cref="StartFollow"/> to
+/// <see cref="StopFollow"/>), always at the camera's kept place there (<see cref="frameSlot"/>), before the fight HUD.
+/// A camera that stops following only empties the place if it still holds its own follow, so the camera of the
+/// previous run cannot drop the next one's.
 /// </summary>
 public sealed class ViewCamera
 {
+    /// <summary>The follow's place in the late list, first there: joined while following, left when following stops.</summary>
+    public static readonly FrameSlot frameSlot = new(EActionType.LATE_UPDATE, nameof(ViewCamera));
+
     private const string NoCameraMessage = "相机节点下没有找到相机:";
 
     public readonly SceneObject rootObj;
@@ -44,7 +51,7 @@ public sealed class ViewCamera
         _followPlayer = player;
         if (_isRegistered) return;
         _isRegistered = true;
-        MonoHelper.instance.AddAction(EActionType.LATE_UPDATE, _onLateUpdate);
+        MonoHelper.instance.Join(frameSlot, _onLateUpdate);
     }
 
     public void StopFollow()
@@ -52,7 +59,7 @@ public sealed class ViewCamera
         _followPlayer = null;
         if (!_isRegistered) return;
         _isRegistered = false;
-        MonoHelper.instance.RemoveAction(EActionType.LATE_UPDATE, _onLateUpdate);
+        MonoHelper.instance.Leave(frameSlot, _onLateUpdate);
     }
 
     private void _OnLateUpdate()

@@ -13,6 +13,14 @@ namespace QXGame;
 /// a removal shifts the later entries down at once (the entry that moves into the current place waits a frame).
 /// A callback that throws is logged and the rest of the list still runs.
 /// Callbacks compare by target and method, so a delegate made anew for the same method removes the registered one.
+/// <para>
+/// Kept places: the start-up reserves one entry per <see cref="FrameSlot"/>, in frame order, and the owners join and
+/// leave their place instead of adding and removing, so the order within a frame is the reserved one whenever each
+/// owner started. A place holds one callback or none; an empty one runs nothing, and joining or leaving it never
+/// moves the other entries (a place later in the list joined during the walk runs in that walk, an earlier one from
+/// the next). Joining a place that was never reserved adds the callback at the end like <see cref="AddAction"/>,
+/// so a host without the game's start-up keeps the order of first registration.
+/// </para>
 /// </summary>
 public sealed class MonoHelper : Component
 {
@@ -29,6 +37,7 @@ public sealed class MonoHelper : Component
     private readonly List<Action> _onPauseFalse = new();
     private readonly List<Action> _onPauseTrue = new();
     private readonly List<Action> _onDestory = new();
+    private readonly Dictionary<FrameSlot, Place> _places = new();
 
     /// <summary>The engine's frame step in seconds, read at the start of this frame's update dispatch.</summary>
     public float deltaTime;
@@ -54,6 +63,42 @@ public sealed class MonoHelper : Component
 
     /// <summary>Removes the first entry equal to <paramref name="action"/>, if any. Works on every list.</summary>
     public void RemoveAction(EActionType type, Action action) => ListOf(type).Remove(action);
+
+    /// <summary>Appends the slot's place to its list; a slot already reserved keeps its place.</summary>
+    public void Reserve(FrameSlot slot)
+    {
+        if (_places.ContainsKey(slot)) return;
+        var place = new Place();
+        _places.Add(slot, place);
+        ListOf(slot.type).Add(place.run);
+    }
+
+    /// <summary>Puts <paramref name="action"/> in the slot's place (replacing what was there); appends it when the slot has no place.</summary>
+    public void Join(FrameSlot slot, Action action)
+    {
+        if (_places.TryGetValue(slot, out var place)) place.action = action;
+        else AddAction(slot.type, action);
+    }
+
+    /// <summary>Empties the slot's place if it holds <paramref name="action"/>; removes it like <see cref="RemoveAction"/> when the slot has no place.</summary>
+    public void Leave(FrameSlot slot, Action action)
+    {
+        if (!_places.TryGetValue(slot, out var place)) RemoveAction(slot.type, action);
+        else if (place.action == action) place.action = null;
+    }
+
+    /// <summary>What the list runs now, in order: a place gives its callback, an empty place nothing.</summary>
+    public IReadOnlyList<Action> Callbacks(EActionType type)
+    {
+        var list = ListOf(type);
+        var result = new List<Action>(list.Count);
+        foreach (var entry in list)
+        {
+            if (entry.Target is not Place place) result.Add(entry);
+            else if (place.action is { } action) result.Add(action);
+        }
+        return result;
+    }
 
     /// <summary>Starts a routine stepped once per frame on the dispatcher's behalf.</summary>
     public RoutineHandle StartRoutine(IEnumerator routine) => Routines.Start(this, routine);
@@ -95,6 +140,17 @@ public sealed class MonoHelper : Component
         EActionType.Destory => _onDestory,
         _ => throw new ArgumentOutOfRangeException(nameof(type), type, null),
     };
+
+    // one kept place in a list: the entry is the place's own runner, so what runs there can change without moving it
+    private sealed class Place
+    {
+        public readonly Action run;
+        public Action? action;
+
+        public Place() => run = Run;
+
+        private void Run() => action?.Invoke();
+    }
 
     private static void Run(EActionType type, List<Action> list)
     {

@@ -4,8 +4,9 @@ namespace QXGame;
 /// One state of a <see cref="StateMachine{T}"/>, keyed by a non-zero id (0 means no state).
 /// Lifecycle while current: Enter (times and finished flag reset, then <see cref="_OnEnter"/>), zero or more runs
 /// (<see cref="_OnRunning"/> after <see cref="deltaTime"/> and <see cref="passTime"/> were updated), Exit.
-/// A state ends itself by setting <see cref="isFinished"/> and naming <see cref="nextState"/>; once finished it no
-/// longer runs and its times stand still until something switches it.
+/// A state ends itself with <see cref="Finish"/> (setting <see cref="isFinished"/> and naming
+/// <see cref="nextState"/>); once finished it no longer runs and its times stand still until something switches it.
+/// The three hooks do nothing here, so each family's base and each state override only the ones they need.
 /// </summary>
 public abstract class BaseState
 {
@@ -34,13 +35,26 @@ public abstract class BaseState
     }
 
     /// <summary>The state became current. <paramref name="exitState"/> is the previous current state (null for a machine's first state, the state itself on re-entry).</summary>
-    protected abstract void _OnEnter(BaseState? exitState, object? param);
+    protected virtual void _OnEnter(BaseState? exitState, object? param)
+    {
+    }
 
     /// <summary>One step of the state's work.</summary>
-    protected abstract void _OnRunning();
+    protected virtual void _OnRunning()
+    {
+    }
 
     /// <summary>The state stops being current; <paramref name="enterState"/> is the state being entered.</summary>
-    protected abstract void _OnExit(BaseState enterState, object? param);
+    protected virtual void _OnExit(BaseState enterState, object? param)
+    {
+    }
+
+    /// <summary>Ends the state: the machine switches to <paramref name="next"/> at its next update.</summary>
+    protected void Finish(int next)
+    {
+        isFinished = true;
+        nextState = next;
+    }
 
     /// <summary>Called by the machine when it makes this state current.</summary>
     public void Enter(BaseState? exitState, object? param)

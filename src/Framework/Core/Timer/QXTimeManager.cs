@@ -6,19 +6,16 @@ namespace QXGame;
 /// <summary>
 /// Calls callbacks after a delay, a given number of times or forever, on its own clock counted in integer units of
 /// 0.1 ms (<see cref="SCALE_UNIT"/> per second) so that timers never drift against each other. The clock advances with
-/// the engine's frame time through the dispatcher's update list.
+/// the engine's frame time through its place in the dispatcher's update list (<see cref="frameSlot"/>), which it joins
+/// when it is made.
 /// A timer fires at most once per update; after a long frame it catches up one period per update. Timers fire in the
 /// order they were added. Ids are reused: the counter only moves on when its current value is taken.
 /// </summary>
-public sealed class QXTimeManager
+public sealed class QXTimeManager : ClassicalSingleton<QXTimeManager>
 {
     public const int SCALE_UNIT = 10000;
 
     private const string OverflowMessage = "致命错误,timer计时器超过最大界限";
-
-    private static QXTimeManager? _instance;
-
-    static QXTimeManager() => EngineRuntime.RegisterReset(static () => _instance = null);
 
     private readonly Dictionary<int, QXTimerData> _timerMap = new();
     private readonly List<QXTimerData> _timerList = new();
@@ -27,9 +24,10 @@ public sealed class QXTimeManager
     private long _nowTime;
     private int _genId;
 
-    public QXTimeManager() => MonoHelper.instance.AddAction(EActionType.UPDATE, DoUpdate);
+    /// <summary>The clock's place in the update list; joined when the manager is made.</summary>
+    public static readonly FrameSlot frameSlot = new(EActionType.UPDATE, nameof(QXTimeManager));
 
-    public static QXTimeManager instance => _instance ??= new QXTimeManager();
+    public QXTimeManager() => MonoHelper.instance.Join(frameSlot, DoUpdate);
 
     /// <summary>The clock in 0.1 ms units.</summary>
     public long NowTime => _nowTime;

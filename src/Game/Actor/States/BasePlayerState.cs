@@ -14,24 +14,6 @@ public abstract class BasePlayerState : BaseState
 
     protected WrapRig rig => owner.rig!;
 
-    protected override void _OnEnter(BaseState? exitState, object? param)
-    {
-    }
-
-    protected override void _OnRunning()
-    {
-    }
-
-    protected override void _OnExit(BaseState enterState, object? param)
-    {
-    }
-
-    protected void Finish(int next)
-    {
-        isFinished = true;
-        nextState = next;
-    }
-
     /// <summary>The dodge button went down this frame and a charge is there to spend.</summary>
     protected bool WantsDodge() => owner.IsDodgeAvliable() && owner.input.isDodgePressed && !owner.input.lastDodgePressed;
 }

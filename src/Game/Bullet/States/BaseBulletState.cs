@@ -13,23 +13,8 @@ public abstract class BaseBulletState : BaseState
 
     protected BaseBulletState(int id, ViewBullet owner) : base(id) => this.owner = owner;
 
-    protected override void _OnEnter(BaseState? exitState, object? param)
-    {
-    }
-
-    protected override void _OnRunning()
-    {
-    }
-
-    protected override void _OnExit(BaseState enterState, object? param)
-    {
-    }
-
-    protected void _Finish(int next = EBulletState.Destroy)
-    {
-        isFinished = true;
-        nextState = next;
-    }
+    /// <summary>Ends the state into Destroy.</summary>
+    protected void Finish() => Finish(EBulletState.Destroy);
 
     /// <summary>The quadratic Bézier curve through p0, p1, p2 at t.</summary>
     public static Vector3 Bezier(Vector3 p0, Vector3 p1, Vector3 p2, float t)

@@ -52,6 +52,6 @@ public sealed class BulletStateContinueArea : BaseBulletState
             _disableTimes.Add(REHIT_TIME);
             owner.DoDamage(actor);
         }
-        if (passTime > _continueTime) _Finish();
+        if (passTime > _continueTime) Finish();
     }
 }

@@ -19,6 +19,6 @@ public sealed class BulletStateDelay : BaseBulletState
 
     protected override void _OnRunning()
     {
-        if (passTime > _delayTime) _Finish(EBulletState.LockArea);
+        if (passTime > _delayTime) Finish(EBulletState.LockArea);
     }
 }

@@ -27,6 +27,6 @@ public sealed class BulletStateFlyToHit : BaseBulletState
     protected override void _OnRunning()
     {
         owner.SetPosition(owner.position + _flyVelocity * deltaTime);
-        if (owner.CheckHit() || passTime > _maxFlyTime) _Finish();
+        if (owner.CheckHit() || passTime > _maxFlyTime) Finish();
     }
 }

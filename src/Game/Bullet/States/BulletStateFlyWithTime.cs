@@ -36,6 +36,6 @@ public sealed class BulletStateFlyWithTime : BaseBulletState
             owner.DoDamage(actor);
             _hitActors.Add(actor);
         }
-        if (passTime > _maxFlyTime) _Finish();
+        if (passTime > _maxFlyTime) Finish();
     }
 }

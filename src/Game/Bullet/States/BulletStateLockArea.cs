@@ -28,6 +28,6 @@ public sealed class BulletStateLockArea : BaseBulletState
             owner.DoDamage(actor);
             _hitActors.Add(actor);
         }
-        if (passTime > _continueTime) _Finish();
+        if (passTime > _continueTime) Finish();
     }
 }

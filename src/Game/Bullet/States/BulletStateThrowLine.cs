@@ -42,7 +42,7 @@ public sealed class BulletStateThrowLine : BaseBulletState
             QXDebug.LogError(MissingTargetError + row.id);
             _targetPos = _startPos;
             _midPos = _startPos;
-            _Finish();
+            Finish();
             return;
         }
         _Aim(target.rootObj?.Transform.Position ?? _startPos);
@@ -59,7 +59,7 @@ public sealed class BulletStateThrowLine : BaseBulletState
         }
         owner.DoDamage(target);
         owner.SetPosition(_targetPos);
-        _Finish();
+        Finish();
     }
 
     private void _Aim(Vector3 targetPos)

@@ -42,7 +42,7 @@ public sealed class BulletStateThrowLineArea : BaseBulletState
             return;
         }
         owner.SetPosition(_targetPos);
-        _Finish();
+        Finish();
         var found = owner.CheckCollider();
         for (int i = 0; i < found.Count; i++) owner.DoDamage(found[i]);
     }

@@ -11,6 +11,6 @@ public sealed class AgentStateIdle : BaseAgentState
     {
         if (!actor.canMove) return;
         owner.FindTarget();
-        _Finish(EAgentState.MoveToTarget);
+        Finish(EAgentState.MoveToTarget);
     }
 }

@@ -38,7 +38,7 @@ public sealed class AgentStateMoveToTarget : BaseAgentState
     {
         if (!actor.canMove)
         {
-            _Finish(EAgentState.Idle);
+            Finish(EAgentState.Idle);
             return;
         }
         _coolTime -= deltaTime;
@@ -51,7 +51,7 @@ public sealed class AgentStateMoveToTarget : BaseAgentState
         }
         if (owner.SelectAttackData() is not null)
         {
-            _Finish(EAgentState.UseSkill);
+            Finish(EAgentState.UseSkill);
             return;
         }
         var pos = owner.position;
@@ -60,7 +60,7 @@ public sealed class AgentStateMoveToTarget : BaseAgentState
         if (moved < actor.property.moveSpeed * deltaTime * STALL_RATIO)
         {
             _stopCount++;
-            if (_stopCount > MAX_STOP_COUNT) _Finish(EAgentState.WaitMove);
+            if (_stopCount > MAX_STOP_COUNT) Finish(EAgentState.WaitMove);
         }
         else
         {

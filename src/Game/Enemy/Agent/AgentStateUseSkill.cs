@@ -20,6 +20,6 @@ public sealed class AgentStateUseSkill : BaseAgentState
 
     protected override void _OnRunning()
     {
-        if (passTime > HOLD_TIME) _Finish(EAgentState.WaitSkillCD);
+        if (passTime > HOLD_TIME) Finish(EAgentState.WaitSkillCD);
     }
 }

@@ -12,6 +12,6 @@ public sealed class AgentStateWaitMove : BaseAgentState
     protected override void _OnRunning()
     {
         actor.controlData.targetState = EEnemyState.Idle;
-        if (passTime > WAIT_TIME) _Finish(EAgentState.Idle);
+        if (passTime > WAIT_TIME) Finish(EAgentState.Idle);
     }
 }

@@ -10,6 +10,6 @@ public sealed class AgentStateWaitSkillCD : BaseAgentState
     protected override void _OnRunning()
     {
         actor.controlData.targetState = EEnemyState.Idle;
-        if (owner.IsAnySkillAviliable()) _Finish(EAgentState.Idle);
+        if (owner.IsAnySkillAviliable()) Finish(EAgentState.Idle);
     }
 }

@@ -10,22 +10,4 @@ public abstract class BaseAgentState : BaseState
     protected BaseAgentState(int id, AgentEnemy owner) : base(id) => this.owner = owner;
 
     protected ViewEnemy actor => owner.controlActor;
-
-    protected void _Finish(int next)
-    {
-        isFinished = true;
-        nextState = next;
-    }
-
-    protected override void _OnEnter(BaseState? exitState, object? param)
-    {
-    }
-
-    protected override void _OnRunning()
-    {
-    }
-
-    protected override void _OnExit(BaseState enterState, object? param)
-    {
-    }
 }

@@ -22,16 +22,4 @@ public abstract class BaseEnemyState : BaseState
         }
         return false;
     }
-
-    protected override void _OnEnter(BaseState? exitState, object? param)
-    {
-    }
-
-    protected override void _OnRunning()
-    {
-    }
-
-    protected override void _OnExit(BaseState enterState, object? param)
-    {
-    }
 }

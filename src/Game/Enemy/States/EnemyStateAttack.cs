@@ -85,8 +85,7 @@ public sealed class EnemyStateAttack : BaseEnemyState
                         owner.ForceKill();
                         return;
                     }
-                    isFinished = true;
-                    nextState = EEnemyState.Idle;
+                    Finish(EEnemyState.Idle);
                 }
                 break;
         }

@@ -33,10 +33,7 @@ public sealed class EnemyStateDead : BaseEnemyState
     {
         owner.rig?.Stop();
         if (passTime > owner.enemyConfig.dead_anim_length)
-        {
-            isFinished = true;
-            nextState = EEnemyState.Destroy;
-        }
+            Finish(EEnemyState.Destroy);
     }
 
     // The first item of each kind lands on the body, the rest scatter around it.

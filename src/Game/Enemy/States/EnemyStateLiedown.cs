@@ -19,9 +19,6 @@ public sealed class EnemyStateLiedown : BaseEnemyState
     {
         owner.rig?.Stop();
         if (owner.buffManager.SearchBuffByType(EBuffType.LIEDOWN) is null)
-        {
-            isFinished = true;
-            nextState = EEnemyState.Idle;
-        }
+            Finish(EEnemyState.Idle);
     }
 }

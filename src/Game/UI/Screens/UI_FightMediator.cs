@@ -14,6 +14,8 @@ namespace Main;
 /// and reward buttons. While shown it is the screen the hero, the enemies and the stones draw on
 /// (<see cref="PlayerScreens"/>, <see cref="EnemyHud"/>, <see cref="SceneItemScreens"/>).
 /// Its frame update allocates nothing once warm: every text it writes per frame comes from <see cref="HudText"/>.
+/// That update runs in the dispatcher's late list while the HUD is shown (joined at each opening, left at each
+/// hiding), always at the HUD's kept place there (<see cref="frameSlot"/>), right after the camera has followed.
 /// </summary>
 public sealed partial class UI_FightMediator : BaseUIMediator<UI_Fight>, IPlayerScreens
 {
@@ -40,6 +42,9 @@ public sealed partial class UI_FightMediator : BaseUIMediator<UI_Fight>, IPlayer
     }
 
     public static UI_FightMediator instance => _instance ??= new UI_FightMediator();
+
+    /// <summary>The HUD's place in the late list, right after the camera's: joined at each opening, left at each hiding.</summary>
+    public static readonly FrameSlot frameSlot = new(EActionType.LATE_UPDATE, nameof(UI_FightMediator));
 
     /// <summary>Whether damage and healing numbers float up at all (a desktop setting can turn them off).</summary>
     public static bool showDamageNumbers = true;
@@ -104,9 +109,9 @@ public sealed partial class UI_FightMediator : BaseUIMediator<UI_Fight>, IPlayer
         ui.m_record.Visible = QXPlatform.instance.recordManager.supportRecord;
         ui.m_joystick_r.Visible = !GameData.instance.autoRotate;
 
-        // after the camera has followed the hero (it opened before us), so anchored views sit over their point in
-        // the frame drawn rather than where the camera was a moment ago
-        MonoHelper.instance.AddAction(EActionType.LATE_UPDATE, _logicUpdate);
+        // the late place after the camera's: anchored views sit over their point in the frame drawn rather than
+        // where the camera was a moment ago
+        MonoHelper.instance.Join(frameSlot, _logicUpdate);
 
         PlayerScreens.current = this;
         EnemyHud.current = this;
@@ -115,7 +120,7 @@ public sealed partial class UI_FightMediator : BaseUIMediator<UI_Fight>, IPlayer
 
     protected override void _OnHide()
     {
-        MonoHelper.instance.RemoveAction(EActionType.LATE_UPDATE, _logicUpdate);
+        MonoHelper.instance.Leave(frameSlot, _logicUpdate);
         _DisposePools();
         joystickL?.Dispose();
         joystickR?.Dispose();
