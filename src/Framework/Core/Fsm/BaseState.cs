@@ -6,7 +6,7 @@ namespace QXGame;
 /// (<see cref="_OnRunning"/> after <see cref="deltaTime"/> and <see cref="passTime"/> were updated), Exit.
 /// A state ends itself with <see cref="Finish"/> (setting <see cref="isFinished"/> and naming
 /// <see cref="nextState"/>); once finished it no longer runs and its times stand still until something switches it.
-/// The three hooks do nothing here, so each family's base and each state override only the ones they need.
+/// The three hooks are abstract: each family's base gives them empty bodies, so a state overrides only the ones it needs.
 /// </summary>
 public abstract class BaseState
 {
@@ -35,19 +35,13 @@ public abstract class BaseState
     }
 
     /// <summary>The state became current. <paramref name="exitState"/> is the previous current state (null for a machine's first state, the state itself on re-entry).</summary>
-    protected virtual void _OnEnter(BaseState? exitState, object? param)
-    {
-    }
+    protected abstract void _OnEnter(BaseState? exitState, object? param);
 
     /// <summary>One step of the state's work.</summary>
-    protected virtual void _OnRunning()
-    {
-    }
+    protected abstract void _OnRunning();
 
     /// <summary>The state stops being current; <paramref name="enterState"/> is the state being entered.</summary>
-    protected virtual void _OnExit(BaseState enterState, object? param)
-    {
-    }
+    protected abstract void _OnExit(BaseState enterState, object? param);
 
     /// <summary>Ends the state: the machine switches to <paramref name="next"/> at its next update.</summary>
     protected void Finish(int next)

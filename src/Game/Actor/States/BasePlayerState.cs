@@ -12,6 +12,18 @@ public abstract class BasePlayerState : BaseState
 
     protected BasePlayerState(int id, ViewPlayer owner) : base(id) => this.owner = owner;
 
+    protected override void _OnEnter(BaseState? exitState, object? param)
+    {
+    }
+
+    protected override void _OnRunning()
+    {
+    }
+
+    protected override void _OnExit(BaseState enterState, object? param)
+    {
+    }
+
     protected WrapRig rig => owner.rig!;
 
     /// <summary>The dodge button went down this frame and a charge is there to spend.</summary>

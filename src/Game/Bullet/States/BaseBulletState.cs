@@ -13,6 +13,18 @@ public abstract class BaseBulletState : BaseState
 
     protected BaseBulletState(int id, ViewBullet owner) : base(id) => this.owner = owner;
 
+    protected override void _OnEnter(BaseState? exitState, object? param)
+    {
+    }
+
+    protected override void _OnRunning()
+    {
+    }
+
+    protected override void _OnExit(BaseState enterState, object? param)
+    {
+    }
+
     /// <summary>Ends the state into Destroy.</summary>
     protected void Finish() => Finish(EBulletState.Destroy);
 

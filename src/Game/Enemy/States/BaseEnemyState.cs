@@ -14,6 +14,18 @@ public abstract class BaseEnemyState : BaseState
 
     protected BaseEnemyState(int id, ViewEnemy owner) : base(id) => this.owner = owner;
 
+    protected override void _OnEnter(BaseState? exitState, object? param)
+    {
+    }
+
+    protected override void _OnRunning()
+    {
+    }
+
+    protected override void _OnExit(BaseState enterState, object? param)
+    {
+    }
+
     public bool CanChange(int targetId)
     {
         for (int i = 0; i < _canChangeStates.Length; i++)

@@ -10,6 +10,18 @@ public abstract class BaseItemState : BaseState
 
     protected BaseItemState(int id, DropItem owner) : base(id) => this.owner = owner;
 
+    protected override void _OnEnter(BaseState? exitState, object? param)
+    {
+    }
+
+    protected override void _OnRunning()
+    {
+    }
+
+    protected override void _OnExit(BaseState enterState, object? param)
+    {
+    }
+
     /// <summary>Where the hero stands now, or null when the run has no hero model.</summary>
     protected static Vector3? HeroPosition() => GlobalUnit.game?.player?.rootObj?.Transform.Position;
 
