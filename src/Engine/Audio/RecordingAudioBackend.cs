@@ -16,6 +16,10 @@ public readonly record struct AudioStopRecord(int Voice, string ClipName, string
 /// stopped, with the frame it happened in, for tests. A voice sounds from its start until it is stopped or, unless it
 /// loops, until its clip's length of unscaled engine time has passed — the same clock <see cref="AudioSource"/> uses.
 /// <para>
+/// Every voice also goes to a <see cref="Mixer"/> of its own, timed on that clock, so a test can render what a device
+/// would have played (<see cref="RenderUntilNow"/>); nothing is mixed unless asked.
+/// </para>
+/// <para>
 /// A fight plays a few sounds every frame for as long as it runs, so the recorder keeps only the last
 /// <see cref="Capacity"/> plays and stops, and forgets a voice once it is silent and that far back. Its memory stays
 /// put once warm and it allocates nothing per sound.
@@ -40,8 +44,8 @@ public sealed class RecordingAudioBackend : IAudioBackend
     private readonly Dictionary<int, VoiceState> _byVoice = new();
     private readonly Stack<VoiceState> _spares = new();
     private readonly List<AudioPlayRecord> _sounding = new();
+    private readonly AudioMixer _mixer = new();
     private int _sweepAt;
-    private int _nextVoice;
 
     public RecordingAudioBackend(int capacity = DefaultCapacity)
     {
@@ -65,9 +69,28 @@ public sealed class RecordingAudioBackend : IAudioBackend
     /// <summary>Voice records held right now; stays near twice <see cref="Capacity"/> however long it runs.</summary>
     public int KnownVoices => _voices.Count;
 
+    /// <summary>The mix of every voice recorded, on the engine's unscaled clock.</summary>
+    public AudioMixer Mixer => _mixer;
+
+    /// <summary>The mix frame of the engine's time now.</summary>
+    public static long FrameNow => AudioMixer.FrameAt(Time.RealtimeSinceStartup);
+
+    /// <summary>
+    /// Renders the mix from where the last render ended up to the engine's time now, or as much of it as fits in
+    /// <paramref name="stereo"/>; returns the frames written.
+    /// </summary>
+    public int RenderUntilNow(Span<float> stereo)
+    {
+        long behind = Math.Max(0, FrameNow - _mixer.Position);
+        int frames = (int)Math.Min(behind, stereo.Length / 2);
+        _mixer.Render(stereo[..(2 * frames)]);
+        return frames;
+    }
+
     public int Play(in AudioPlayRequest request)
     {
-        int voice = ++_nextVoice;
+        // the mixer numbers the voices, so one the recorder has forgotten can still be stopped there
+        int voice = _mixer.Start(request, FrameNow);
         var record = new AudioPlayRecord(voice, request.Clip, request.Volume, request.Loop, request.OneShot, request.SourceName, Time.FrameCount);
         _plays.Add(record);
         if (_voices.Count >= _sweepAt) Sweep();
@@ -83,6 +106,7 @@ public sealed class RecordingAudioBackend : IAudioBackend
 
     public void Stop(int voice)
     {
+        _mixer.Stop(voice, FrameNow);
         if (!_byVoice.TryGetValue(voice, out var v) || !Sounding(v)) return;
         v.Stopped = true;
         _stops.Add(new AudioStopRecord(voice, v.Record.ClipName, v.Record.SourceName, Time.FrameCount));
@@ -90,6 +114,7 @@ public sealed class RecordingAudioBackend : IAudioBackend
 
     public void SetVolume(int voice, float volume)
     {
+        _mixer.SetVolume(voice, volume);
         if (_byVoice.TryGetValue(voice, out var v)) v.Volume = volume;
     }
 
@@ -98,10 +123,15 @@ public sealed class RecordingAudioBackend : IAudioBackend
     /// <summary>The last master level handed over.</summary>
     public float MasterVolume { get; private set; } = 1f;
 
-    public void SetMasterVolume(float volume) => MasterVolume = volume;
+    public void SetMasterVolume(float volume)
+    {
+        MasterVolume = volume;
+        _mixer.MasterVolume = volume;
+    }
 
     public void Release(AudioClip clip)
     {
+        _mixer.StopClip(clip);
         for (int i = 0; i < _voices.Count; i++)
             if (ReferenceEquals(_voices[i].Record.Clip, clip)) Stop(_voices[i].Record.Voice);
     }
@@ -130,7 +160,7 @@ public sealed class RecordingAudioBackend : IAudioBackend
             if (Sounding(_voices[i])) into.Add(_voices[i].Record);
     }
 
-    /// <summary>Forgets everything recorded; voice numbers go on from where they were.</summary>
+    /// <summary>Forgets everything recorded (the mix plays on); voice numbers go on from where they were.</summary>
     public void Clear()
     {
         _plays.Clear();
@@ -153,7 +183,8 @@ public sealed class RecordingAudioBackend : IAudioBackend
     /// </summary>
     private void Sweep()
     {
-        int oldestKept = _nextVoice - _plays.Capacity;
+        // voices are numbered in order, so the oldest play kept is the first of the ring
+        int oldestKept = _plays.Count == 0 ? int.MaxValue : _plays[0].Voice - 1;
         int kept = 0;
         for (int i = 0; i < _voices.Count; i++)
         {

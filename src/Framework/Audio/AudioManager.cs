@@ -95,6 +95,8 @@ public sealed class AudioManager
         if (loopClip is null) return;
         var source = _rootObj.AddComponent<AudioSource>();
         source.Loop = true;
+        // the mix treats music apart from the effects
+        source.Bus = row.audio_type == EAudioType.MUSIC ? AudioBus.Music : AudioBus.Effects;
         source.Clip = loopClip;
         source.Volume = row.volume * _musicVolume;
         source.Play();
