@@ -11,6 +11,14 @@ namespace Engine.Audio;
 /// over <see cref="MixSettings.RampSeconds"/> instead of stopping dead, and so does a volume change.
 /// </para>
 /// <para>
+/// Headroom: at most <see cref="MixSettings.MaxStartsPerClip"/> starts of one clip within
+/// <see cref="MixSettings.StartWindowSeconds"/>, <see cref="MixSettings.MaxCopiesPerClip"/> copies of it and
+/// <see cref="MixSettings.MaxVoices"/> voices in all; a crowd of effects is levelled (<see cref="CrowdLeveller"/>);
+/// the music bus dips under the effects (<see cref="MusicDucker"/>); the sum goes through a <see cref="PeakLimiter"/>
+/// with its ceiling at <see cref="MixSettings.CeilingDb"/>, then the master level. No sample of the mix reaches full
+/// scale.
+/// </para>
+/// <para>
 /// Threads: the main thread starts, stops and changes voices while the device's own thread renders. One lock guards
 /// the voices; rendering holds it for a block of at most <see cref="BlockFrames"/> frames at a time (tens of
 /// microseconds). Every buffer is made with the mixer, so neither side allocates.
@@ -21,34 +29,20 @@ public sealed class AudioMixer
     /// <summary>Frames mixed under one hold of the lock.</summary>
     public const int BlockFrames = 256;
 
-    private const int FractionBits = 32;
-    private const float FractionScale = 1f / (1L << FractionBits);
-    private const float SampleScale = MixSettings.CentreGain / 32768f;
-
-    private struct Voice
-    {
-        public int Id; // 0: the slot is free
-        public AudioClip Clip;
-        public AudioBus Bus;
-        public bool Loop;
-        public long Start;   // mix frame of its first sample
-        public long End;     // mix frame after its last sample; long.MaxValue while it loops
-        public long Cursor;  // clip frames in 32.32 fixed point, once it has begun
-        public long Step;    // clip frames per mix frame, 32.32
-        public bool Begun;
-        public float Gain;
-        public float Target;
-        public bool Releasing;
-        public long ReleasedAt;
-    }
-
     private readonly Lock _gate = new();
     // twice the voice budget: a voice that is cut keeps its slot while it fades
-    private readonly Voice[] _voices = new Voice[2 * MixSettings.MaxVoices];
+    private readonly MixerVoice[] _voices = new MixerVoice[2 * MixSettings.MaxVoices];
     private readonly float[] _music = new float[BlockFrames * 2];
     private readonly float[] _effects = new float[BlockFrames * 2];
     private readonly int _rampFrames = Math.Max(1, (int)MathF.Round(MixSettings.RampSeconds * MixSettings.SampleRate));
     private readonly float _rampStep;
+    private readonly long _startWindow = Math.Max(1, (long)MathF.Round(MixSettings.StartWindowSeconds * MixSettings.SampleRate));
+    private readonly CrowdLeveller _leveller = new(MixSettings.SampleRate);
+    private readonly MusicDucker _ducker = new(MixSettings.SampleRate);
+    private readonly PeakLimiter _limiter = new(
+        MathF.Pow(10f, MixSettings.CeilingDb / 20f),
+        Math.Max(1, (int)MathF.Round(MixSettings.LimiterLookaheadSeconds * MixSettings.SampleRate)),
+        MixSettings.LimiterReleaseSeconds * MixSettings.SampleRate);
     private long _position;
     private int _nextId;
     private float _master = 1f;
@@ -81,18 +75,52 @@ public sealed class AudioMixer
         }
     }
 
+    /// <summary>The limiter's gain on the last frame rendered: 1 while it rests.</summary>
+    public float LimiterGain
+    {
+        get
+        {
+            lock (_gate) return _limiter.Gain;
+        }
+    }
+
+    /// <summary>The crowd leveller's gain on the effects at the last frame rendered: 1 while it rests.</summary>
+    public float LevellerGain
+    {
+        get
+        {
+            lock (_gate) return _leveller.Gain;
+        }
+    }
+
+    /// <summary>The music's gain under the effects on the last frame rendered: 1 with no effects sounding.</summary>
+    public float MusicGain
+    {
+        get
+        {
+            lock (_gate) return _ducker.Gain;
+        }
+    }
+
     /// <summary>Voices sounding or still to start (fading ones left out).</summary>
     public int ActiveVoices
     {
         get
         {
-            lock (_gate)
-            {
-                int n = 0;
-                foreach (ref readonly var v in _voices.AsSpan())
-                    if (v.Id != 0 && !v.Releasing) n++;
-                return n;
-            }
+            lock (_gate) return CountLive();
+        }
+    }
+
+    /// <summary>
+    /// Whether the voice is sounding or still to start, as far as the mix has been rendered (false once it ended, was
+    /// stopped, cut or refused).
+    /// </summary>
+    public bool IsActive(int voice)
+    {
+        lock (_gate)
+        {
+            int i = IndexOf(voice);
+            return i >= 0 && !_voices[i].Releasing;
         }
     }
 
@@ -101,7 +129,7 @@ public sealed class AudioMixer
 
     /// <summary>
     /// Starts a voice at mix frame <paramref name="at"/> (the next frame rendered when null) and returns its number;
-    /// a number is given even when the voice is not kept, so callers treat every start alike.
+    /// a number is given even to a start the caps refuse, so callers treat every start alike.
     /// </summary>
     public int Start(in AudioPlayRequest request, long? at = null)
     {
@@ -112,6 +140,7 @@ public sealed class AudioMixer
             if (clip.Frames == 0) return id;
             long start = at ?? _position;
             FreeLapsed(start);
+            if (StartsOf(clip, start) >= MixSettings.MaxStartsPerClip) return id;
             if (CopiesOf(clip, out int oldestCopy) >= MixSettings.MaxCopiesPerClip) Release(ref _voices[oldestCopy], start);
             if (CountLive() >= MixSettings.MaxVoices)
             {
@@ -119,21 +148,7 @@ public sealed class AudioMixer
                 if (victim < 0) return id;
                 Release(ref _voices[victim], start);
             }
-            ref var v = ref _voices[FreeSlot()];
-            long step = ((long)clip.SampleRate << FractionBits) / MixSettings.SampleRate;
-            float volume = Level(request.Volume);
-            v = new Voice
-            {
-                Id = id,
-                Clip = clip,
-                Bus = request.Bus,
-                Loop = request.Loop,
-                Start = start,
-                End = request.Loop ? long.MaxValue : start + (long)((((Int128)clip.Frames << FractionBits) + step - 1) / step),
-                Step = step,
-                Gain = volume,
-                Target = volume,
-            };
+            _voices[FreeSlot()] = MixerVoice.Begin(id, request, start);
             return id;
         }
     }
@@ -193,102 +208,54 @@ public sealed class AudioMixer
         var effects = _effects.AsSpan(0, 2 * n);
         music.Clear();
         effects.Clear();
+        int crowd = 0;
         for (int i = 0; i < _voices.Length; i++)
         {
             ref var v = ref _voices[i];
             if (v.Id == 0) continue;
-            if (!MixVoice(ref v, v.Bus == AudioBus.Music ? music : effects, n)) v.Id = 0;
+            if (!v.MixInto(v.Bus == AudioBus.Music ? music : effects, _position, _rampStep, _rampFrames)) v.Id = 0;
+            else if (v.Begun && !v.Releasing && v.Bus == AudioBus.Effects) crowd++;
         }
+        _leveller.Process(effects, crowd);
         for (int i = 0; i < n; i++)
         {
-            if (_master != _masterTarget) _master = Approach(_master, _masterTarget, _rampStep);
-            output[2 * i] = (effects[2 * i] + music[2 * i]) * _master;
-            output[2 * i + 1] = (effects[2 * i + 1] + music[2 * i + 1]) * _master;
+            float duck = _ducker.Next(effects[2 * i], effects[2 * i + 1]);
+            output[2 * i] = effects[2 * i] + music[2 * i] * duck;
+            output[2 * i + 1] = effects[2 * i + 1] + music[2 * i + 1] * duck;
+        }
+        _limiter.Process(output);
+        // the master level comes after the limiter, like a volume knob: the mix keeps its shape at any level
+        for (int i = 0; i < n; i++)
+        {
+            if (_master != _masterTarget) _master = MixerVoice.Approach(_master, _masterTarget, _rampStep);
+            output[2 * i] *= _master;
+            output[2 * i + 1] *= _master;
         }
         _position += n;
-    }
-
-    /// <summary>Adds the voice's part of the block [position, position + n) to its bus; false once it has ended.</summary>
-    private bool MixVoice(ref Voice v, Span<float> bus, int n)
-    {
-        if (v.Releasing && v.ReleasedAt + _rampFrames <= _position) return false;
-        int from = 0;
-        if (!v.Begun)
-        {
-            if (v.End <= _position) return false;
-            if (v.Start >= _position + n) return true;
-            if (v.Start >= _position) from = (int)(v.Start - _position);
-            else if (!Skip(ref v, _position - v.Start)) return false;
-            v.Begun = true;
-        }
-        var samples = v.Clip.Samples;
-        int frames = v.Clip.Frames;
-        long length = (long)frames << FractionBits;
-        bool stereo = v.Clip.Channels == 2;
-        for (int i = from; i < n; i++)
-        {
-            if (v.Gain != v.Target) v.Gain = Approach(v.Gain, v.Target, _rampStep);
-            if (v.Releasing && v.Gain <= 0f) return false;
-            if (v.Cursor >= length)
-            {
-                if (!v.Loop) return false;
-                v.Cursor %= length;
-            }
-            int at = (int)(v.Cursor >> FractionBits);
-            float t = (uint)v.Cursor * FractionScale;
-            int next = at + 1;
-            if (next == frames) next = v.Loop ? 0 : -1;
-            float g = v.Gain * SampleScale;
-            if (stereo)
-            {
-                float l0 = samples[2 * at], r0 = samples[2 * at + 1];
-                float l1 = next < 0 ? 0f : samples[2 * next], r1 = next < 0 ? 0f : samples[2 * next + 1];
-                bus[2 * i] += (l0 + (l1 - l0) * t) * g;
-                bus[2 * i + 1] += (r0 + (r1 - r0) * t) * g;
-            }
-            else
-            {
-                float s0 = samples[at], s1 = next < 0 ? 0f : samples[next];
-                float s = (s0 + (s1 - s0) * t) * g;
-                bus[2 * i] += s;
-                bus[2 * i + 1] += s;
-            }
-            v.Cursor += v.Step;
-        }
-        return true;
-    }
-
-    /// <summary>Starts a voice that should have begun <paramref name="frames"/> ago where it would be now; false if it would be over.</summary>
-    private static bool Skip(ref Voice v, long frames)
-    {
-        Int128 cursor = (Int128)frames * v.Step;
-        Int128 length = (Int128)v.Clip.Frames << FractionBits;
-        if (v.Loop) cursor %= length;
-        else if (cursor >= length) return false;
-        v.Cursor = (long)cursor;
-        return true;
     }
 
     private void FreeLapsed(long at)
     {
         for (int i = 0; i < _voices.Length; i++)
         {
-            ref var v = ref _voices[i];
-            if (v.Id != 0 && (v.End <= at || (v.Releasing && v.ReleasedAt + _rampFrames <= at))) v.Id = 0;
+            if (_voices[i].Id != 0 && _voices[i].LapsedBy(at, _rampFrames)) _voices[i].Id = 0;
         }
     }
 
-    private void Release(ref Voice v, long at)
+    private static void Release(ref MixerVoice v, long at)
     {
         // one that would only have begun later is simply dropped
-        if (!v.Begun && v.Start >= at)
-        {
-            v.Id = 0;
-            return;
-        }
-        v.Releasing = true;
-        v.Target = 0f;
-        v.ReleasedAt = at;
+        if (!v.Begun && v.Start >= at) v.Id = 0;
+        else v.Release(at);
+    }
+
+    /// <summary>Voices of the clip that started within the start window before <paramref name="at"/>.</summary>
+    private int StartsOf(AudioClip clip, long at)
+    {
+        int n = 0;
+        foreach (ref readonly var v in _voices.AsSpan())
+            if (v.Id != 0 && ReferenceEquals(v.Clip, clip) && v.Start > at - _startWindow) n++;
+        return n;
     }
 
     private int CopiesOf(AudioClip clip, out int oldest)
@@ -345,8 +312,5 @@ public sealed class AudioMixer
         return -1;
     }
 
-    private static float Level(float volume) => float.IsNaN(volume) ? 0f : Math.Clamp(volume, 0f, 1f);
-
-    private static float Approach(float from, float to, float step) =>
-        from < to ? MathF.Min(from + step, to) : MathF.Max(from - step, to);
+    private static float Level(float volume) => MixerVoice.Level(volume);
 }

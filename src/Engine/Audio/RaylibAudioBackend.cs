@@ -33,6 +33,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     {
         Volatile.Write(ref _playing, null);
         Volatile.Write(ref _fillFailure, null);
+        Volatile.Write(ref _devicePeak, 0f);
     });
 
     private readonly AudioMixer _mixer = new();

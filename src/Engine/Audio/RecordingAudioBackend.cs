@@ -3,7 +3,7 @@ using Engine.Core;
 namespace Engine.Audio;
 
 /// <summary>One started voice as the recorder saw it: <see cref="Volume"/> is the volume it started with.</summary>
-public readonly record struct AudioPlayRecord(int Voice, AudioClip Clip, float Volume, bool Loop, bool OneShot, string SourceName, int Frame)
+public readonly record struct AudioPlayRecord(int Voice, AudioClip Clip, float Volume, bool Loop, bool OneShot, string SourceName, int Frame, AudioBus Bus)
 {
     public string ClipName => Clip.Name;
 }
@@ -17,7 +17,8 @@ public readonly record struct AudioStopRecord(int Voice, string ClipName, string
 /// loops, until its clip's length of unscaled engine time has passed — the same clock <see cref="AudioSource"/> uses.
 /// <para>
 /// Every voice also goes to a <see cref="Mixer"/> of its own, timed on that clock, so a test can render what a device
-/// would have played (<see cref="RenderUntilNow"/>); nothing is mixed unless asked.
+/// would have played (<see cref="RenderUntilNow"/>); nothing is mixed unless asked. The records hold every play
+/// asked for, also one that the mix's caps leave unheard.
 /// </para>
 /// <para>
 /// A fight plays a few sounds every frame for as long as it runs, so the recorder keeps only the last
@@ -91,7 +92,7 @@ public sealed class RecordingAudioBackend : IAudioBackend
     {
         // the mixer numbers the voices, so one the recorder has forgotten can still be stopped there
         int voice = _mixer.Start(request, FrameNow);
-        var record = new AudioPlayRecord(voice, request.Clip, request.Volume, request.Loop, request.OneShot, request.SourceName, Time.FrameCount);
+        var record = new AudioPlayRecord(voice, request.Clip, request.Volume, request.Loop, request.OneShot, request.SourceName, Time.FrameCount, request.Bus);
         _plays.Add(record);
         if (_voices.Count >= _sweepAt) Sweep();
         var state = _spares.Count > 0 ? _spares.Pop() : new VoiceState();

@@ -82,7 +82,9 @@ public sealed class AudioManager
         if (!row.is_loop)
         {
             var clip = QXRes.instance.GetAsset<AudioClip>(row.audio_path!);
-            if (clip is not null) _oneShotSource.PlayOneShot(clip, row.volume * _effectVolume);
+            if (clip is null) return;
+            _oneShotSource.Bus = _BusOf(row.audio_type);
+            _oneShotSource.PlayOneShot(clip, row.volume * _effectVolume);
             return;
         }
 
@@ -95,8 +97,7 @@ public sealed class AudioManager
         if (loopClip is null) return;
         var source = _rootObj.AddComponent<AudioSource>();
         source.Loop = true;
-        // the mix treats music apart from the effects
-        source.Bus = row.audio_type == EAudioType.MUSIC ? AudioBus.Music : AudioBus.Effects;
+        source.Bus = _BusOf(row.audio_type);
         source.Clip = loopClip;
         source.Volume = row.volume * _musicVolume;
         source.Play();
@@ -143,6 +144,9 @@ public sealed class AudioManager
         EAudioType.AUDIO => CommonSaveData.instance.isAudioOn,
         _ => false,
     };
+
+    /// <summary>Music joins the mix's music bus, which dips a little under the effects.</summary>
+    private static AudioBus _BusOf(int audioType) => audioType == EAudioType.MUSIC ? AudioBus.Music : AudioBus.Effects;
 
     private static void _StopAndDestroy(AudioSource source)
     {
