@@ -4,7 +4,8 @@ namespace Engine.Audio;
 
 /// <summary>
 /// The volume over every voice: the player's master level and a mute (the game silences itself while the window is
-/// in the background). The device backend applies <see cref="Effective"/> to everything it plays, at once.
+/// in the background). The mixer applies <see cref="Effective"/> to everything it plays, after its limiter, over a
+/// 5 ms glide so a mute does not click.
 /// </summary>
 public static class AudioMaster
 {

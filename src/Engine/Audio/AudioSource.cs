@@ -46,6 +46,9 @@ public sealed class AudioSource : Component
     /// <summary>Plays the clip each time the source becomes enabled and active.</summary>
     public bool PlayOnAwake { get; set; }
 
+    /// <summary>The part of the mix the source's voices join (effects unless set); read as each voice starts.</summary>
+    public AudioBus Bus { get; set; }
+
     /// <summary>True while the clip started by <see cref="Play"/> sounds (one-shots do not count).</summary>
     public bool IsPlaying => _main.Id != 0 && (_mainLoops || Now < _main.Ends);
 
@@ -72,7 +75,7 @@ public sealed class AudioSource : Component
         _mainLoops = Loop;
         _main = new Voice
         {
-            Id = backend.Play(new AudioPlayRequest(Clip, _volume, Loop, OneShot: false, Name)),
+            Id = backend.Play(new AudioPlayRequest(Clip, _volume, Loop, OneShot: false, Name, Bus)),
             Backend = backend,
             Ends = Now + Clip.Length,
         };
@@ -90,7 +93,7 @@ public sealed class AudioSource : Component
         PruneOneShots();
         float volume = _volume * (float.IsNaN(volumeScale) ? 0f : Math.Clamp(volumeScale, 0f, 1f));
         var backend = AudioSystem.Backend;
-        int id = backend.Play(new AudioPlayRequest(clip, volume, Loop: false, OneShot: true, Name));
+        int id = backend.Play(new AudioPlayRequest(clip, volume, Loop: false, OneShot: true, Name, Bus));
         _oneShots.Add(new Voice { Id = id, Backend = backend, Ends = Now + clip.Length });
     }
 
@@ -116,6 +119,7 @@ public sealed class AudioSource : Component
         a.Volume = Volume;
         a.Loop = Loop;
         a.PlayOnAwake = PlayOnAwake;
+        a.Bus = Bus;
     }
 
     protected internal override void Update()

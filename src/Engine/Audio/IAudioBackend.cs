@@ -1,7 +1,7 @@
 namespace Engine.Audio;
 
-/// <summary>One sound to start: the clip, its volume (0 to 1), whether it loops, and who asked.</summary>
-public readonly record struct AudioPlayRequest(AudioClip Clip, float Volume, bool Loop, bool OneShot, string SourceName);
+/// <summary>One sound to start: the clip, its volume (0 to 1), whether it loops, who asked, and the bus it joins.</summary>
+public readonly record struct AudioPlayRequest(AudioClip Clip, float Volume, bool Loop, bool OneShot, string SourceName, AudioBus Bus = AudioBus.Effects);
 
 /// <summary>
 /// Where sounds go: a device, the headless recorder or nowhere. Every call comes from the main thread. Voices are

@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Engine.Core;
 using Engine.Logging;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -5,57 +8,53 @@ using static Raylib_cs.Raylib;
 namespace Engine.Audio;
 
 /// <summary>
-/// Sound through raylib's device. Short voices are raylib sounds: each clip is loaded once, and overlapping voices
-/// of it use sound aliases (extra voices sharing the clip's data), up to <see cref="MaxVoicesPerClip"/>, after which
-/// the oldest voice of that clip is cut. Looping voices are music streams over a pinned WAV image of the clip, because
-/// raylib sounds cannot loop; their source pumps them each frame.
+/// Sound through raylib's device. raylib plays one stream, and the engine's <see cref="AudioMixer"/> fills it from the
+/// device's thread: every voice, the buses and the master level are mixed by the engine, so what the speakers get
+/// is what the headless recorder renders in a test.
 /// <para>
-/// With no audio device the backend stays silent for its whole life after one warning: nothing is loaded, because
-/// raylib cannot make aliases of the empty sounds it loads then. Dispose frees everything and closes the device; it
-/// must run before the window closes.
+/// With no audio device the backend stays silent for its whole life after one warning; voices are still numbered.
+/// Dispose stops the stream and closes the device; it must run before the window closes.
 /// </para>
 /// </summary>
 public sealed unsafe class RaylibAudioBackend : IAudioBackend
 {
-    public const int MaxVoicesPerClip = 16;
+    /// <summary>
+    /// raylib's level for a stream in the middle (its pan law); the stream's volume is set to its inverse so raylib
+    /// hands the engine's mix to the device unchanged.
+    /// </summary>
+    internal const float CentreLevel = 0.6875f;
 
-    private static readonly byte[] WavFileType = [(byte)'.', (byte)'w', (byte)'a', (byte)'v', 0];
+    // raylib's stream callback carries no context, and there is one device per process
+    private static AudioMixer? _playing;
+    private static Exception? _fillFailure;
+    private static float _devicePeak;
 
-    private sealed class Slot
+    static RaylibAudioBackend() => EngineRuntime.RegisterReset(static () =>
     {
-        public Sound Sound;
-        public bool IsAlias;
-        public int Owner;
-        public long Started;
-    }
+        Volatile.Write(ref _playing, null);
+        Volatile.Write(ref _fillFailure, null);
+        Volatile.Write(ref _devicePeak, 0f);
+    });
 
-    private sealed class ClipSounds
-    {
-        public readonly List<Slot> Slots = new();
-    }
-
-    private struct Voice
-    {
-        public AudioClip Clip;
-        public Slot? Slot;
-        public Music Music;
-    }
-
+    private readonly AudioMixer _mixer = new();
     private readonly bool _ready;
-    private readonly Dictionary<AudioClip, ClipSounds?> _sounds = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<AudioClip, byte[]> _wavImages = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<int, Voice> _voices = new();
-    private int _nextVoice;
-    private long _starts;
+    private AudioStream _stream;
+    private bool _metering;
     private bool _disposed;
 
     public RaylibAudioBackend()
+        : this(HasSoundOutput())
+    {
+    }
+
+    /// <param name="probe">False skips the device: the backend is silent from the start.</param>
+    internal RaylibAudioBackend(bool probe)
     {
         // a machine with neither a sound card nor a sound server (a build server, a container) is not probed at all
-        if (HasSoundOutput())
+        if (probe)
         {
             InitAudioDevice();
-            _ready = IsAudioDeviceReady();
+            _ready = IsAudioDeviceReady() && OpenStream();
         }
         if (!_ready) Log.Warning("no audio device could be opened; the game runs without sound");
     }
@@ -73,174 +72,97 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     /// <summary>False when no device could be opened, and after Dispose.</summary>
     public bool IsDeviceReady => _ready && !_disposed;
 
+    /// <summary>The mix the device plays.</summary>
+    internal AudioMixer Mixer => _mixer;
+
     public int Play(in AudioPlayRequest request)
     {
-        int id = ++_nextVoice;
-        if (!IsDeviceReady || request.Clip.Frames == 0) return id;
-        if (request.Loop) StartStream(id, request);
-        else StartSound(id, request);
-        return id;
+        ReportFillFailure();
+        return _mixer.Start(request);
     }
 
-    public void Stop(int voice)
+    public void Stop(int voice) => _mixer.Stop(voice);
+
+    public void SetVolume(int voice, float volume) => _mixer.SetVolume(voice, volume);
+
+    public void SetMasterVolume(float volume) => _mixer.MasterVolume = volume;
+
+    public void Pump(int voice) => ReportFillFailure();
+
+    public void Release(AudioClip clip) => _mixer.StopClip(clip);
+
+    /// <summary>
+    /// From now on, keeps the loudest sample of everything raylib sends to the device (after its own mixing), for
+    /// <see cref="DevicePeak"/>.
+    /// </summary>
+    internal void MeterDeviceOutput()
     {
-        if (!_voices.Remove(voice, out var v)) return;
-        if (v.Slot is { } slot)
-        {
-            if (slot.Owner != voice) return;
-            StopSound(slot.Sound);
-            slot.Owner = 0;
-        }
-        else
-        {
-            StopMusicStream(v.Music);
-            UnloadMusicStream(v.Music);
-        }
+        if (!IsDeviceReady || _metering) return;
+        Volatile.Write(ref _devicePeak, 0f);
+        AttachAudioMixedProcessor(&Meter);
+        _metering = true;
     }
 
-    public void SetVolume(int voice, float volume)
-    {
-        if (!_voices.TryGetValue(voice, out var v)) return;
-        if (v.Slot is { } slot) SetSoundVolume(slot.Sound, volume);
-        else SetMusicVolume(v.Music, volume);
-    }
-
-    public void SetMasterVolume(float volume)
-    {
-        if (IsAudioDeviceReady()) Raylib.SetMasterVolume(Math.Clamp(volume, 0f, 1f));
-    }
-
-    public void Pump(int voice)
-    {
-        if (_voices.TryGetValue(voice, out var v) && v.Slot is null) UpdateMusicStream(v.Music);
-    }
-
-    public void Release(AudioClip clip)
-    {
-        if (!IsDeviceReady) return;
-        StopVoicesOf(clip);
-        _wavImages.Remove(clip);
-        if (_sounds.Remove(clip, out var sounds) && sounds is not null) Unload(sounds);
-    }
+    /// <summary>The loudest sample sent to the device since <see cref="MeterDeviceOutput"/>.</summary>
+    internal static float DevicePeak => Volatile.Read(ref _devicePeak);
 
     public void Dispose()
     {
         if (_disposed) return;
-        if (_ready)
-        {
-            foreach (var id in _voices.Keys.ToArray()) Stop(id);
-            foreach (var sounds in _sounds.Values)
-                if (sounds is not null) Unload(sounds);
-            _sounds.Clear();
-            _wavImages.Clear();
-            CloseAudioDevice();
-        }
         _disposed = true;
+        if (!_ready) return;
+        if (_metering) DetachAudioMixedProcessor(&Meter);
+        StopAudioStream(_stream);
+        // raylib takes the stream out of its list under its own lock: no fill runs after this
+        UnloadAudioStream(_stream);
+        Interlocked.CompareExchange(ref _playing, null, _mixer);
+        CloseAudioDevice();
     }
 
-    private void StartSound(int id, in AudioPlayRequest request)
+    private bool OpenStream()
     {
-        var sounds = SoundsOf(request.Clip);
-        if (sounds is null) return;
-        var slot = FreeSlot(sounds);
-        if (slot.Owner != 0)
+        _stream = LoadAudioStream(MixSettings.SampleRate, 32, 2);
+        if (!IsAudioStreamValid(_stream))
         {
-            StopSound(slot.Sound);
-            _voices.Remove(slot.Owner);
+            CloseAudioDevice();
+            return false;
         }
-        slot.Owner = id;
-        slot.Started = ++_starts;
-        SetSoundVolume(slot.Sound, request.Volume);
-        PlaySound(slot.Sound);
-        _voices[id] = new Voice { Clip = request.Clip, Slot = slot };
+        SetAudioStreamVolume(_stream, 1f / CentreLevel);
+        Volatile.Write(ref _playing, _mixer);
+        SetAudioStreamCallback(_stream, &Fill);
+        PlayAudioStream(_stream);
+        return true;
     }
 
-    private void StartStream(int id, in AudioPlayRequest request)
+    private static void ReportFillFailure()
     {
-        if (!_wavImages.TryGetValue(request.Clip, out var image))
-        {
-            // raylib reads the stream from this memory for as long as it plays, so it must never move
-            var wav = request.Clip.ToWav();
-            image = GC.AllocateUninitializedArray<byte>(wav.Length, pinned: true);
-            wav.CopyTo(image, 0);
-            _wavImages[request.Clip] = image;
-        }
-        Music music;
-        fixed (byte* type = WavFileType)
-        fixed (byte* data = image)
-            music = LoadMusicStreamFromMemory((sbyte*)type, data, image.Length);
-        if (!IsMusicValid(music))
-        {
-            Log.Error($"audio clip '{request.Clip.Name}' could not be streamed");
-            return;
-        }
-        music.Looping = true;
-        SetMusicVolume(music, request.Volume);
-        PlayMusicStream(music);
-        _voices[id] = new Voice { Clip = request.Clip, Music = music };
+        if (Interlocked.Exchange(ref _fillFailure, null) is { } e) Log.Exception(e, "mixing the sound failed; that stretch played silent");
     }
 
-    private ClipSounds? SoundsOf(AudioClip clip)
+    /// <summary>raylib asks for the next frames of the stream (32-bit float, stereo) on the device's thread.</summary>
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void Fill(void* data, uint frames)
     {
-        if (_sounds.TryGetValue(clip, out var cached)) return cached;
-        var samples = clip.Samples;
-        var wave = new Wave
+        var output = new Span<float>(data, (int)frames * 2);
+        try
         {
-            SampleCount = (uint)clip.Frames,
-            SampleRate = (uint)clip.SampleRate,
-            SampleSize = 16,
-            Channels = (uint)clip.Channels,
-            // raylib frees the wave's memory itself, so it must come from raylib's allocator
-            Data = MemAlloc((uint)(samples.Length * sizeof(short))),
-        };
-        samples.CopyTo(new Span<short>(wave.Data, samples.Length));
-        var sound = LoadSoundFromWave(wave);
-        UnloadWave(wave);
-        ClipSounds? sounds = null;
-        if (IsSoundValid(sound))
-        {
-            sounds = new ClipSounds();
-            sounds.Slots.Add(new Slot { Sound = sound });
+            if (Volatile.Read(ref _playing) is { } mixer) mixer.Render(output);
+            else output.Clear();
         }
-        else Log.Error($"audio clip '{clip.Name}' could not be loaded");
-        _sounds[clip] = sounds; // a clip that failed is not tried again
-        return sounds;
+        catch (Exception e)
+        {
+            // an exception must not cross into raylib: the main thread logs it
+            output.Clear();
+            Volatile.Write(ref _fillFailure, e);
+        }
     }
 
-    private static Slot FreeSlot(ClipSounds sounds)
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void Meter(void* data, uint frames)
     {
-        Slot oldest = sounds.Slots[0];
-        foreach (var s in sounds.Slots)
-        {
-            if (s.Owner == 0 || !IsSoundPlaying(s.Sound)) return s;
-            if (s.Started < oldest.Started) oldest = s;
-        }
-        if (sounds.Slots.Count >= MaxVoicesPerClip) return oldest;
-        // only ever an alias of a valid sound: an alias of an invalid one crashes inside raylib
-        var alias = new Slot { Sound = LoadSoundAlias(sounds.Slots[0].Sound), IsAlias = true };
-        sounds.Slots.Add(alias);
-        return alias;
-    }
-
-    private void StopVoicesOf(AudioClip clip)
-    {
-        List<int>? ids = null;
-        foreach (var (id, v) in _voices)
-            if (ReferenceEquals(v.Clip, clip)) (ids ??= new()).Add(id);
-        if (ids is not null)
-            foreach (var id in ids) Stop(id);
-    }
-
-    private static void Unload(ClipSounds sounds)
-    {
-        // aliases before the sound whose data they share
-        for (int i = sounds.Slots.Count - 1; i >= 0; i--)
-        {
-            var s = sounds.Slots[i];
-            StopSound(s.Sound);
-            if (s.IsAlias) UnloadSoundAlias(s.Sound);
-            else UnloadSound(s.Sound);
-        }
-        sounds.Slots.Clear();
+        var samples = new ReadOnlySpan<float>(data, (int)frames * 2);
+        float peak = Volatile.Read(ref _devicePeak);
+        foreach (float s in samples) peak = MathF.Max(peak, MathF.Abs(s));
+        Volatile.Write(ref _devicePeak, peak);
     }
 }

@@ -3,7 +3,7 @@ using Engine.Core;
 namespace Engine.Audio;
 
 /// <summary>One started voice as the recorder saw it: <see cref="Volume"/> is the volume it started with.</summary>
-public readonly record struct AudioPlayRecord(int Voice, AudioClip Clip, float Volume, bool Loop, bool OneShot, string SourceName, int Frame)
+public readonly record struct AudioPlayRecord(int Voice, AudioClip Clip, float Volume, bool Loop, bool OneShot, string SourceName, int Frame, AudioBus Bus)
 {
     public string ClipName => Clip.Name;
 }
@@ -15,6 +15,11 @@ public readonly record struct AudioStopRecord(int Voice, string ClipName, string
 /// The headless backend (the default after an engine reset): plays nothing and records the voices started and
 /// stopped, with the frame it happened in, for tests. A voice sounds from its start until it is stopped or, unless it
 /// loops, until its clip's length of unscaled engine time has passed — the same clock <see cref="AudioSource"/> uses.
+/// <para>
+/// Every voice also goes to a <see cref="Mixer"/> of its own, timed on that clock, so a test can render what a device
+/// would have played (<see cref="RenderUntilNow"/>); nothing is mixed unless asked. The records hold every play
+/// asked for, also one that the mix's caps leave unheard.
+/// </para>
 /// <para>
 /// A fight plays a few sounds every frame for as long as it runs, so the recorder keeps only the last
 /// <see cref="Capacity"/> plays and stops, and forgets a voice once it is silent and that far back. Its memory stays
@@ -40,8 +45,8 @@ public sealed class RecordingAudioBackend : IAudioBackend
     private readonly Dictionary<int, VoiceState> _byVoice = new();
     private readonly Stack<VoiceState> _spares = new();
     private readonly List<AudioPlayRecord> _sounding = new();
+    private readonly AudioMixer _mixer = new();
     private int _sweepAt;
-    private int _nextVoice;
 
     public RecordingAudioBackend(int capacity = DefaultCapacity)
     {
@@ -65,10 +70,29 @@ public sealed class RecordingAudioBackend : IAudioBackend
     /// <summary>Voice records held right now; stays near twice <see cref="Capacity"/> however long it runs.</summary>
     public int KnownVoices => _voices.Count;
 
+    /// <summary>The mix of every voice recorded, on the engine's unscaled clock.</summary>
+    public AudioMixer Mixer => _mixer;
+
+    /// <summary>The mix frame of the engine's time now.</summary>
+    public static long FrameNow => AudioMixer.FrameAt(Time.RealtimeSinceStartup);
+
+    /// <summary>
+    /// Renders the mix from where the last render ended up to the engine's time now, or as much of it as fits in
+    /// <paramref name="stereo"/>; returns the frames written.
+    /// </summary>
+    public int RenderUntilNow(Span<float> stereo)
+    {
+        long behind = Math.Max(0, FrameNow - _mixer.Position);
+        int frames = (int)Math.Min(behind, stereo.Length / 2);
+        _mixer.Render(stereo[..(2 * frames)]);
+        return frames;
+    }
+
     public int Play(in AudioPlayRequest request)
     {
-        int voice = ++_nextVoice;
-        var record = new AudioPlayRecord(voice, request.Clip, request.Volume, request.Loop, request.OneShot, request.SourceName, Time.FrameCount);
+        // the mixer numbers the voices, so one the recorder has forgotten can still be stopped there
+        int voice = _mixer.Start(request, FrameNow);
+        var record = new AudioPlayRecord(voice, request.Clip, request.Volume, request.Loop, request.OneShot, request.SourceName, Time.FrameCount, request.Bus);
         _plays.Add(record);
         if (_voices.Count >= _sweepAt) Sweep();
         var state = _spares.Count > 0 ? _spares.Pop() : new VoiceState();
@@ -83,6 +107,7 @@ public sealed class RecordingAudioBackend : IAudioBackend
 
     public void Stop(int voice)
     {
+        _mixer.Stop(voice, FrameNow);
         if (!_byVoice.TryGetValue(voice, out var v) || !Sounding(v)) return;
         v.Stopped = true;
         _stops.Add(new AudioStopRecord(voice, v.Record.ClipName, v.Record.SourceName, Time.FrameCount));
@@ -90,6 +115,7 @@ public sealed class RecordingAudioBackend : IAudioBackend
 
     public void SetVolume(int voice, float volume)
     {
+        _mixer.SetVolume(voice, volume);
         if (_byVoice.TryGetValue(voice, out var v)) v.Volume = volume;
     }
 
@@ -98,10 +124,15 @@ public sealed class RecordingAudioBackend : IAudioBackend
     /// <summary>The last master level handed over.</summary>
     public float MasterVolume { get; private set; } = 1f;
 
-    public void SetMasterVolume(float volume) => MasterVolume = volume;
+    public void SetMasterVolume(float volume)
+    {
+        MasterVolume = volume;
+        _mixer.MasterVolume = volume;
+    }
 
     public void Release(AudioClip clip)
     {
+        _mixer.StopClip(clip);
         for (int i = 0; i < _voices.Count; i++)
             if (ReferenceEquals(_voices[i].Record.Clip, clip)) Stop(_voices[i].Record.Voice);
     }
@@ -130,7 +161,7 @@ public sealed class RecordingAudioBackend : IAudioBackend
             if (Sounding(_voices[i])) into.Add(_voices[i].Record);
     }
 
-    /// <summary>Forgets everything recorded; voice numbers go on from where they were.</summary>
+    /// <summary>Forgets everything recorded (the mix plays on); voice numbers go on from where they were.</summary>
     public void Clear()
     {
         _plays.Clear();
@@ -153,7 +184,8 @@ public sealed class RecordingAudioBackend : IAudioBackend
     /// </summary>
     private void Sweep()
     {
-        int oldestKept = _nextVoice - _plays.Capacity;
+        // voices are numbered in order, so the oldest play kept is the first of the ring
+        int oldestKept = _plays.Count == 0 ? int.MaxValue : _plays[0].Voice - 1;
         int kept = 0;
         for (int i = 0; i < _voices.Count; i++)
         {

@@ -71,7 +71,9 @@ public sealed class AudioManager : ClassicalSingleton<AudioManager>
         if (!row.is_loop)
         {
             var clip = QXRes.instance.GetAsset<AudioClip>(row.audio_path!);
-            if (clip is not null) _oneShotSource.PlayOneShot(clip, row.volume * _effectVolume);
+            if (clip is null) return;
+            _oneShotSource.Bus = _BusOf(row.audio_type);
+            _oneShotSource.PlayOneShot(clip, row.volume * _effectVolume);
             return;
         }
 
@@ -84,6 +86,7 @@ public sealed class AudioManager : ClassicalSingleton<AudioManager>
         if (loopClip is null) return;
         var source = _rootObj.AddComponent<AudioSource>();
         source.Loop = true;
+        source.Bus = _BusOf(row.audio_type);
         source.Clip = loopClip;
         source.Volume = row.volume * _musicVolume;
         source.Play();
@@ -130,6 +133,9 @@ public sealed class AudioManager : ClassicalSingleton<AudioManager>
         EAudioType.AUDIO => CommonSaveData.instance.isAudioOn,
         _ => false,
     };
+
+    /// <summary>Music joins the mix's music bus, which dips a little under the effects.</summary>
+    private static AudioBus _BusOf(int audioType) => audioType == EAudioType.MUSIC ? AudioBus.Music : AudioBus.Effects;
 
     private static void _StopAndDestroy(AudioSource source)
     {

@@ -23,7 +23,7 @@ public sealed class StaticStateResetTests
     private static readonly Dictionary<string, string> Kept = Because(
         ("a table filled where it is declared and only ever read",
         [
-            "Engine.Core.Crc32.Table", "Engine.Rendering.Texture2D.PngSignature", "Engine.Audio.RaylibAudioBackend.WavFileType",
+            "Engine.Core.Crc32.Table", "Engine.Rendering.Texture2D.PngSignature",
             "Engine.Rendering.Gpu.SceneDrawer.NamedTextureSlots", "Engine.Input.RaylibInputSource.Keys",
             "Engine.Input.RaylibInputSource.Buttons", "Engine.Hosting.GraphicsDeviceCheck.DevicePatterns",
             "Engine.UI.Rendering.GlyphOutline.Offsets", "Main.UI_FightMediator._spreadSteps",

@@ -6,7 +6,7 @@ namespace Engine.Tests.Audio;
 
 /// <summary>
 /// The real backend on a machine without a sound card (the build machines): it must fall back to silence with
-/// one warning and never reach raylib's alias call, which crashes on the empty sounds raylib loads without a device.
+/// one warning, and every call must still behave.
 /// </summary>
 [Collection("Engine")]
 public sealed class RaylibAudioBackendTests
@@ -27,7 +27,7 @@ public sealed class RaylibAudioBackendTests
         source.Loop = true;
 
         source.Play();
-        for (int i = 0; i < RaylibAudioBackend.MaxVoicesPerClip + 4; i++) source.PlayOneShot(AudioSourceTests.Clip("hit", 1f));
+        for (int i = 0; i < MixSettings.MaxCopiesPerClip + 4; i++) source.PlayOneShot(AudioSourceTests.Clip("hit", 1f));
         ctx.RunFrames(3);
         source.Volume = 0.5f;
         source.Stop();

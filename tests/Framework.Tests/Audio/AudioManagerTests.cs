@@ -166,6 +166,21 @@ public sealed class AudioManagerTests : IDisposable
         Assert.Equal(["bgm"], Sounding());
     }
 
+    [Theory]
+    [InlineData(1, AudioBus.Effects)]
+    [InlineData(4, AudioBus.Music)]
+    [InlineData(16, AudioBus.Music)]
+    public void Music_plays_on_the_music_bus_and_sound_effects_on_the_effects_bus(int id, AudioBus bus)
+    {
+        Preload();
+
+        Audio.PlayById(16);
+        Audio.PlayById(1);
+        Audio.PlayById(id);
+
+        Assert.Equal(bus, Recorder.Plays[^1].Bus);
+    }
+
     [Fact]
     public void A_looping_id_gets_a_source_of_its_own_and_a_second_request_is_refused_while_it_plays()
     {
