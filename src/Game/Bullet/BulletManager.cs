@@ -27,11 +27,11 @@ public sealed class BulletManager
     public const string ModelMissingError = "子弹模型未加载:";
 
     /// <summary>The bullet models have been preloaded once in this program run.</summary>
-    public static bool isPreloaded;
+    public static bool isPreloaded { get; private set; }
 
     static BulletManager() => EngineRuntime.RegisterReset(static () => isPreloaded = false);
 
-    public SceneObject rootObj = null!;
+    public SceneObject rootObj { get; private set; } = null!;
 
     private List<ViewBullet> _bullets = new();
 
@@ -98,7 +98,6 @@ public sealed class BulletManager
 
     private ViewBullet _Create(BulletConfig.ClassDefine row)
     {
-        var bullet = new ViewBullet(row) { manager = this };
         var parent = rootObj?.Transform;
         // a missing model leaves an empty object, so the creator can still place the bullet
         var model = string.IsNullOrEmpty(row.model_path) ? null : QXRes.instance.InstObj(row.model_path, parent);
@@ -108,8 +107,7 @@ public sealed class BulletManager
             model = new SceneObject(row.model_path ?? "bullet");
             if (parent is not null) model.Transform.SetParent(parent, false);
         }
-        bullet.rootObj = model;
-        return bullet;
+        return new ViewBullet(row, model) { manager = this };
     }
 
     private ViewBullet? _TakePooled(int bulletId)
@@ -182,7 +180,7 @@ public sealed class BulletManager
         {
             QXDebug.LogError(BulletFailedError + bullet.bulletConfig.id);
             QXDebug.LogException(e);
-            bullet.needRemove = true;
+            bullet.MarkForRemoval();
             if (bullet.rootObj is not null && !bullet.rootObj.IsDestroying) SceneObject.Destroy(bullet.rootObj);
         }
     }

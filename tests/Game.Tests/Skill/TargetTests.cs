@@ -40,7 +40,7 @@ public sealed class TargetTests
 
         f.Player.rig!.SetPos(new Vector3(5f, 0f, 2f));
         f.Player.rig.yaw = 90f;
-        f.Made[0].needRemove = true;
+        f.Made[0].MarkForRemoval();
         f.Frame();
 
         var point = f.Player.emitPoints!.points[1];

@@ -152,7 +152,7 @@ public sealed class EnemyStateAttack : BaseEnemyState
 
     private void _EndChargeArea()
     {
-        if (_aimArea is not null && _aimArea.generation == _aimAreaGeneration) _aimArea.needDestroy = true;
+        if (_aimArea is not null && _aimArea.generation == _aimAreaGeneration) _aimArea.End();
     }
 
     private void _ForgetChargeArea() => _aimArea = null;
