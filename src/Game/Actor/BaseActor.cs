@@ -109,7 +109,7 @@ public abstract class BaseActor
                 dir.Y = 0f;
                 boomUp.SetDistance(dir.Length(), dir);
             }
-            if (buff is BuffDrag drag) drag._targetPos = _PositionOf(bullet.rootObj);
+            if (buff is BuffDrag drag) drag.SetTargetPos(_PositionOf(bullet.rootObj));
         }
     }
 

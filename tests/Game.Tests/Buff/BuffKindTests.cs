@@ -312,7 +312,7 @@ public sealed class BuffKindTests : IDisposable
     {
         var enemy = _bed.Enemy(new Vector3(x, 0f, z));
         var drag = (BuffDrag)enemy.buffManager.AddBuff(42)!;
-        drag._targetPos = new Vector3(3f, 2f, 4f);
+        drag.SetTargetPos(new Vector3(3f, 2f, 4f));
 
         BuffTestBed.Update(enemy);
 
