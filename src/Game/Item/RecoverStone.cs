@@ -83,7 +83,7 @@ public class RecoverStone : BaseActor
     public void Revive(Vector3 pos, Quaternion rot)
     {
         maxHp = hp = GameConst.Data.data.recoverstone_self_hp;
-        isDead = false;
+        SetDead(false);
         distanceToPlayer = 0f;
         if (rootObj is not null)
         {
@@ -127,7 +127,7 @@ public class RecoverStone : BaseActor
         {
             _hpUI.Dispose();
             _hpUI = null;
-            isDead = true;
+            SetDead(true);
         }
         else
         {

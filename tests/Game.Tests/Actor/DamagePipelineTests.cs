@@ -27,7 +27,7 @@ public sealed class TestEnemy : ViewEnemy
     protected override void _OnTakeDamage(ViewBullet bullet, bool isCritical)
     {
         Hits.Add((isCritical ? "critical " : "normal ") + bullet.damageValue);
-        if (DiesOnHit) isDead = true;
+        if (DiesOnHit) SetDead(true);
     }
 
     protected override void _OnTakePureDamage(int damageValue, bool isCritical, bool isBuff) =>

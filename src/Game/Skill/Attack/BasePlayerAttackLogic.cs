@@ -133,12 +133,7 @@ public abstract class BasePlayerAttackLogic
         int uses = p.baseRepeatSkillCount + _SkillValue(p.skillsRepeatCount) + 1 + _WordsSum(p.wordsRepeatCount);
 
         // an attack animation already playing is not restarted; the skill still fires
-        if (player.keepAttackAnimTime < 0f)
-        {
-            var anim = _At(config.anim_name, _randomBulletIndex);
-            if (anim is not null) player.anim?.SetUpState(anim);
-            player.keepAttackAnimTime = config.anim_length;
-        }
+        player.StartAttackAnim(_At(config.anim_name, _randomBulletIndex), config.anim_length);
 
         _RepeatUse(uses);
 
