@@ -23,7 +23,7 @@ public sealed class SmallCoin : DropItem
     protected override void _OnDestroy()
     {
         if (GlobalUnit.game is not { } game) return;
-        game.cacheCoin += addCoin;
+        game.AddCoin(addCoin);
         game.runStats.AddCoins(addCoin);
     }
 }
