@@ -19,12 +19,12 @@ public class RecoverStone : BaseActor
     /// <summary>How far above the stone its health bar floats.</summary>
     public const float HP_BAR_HEIGHT = 2f;
 
-    public int hp;
+    public int hp { get; internal set; }
 
-    public int maxHp;
+    public int maxHp { get; private set; }
 
     /// <summary>Horizontal distance to the hero, as of the stone's latest update.</summary>
-    public float distanceToPlayer;
+    public float distanceToPlayer { get; private set; }
 
     private IStoneHpBar? _hpUI;
 

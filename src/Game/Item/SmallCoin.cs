@@ -6,7 +6,7 @@ namespace Main;
 /// <summary>A coin: flies to the hero and adds to the run's collected coins on arrival.</summary>
 public sealed class SmallCoin : DropItem
 {
-    public int addCoin;
+    public int addCoin { get; private set; }
 
     public SmallCoin(DropitemConfig.ClassDefine config) : base(config)
     {
