@@ -114,7 +114,7 @@ public sealed partial class ViewPlayer : BaseActor
         _CheckLevelUp();
         fireballManager.LogicUpdate(dt);
         _CheckLowHp();
-        input.lastDodgePressed = input.isDodgePressed;
+        input.RememberDodge();
     }
 
     public void PaseAnim()
