@@ -40,7 +40,7 @@ public sealed partial class ViewPlayer
         {
             return;
         }
-        rig.yaw = WorldMath.MoveTowardsAngle(rig.yaw, target, proerty.turnSpeed * dt);
+        rig.SetYaw(WorldMath.MoveTowardsAngle(rig.yaw, target, proerty.turnSpeed * dt));
     }
 
     // The list is sorted nearest first; dying enemies stay in it until their death ends and are passed over.

@@ -165,7 +165,7 @@ public sealed partial class ViewPlayer : BaseActor
         if (rigObj is null) throw new InvalidOperationException(CodeDefine.PATH_WRAP_RIG);
         rigObj.SetLayerEx(LayerDefine.Player);
         rig = rigObj.GetComponent<WrapRig>() ?? rigObj.AddComponent<WrapRig>();
-        rig.owner = this;
+        rig.SetOwner(this);
         rig.SetRadius(playerConfig.radius);
         rig.SetPos(rootObj!.Transform.Position);
     }

@@ -153,7 +153,7 @@ public partial class ViewEnemy : BaseActor
         if (rig is null) return true;
         dir.Y = 0f;
         float aim = WorldMath.SignedAngleAboutUp(Vector3.UnitZ, dir);
-        rig.yaw = WorldMath.MoveTowardsAngle(rig.yaw, aim, speed * dt);
+        rig.SetYaw(WorldMath.MoveTowardsAngle(rig.yaw, aim, speed * dt));
         return MathF.Abs(WorldMath.DeltaAngle(rig.yaw, aim)) <= 1e-4f;
     }
 
@@ -186,10 +186,10 @@ public partial class ViewEnemy : BaseActor
         if (rigObj is null) return;
         rigObj.SetLayerEx(LayerDefine.Enemy);
         rig = rigObj.GetComponent<WrapRig>() ?? rigObj.AddComponent<WrapRig>();
-        rig.owner = this;
+        rig.SetOwner(this);
         rig.SetRadius(enemyConfig.radius);
         rig.SetPos(rootObj!.Transform.Position);
-        rig.yaw = yaw;
+        rig.SetYaw(yaw);
     }
 
     private void _RefreshDistance()

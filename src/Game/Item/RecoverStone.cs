@@ -142,7 +142,7 @@ public class RecoverStone : BaseActor
         if (rigObj is null) return;
         rigObj.SetLayerEx(LayerDefine.Enemy);
         rig = rigObj.GetComponent<WrapRig>() ?? rigObj.AddComponent<WrapRig>();
-        rig.owner = this;
+        rig.SetOwner(this);
         rig.SetRadius(RIG_RADIUS);
         rig.SetPos(rootObj!.Transform.Position);
         if (rigObj.GetComponent<FlatBody>() is { } body) body.Kind = BodyKind.Static;

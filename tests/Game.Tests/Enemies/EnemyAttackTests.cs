@@ -99,7 +99,7 @@ public sealed class EnemyAttackTests : IDisposable
     {
         var enemy = Start("""{"need_rotate":true,"charge_anim_name":"charge","charge_continue_time":4}""");
         if (!hasTarget) enemy.SetTarget(null);
-        enemy.rig!.yaw += offset;
+        enemy.rig!.SetYaw(enemy.rig.yaw + offset);
         Request(enemy);
 
         Assert.Equal(chargeFrame, FramesUntil(() => AttackState(enemy)._subState == ESubAttackState.Charge));
@@ -109,7 +109,7 @@ public sealed class EnemyAttackTests : IDisposable
     public void A_rotation_longer_than_the_charge_goes_to_the_attack_the_frame_after_the_charge_began()
     {
         var enemy = Start("""{"need_rotate":true,"charge_anim_name":"charge","charge_continue_time":0.125}""");
-        enemy.rig!.yaw += 180f;
+        enemy.rig!.SetYaw(enemy.rig.yaw + 180f);
         Request(enemy);
 
         int charge = FramesUntil(() => AttackState(enemy)._subState == ESubAttackState.Charge);

@@ -144,7 +144,7 @@ public sealed class EnemyStateTests : IDisposable
     public void Idle_stands_still_and_turns_toward_its_target()
     {
         var enemy = NewEnemy();
-        enemy.rig!.yaw = 90f;
+        enemy.rig!.SetYaw(90f);
 
         _run.Frame();
 

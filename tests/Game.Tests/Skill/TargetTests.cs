@@ -39,7 +39,7 @@ public sealed class TargetTests
         Assert.Equal(2, logic.controlBullets.Count);
 
         f.Player.rig!.SetPos(new Vector3(5f, 0f, 2f));
-        f.Player.rig.yaw = 90f;
+        f.Player.rig.SetYaw(90f);
         f.Made[0].MarkForRemoval();
         f.Frame();
 
