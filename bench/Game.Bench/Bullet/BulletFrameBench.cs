@@ -97,7 +97,7 @@ public class BulletFrameBench
             rig.AddComponent<FlatBody>().Kind = BodyKind.Dynamic;
             rig.AddComponent<CircleShape>().Radius = 0.3f;
             enemy.rig = rig.AddComponent<WrapRig>();
-            enemy.rig.owner = enemy;
+            enemy.rig.SetOwner(enemy);
             enemies.Add(enemy);
         }
         for (int i = 0; i < LiveBullets; i++)

@@ -95,7 +95,7 @@ public class EnemyFrameBench
             var pos = WorldMath.DirectionOfYaw(i * 137.5f) * (3f + i % 12);
             enemy.CreateView(pos, _enemies.rootObj!.Transform);
             _enemies.enemies.Add(enemy);
-            enemy.agent = new AgentEnemy(enemy);
+            enemy.CreateAgent();
         }
         for (int i = 0; i < 600; i++) FightFrame();
         if (_enemies.enemies.Count != Enemies) throw new InvalidOperationException("a bench enemy left the field");

@@ -198,9 +198,9 @@ public sealed class FightScene : IDisposable
                 bullet.rootObj!.Transform.SetPositionAndRotation(far, Quaternion.Identity);
                 bool heroRow = row.id < 200;
                 bullet.targetLayer = heroRow ? LayerDefine.Enemy : LayerDefine.Player;
-                bullet.targetPos = far;
+                bullet.SetTargetPos(far);
                 // a lobbed bullet needs someone to lob at: it lands among the enemies or on the hero
-                bullet.targetActor = heroRow ? Enemies.enemies[0] : Hero;
+                bullet.SetTargetActor(heroRow ? Enemies.enemies[0] : Hero);
             }
         }
         foreach (var row in ExportConfig.EffectConfig.Data.dataList)
@@ -228,8 +228,8 @@ public sealed class FightScene : IDisposable
         bool heroRow = row < 200;
         bullet.targetLayer = heroRow ? LayerDefine.Enemy : LayerDefine.Player;
         bullet.sender = heroRow ? Hero : null;
-        bullet.targetActor = heroRow ? near : Hero;
-        bullet.targetPos = heroRow ? pos : Hero.rootObj!.Transform.Position;
+        bullet.SetTargetActor(heroRow ? near : Hero);
+        bullet.SetTargetPos(heroRow ? pos : Hero.rootObj!.Transform.Position);
     }
 
     public void Dispose() => _h?.Dispose();

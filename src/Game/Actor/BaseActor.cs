@@ -13,38 +13,44 @@ namespace Main;
 /// </summary>
 public abstract class BaseActor
 {
-    public EActorType actorType;
+    public readonly EActorType actorType;
 
-    public SceneObject? rootObj;
+    public SceneObject? rootObj { get; protected internal set; }
 
-    public WrapRig? rig;
+    public WrapRig? rig { get; protected internal set; }
 
-    public float moveMass = 1f;
+    public float moveMass { get; protected set; } = 1f;
 
-    public float standMass = 100f;
+    public float standMass { get; protected set; } = 100f;
 
-    public float deadMass = 0.1f;
+    public float deadMass { get; protected set; } = 0.1f;
 
     /// <summary>Damage is ignored while set.</summary>
-    public bool isDead;
+    public bool isDead { get; private set; }
 
     /// <summary>Inside the camera view; attack skills only aim at such enemies.</summary>
-    public bool isInScreen = true;
+    public bool isInScreen { get; protected internal set; } = true;
 
-    public RuntimeBuffManager buffManager = null!;
+    public RuntimeBuffManager buffManager { get; protected internal set; } = null!;
 
-    public CommonRuntimeData commonData;
+    public readonly CommonRuntimeData commonData;
 
-    public PlayerEmitPoints? emitPoints;
+    public PlayerEmitPoints? emitPoints { get; protected set; }
 
     /// <summary>A god-mode buff is active.</summary>
-    public bool isWudi;
+    public bool isWudi { get; private set; }
 
     protected BaseActor(EActorType actorType)
     {
         this.actorType = actorType;
         commonData = new CommonRuntimeData();
     }
+
+    /// <summary>Death and, for the hero, the way back: set by the Dead states, and for an enemy whose update broke.</summary>
+    public void SetDead(bool dead) => isDead = dead;
+
+    /// <summary>Held by a god-mode buff while it is active.</summary>
+    public void SetWudi(bool on) => isWudi = on;
 
     protected virtual void _OnTakeRecover(int value)
     {
@@ -109,7 +115,7 @@ public abstract class BaseActor
                 dir.Y = 0f;
                 boomUp.SetDistance(dir.Length(), dir);
             }
-            if (buff is BuffDrag drag) drag._targetPos = _PositionOf(bullet.rootObj);
+            if (buff is BuffDrag drag) drag.SetTargetPos(_PositionOf(bullet.rootObj));
         }
     }
 

@@ -8,7 +8,8 @@ public sealed class CommonRuntimeData
     public bool canBeDrag = true;
     public bool canBeLiedown = true;
 
-    public bool isFlyUp;
-    public bool isDragged;
-    public bool isHitBack;
+    // kept in the record; nothing in the game sets them
+    public bool isFlyUp { get; }
+    public bool isDragged { get; }
+    public bool isHitBack { get; }
 }

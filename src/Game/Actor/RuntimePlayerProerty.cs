@@ -19,9 +19,9 @@ public sealed class RuntimePlayerProerty
 
     public readonly ViewPlayer owner;
 
-    public float _baseMoveSpeed;
+    public float _baseMoveSpeed { get; private set; }
     public float moveSpeedScaler = 1f;
-    public float turnSpeed;
+    public float turnSpeed { get; private set; }
     public int maxHp;
     public int hp;
     public float damageAddPercent;
@@ -30,7 +30,7 @@ public sealed class RuntimePlayerProerty
     public readonly List<float> skillsCoolScaler = Zeros<float>();
     public readonly List<float> skillsDamageAdd = Zeros<float>();
     public readonly List<float> wordsDamageAdd = Zeros<float>();
-    public float maxCoolTimeReducePercent;
+    public float maxCoolTimeReducePercent { get; private set; }
     public float criticalRate;
     public float criticalDamageAddPercent;
     public bool isFullCritical;
@@ -44,15 +44,15 @@ public sealed class RuntimePlayerProerty
     public float addDoomBuffRate;
     public float addSlowDownRate;
     public float posionAddDoomBuffRate;
-    public int dodgeCount;
-    public int maxDodgeCount;
-    public float dodgeCDTime;
+    public int dodgeCount { get; internal set; }
+    public int maxDodgeCount { get; internal set; }
+    public float dodgeCDTime { get; internal set; }
     public float defenseRate;
     public bool defenseLastOne;
     public float fullDefenseRate;
-    public int level = 1;
-    public float exp;
-    public float maxExp;
+    public int level { get; private set; } = 1;
+    public float exp { get; private set; }
+    public float maxExp { get; private set; }
     public int baseRepeatSkillCount;
     public readonly List<int> wordsRepeatCount = Zeros<int>();
     public readonly List<int> skillsRepeatCount = Zeros<int>();
@@ -76,6 +76,28 @@ public sealed class RuntimePlayerProerty
     }
 
     public float moveSpeed => _baseMoveSpeed * MathF.Max(moveSpeedScaler, MIN_SPEED_SCALER);
+
+    /// <summary>Experience gained, scaled by <see cref="expScaler"/>.</summary>
+    public void AddExp(float value) => exp += expScaler * value;
+
+    /// <summary>Spends a dodge charge; spending the last one starts the refill timer of <paramref name="cdTime"/> seconds.</summary>
+    public void CostDodgeCount(float cdTime)
+    {
+        dodgeCount -= 1;
+        if (dodgeCount <= 0) dodgeCDTime = cdTime;
+    }
+
+    // The timer runs every frame, also while the charges are full; it is reset only when a charge comes back and
+    // when the last one is spent.
+    internal void UpdateDodgeCharges(float dt, float cdTime)
+    {
+        dodgeCDTime -= dt;
+        if (dodgeCount < maxDodgeCount && dodgeCDTime <= 0f)
+        {
+            dodgeCDTime = cdTime;
+            dodgeCount = Math.Min(dodgeCount + 1, maxDodgeCount);
+        }
+    }
 
     /// <summary>One level up: the surplus experience carries over.</summary>
     public void Upgrade()

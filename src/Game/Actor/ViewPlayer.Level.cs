@@ -18,7 +18,7 @@ public sealed partial class ViewPlayer
 
     public void AddExp(float exp)
     {
-        proerty.exp += proerty.expScaler * exp;
+        proerty.AddExp(exp);
         _isExpChanged = true;
     }
 

@@ -9,11 +9,7 @@ public sealed partial class ViewPlayer
     public bool IsDodgeAvliable() => proerty.dodgeCount > 0;
 
     /// <summary>Spends a charge; spending the last one starts the refill timer.</summary>
-    public void CostDodgeCount()
-    {
-        proerty.dodgeCount -= 1;
-        if (proerty.dodgeCount <= 0) proerty.dodgeCDTime = dodgeConfig.cd_time;
-    }
+    public void CostDodgeCount() => proerty.CostDodgeCount(dodgeConfig.cd_time);
 
     /// <summary>The stick's way when it is held, else the way the hero faces.</summary>
     public Vector3 GetDodgeForward()
@@ -44,7 +40,7 @@ public sealed partial class ViewPlayer
         {
             return;
         }
-        rig.yaw = WorldMath.MoveTowardsAngle(rig.yaw, target, proerty.turnSpeed * dt);
+        rig.SetYaw(WorldMath.MoveTowardsAngle(rig.yaw, target, proerty.turnSpeed * dt));
     }
 
     // The list is sorted nearest first; dying enemies stay in it until their death ends and are passed over.
@@ -59,15 +55,5 @@ public sealed partial class ViewPlayer
         return null;
     }
 
-    // The timer runs every frame, also while the charges are full; it is reset only when a charge comes back and
-    // when the last one is spent.
-    private void _UpdateDodgeCharges(float dt)
-    {
-        proerty.dodgeCDTime -= dt;
-        if (proerty.dodgeCount < proerty.maxDodgeCount && proerty.dodgeCDTime <= 0f)
-        {
-            proerty.dodgeCDTime = dodgeConfig.cd_time;
-            proerty.dodgeCount = Math.Min(proerty.dodgeCount + 1, proerty.maxDodgeCount);
-        }
-    }
+    private void _UpdateDodgeCharges(float dt) => proerty.UpdateDodgeCharges(dt, dodgeConfig.cd_time);
 }

@@ -24,7 +24,7 @@ public sealed partial class ViewPlayer : BaseActor
 
     private StateMachine<BasePlayerState>? _fsmDown;
 
-    public PlayerAnimator? anim;
+    public PlayerAnimator? anim { get; private set; }
 
     public readonly PlayerInput input;
 
@@ -35,12 +35,12 @@ public sealed partial class ViewPlayer : BaseActor
     public readonly FireBallManager fireballManager;
 
     /// <summary>Attack skills do not fire while set (dodging, lying down, dead).</summary>
-    public bool disableAttack;
+    public bool disableAttack { get; private set; }
 
     private bool _isExpChanged;
 
     /// <summary>Seconds left of the attack animation playing.</summary>
-    public float keepAttackAnimTime;
+    public float keepAttackAnimTime { get; private set; }
 
     /// <summary>A hero id or dodge id the tables do not hold is a data fault that stops the run's loading.</summary>
     public ViewPlayer(int playerId) : base(EActorType.Player)
@@ -114,7 +114,7 @@ public sealed partial class ViewPlayer : BaseActor
         _CheckLevelUp();
         fireballManager.LogicUpdate(dt);
         _CheckLowHp();
-        input.lastDodgePressed = input.isDodgePressed;
+        input.RememberDodge();
     }
 
     public void PaseAnim()
@@ -126,6 +126,23 @@ public sealed partial class ViewPlayer : BaseActor
     {
         if (anim?.rawAnimator is { } animator) animator.Speed = 1f;
     }
+
+    /// <summary>Attacks off or on again: the dodge, lie-down and dead states hold them off while they run.</summary>
+    internal void SetAttackDisabled(bool disabled) => disableAttack = disabled;
+
+    /// <summary>
+    /// An attack skill fired: its upper-body animation plays for <paramref name="length"/> seconds, unless one is
+    /// playing already, which is not restarted.
+    /// </summary>
+    internal void StartAttackAnim(string? name, float length)
+    {
+        if (keepAttackAnimTime >= 0f) return;
+        if (name is not null) anim?.SetUpState(name);
+        keepAttackAnimTime = length;
+    }
+
+    /// <summary>The attack animation runs down; below zero none is playing.</summary>
+    internal void CountDownAttackAnim(float dt) => keepAttackAnimTime -= dt;
 
     /// <summary>Switches the movement states at once (death and lie-down happen inside the call that caused them).</summary>
     internal void ChangeStateNow(int stateId) => _fsmDown?.ChangeState(stateId, null);
@@ -148,7 +165,7 @@ public sealed partial class ViewPlayer : BaseActor
         if (rigObj is null) throw new InvalidOperationException(CodeDefine.PATH_WRAP_RIG);
         rigObj.SetLayerEx(LayerDefine.Player);
         rig = rigObj.GetComponent<WrapRig>() ?? rigObj.AddComponent<WrapRig>();
-        rig.owner = this;
+        rig.SetOwner(this);
         rig.SetRadius(playerConfig.radius);
         rig.SetPos(rootObj!.Transform.Position);
     }

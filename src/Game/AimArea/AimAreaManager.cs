@@ -32,7 +32,7 @@ public sealed class AimAreaManager
     /// <summary>The area models have been preloaded once in this program run.</summary>
     public static bool isPreloaded => _isInited;
 
-    public SceneObject rootObj = null!;
+    public SceneObject rootObj { get; private set; } = null!;
 
     private List<BaseAimArea> _areaList = new();
 
@@ -62,7 +62,7 @@ public sealed class AimAreaManager
     /// <summary>
     /// A marker of the row at <paramref name="pos"/>, scaled by <paramref name="scale"/> and turned by
     /// <paramref name="yaw"/> degrees, living <paramref name="maxDuring"/> seconds. The caller may keep it to turn its
-    /// model or to end it early with <see cref="BaseAimArea.needDestroy"/>. Null (logged) for an unknown row, an
+    /// model or to end it early with <see cref="BaseAimArea.End"/>. Null (logged) for an unknown row, an
     /// unsupported shape or a missing model.
     /// </summary>
     public BaseAimArea? CreateArea(int areaId, Vector3 pos, Vector3 scale, float maxDuring, float yaw)
@@ -72,9 +72,10 @@ public sealed class AimAreaManager
             QXDebug.LogError(UnknownAreaError + areaId);
             return null;
         }
-        var area = _TakePooled(areaId, maxDuring) ?? _Create(row, maxDuring);
-        if (area is null) return null;
-        var model = area.rootObj!;
+        var area = _TakePooled(areaId, maxDuring);
+        var model = area?.rootObj;
+        if (area is null) (area, model) = _Create(row, maxDuring);
+        if (area is null || model is null) return null;
         model.Transform.Position = pos;
         area.CreateView(model);
         model.Transform.LocalScale = scale;
@@ -100,7 +101,8 @@ public sealed class AimAreaManager
         return null;
     }
 
-    private BaseAimArea? _Create(AimAreaConfig.ClassDefine row, float maxDuring)
+    // A new area and the model its view is then made on; both null (logged) when either cannot be made.
+    private (BaseAimArea? area, SceneObject? model) _Create(AimAreaConfig.ClassDefine row, float maxDuring)
     {
         BaseAimArea area;
         switch (row.shape_type)
@@ -114,16 +116,15 @@ public sealed class AimAreaManager
                 break;
             default:
                 QXDebug.LogError(UnsupportedShapeError + row.shape_type);
-                return null;
+                return (null, null);
         }
         var model = string.IsNullOrEmpty(row.model_path) ? null : QXRes.instance.InstObj(row.model_path, rootObj?.Transform);
         if (model is null)
         {
             QXDebug.LogError(ModelMissingError + row.model_path);
-            return null;
+            return (null, null);
         }
-        area.rootObj = model;
-        return area;
+        return (area, model);
     }
 
     public void LogicUpdate(float dt)
@@ -158,7 +159,7 @@ public sealed class AimAreaManager
             {
                 QXDebug.LogError(AreaFailedError + area.areaConfig.id);
                 QXDebug.LogException(e);
-                area.needDestroy = true;
+                area.End();
                 // a broken area is not handed out again
                 if (area.rootObj is { IsDestroyed: false, IsDestroying: false } broken) SceneObject.Destroy(broken);
             }

@@ -7,28 +7,28 @@ namespace Main;
 /// A danger marker on the ground whose fill (the model's second child) grows from nothing to full over its
 /// lifetime. Lifecycle: made by <see cref="AimAreaManager.CreateArea"/> (view set-up, then placed, scaled and
 /// turned), aged by each manager update, removed at the first update where its age exceeds
-/// <see cref="maxDuring"/> or after the creator sets <see cref="needDestroy"/>.
+/// <see cref="maxDuring"/> or after the creator ends it (<see cref="End"/>).
 /// </summary>
 public abstract class BaseAimArea
 {
     /// <summary>The child of the model that is the fill.</summary>
     public const int FILL_CHILD = 1;
 
-    public SceneObject? rootObj;
+    public SceneObject? rootObj { get; private set; }
 
     /// <summary>Remove at the next manager update.</summary>
-    public bool needDestroy;
+    public bool needDestroy { get; private set; }
 
-    public AimAreaConfig.ClassDefine areaConfig;
+    public readonly AimAreaConfig.ClassDefine areaConfig;
 
     /// <summary>Lifetime in seconds.</summary>
-    public float maxDuring;
+    public float maxDuring { get; private set; }
 
     /// <summary>Age in seconds.</summary>
-    public float passTime;
+    public float passTime { get; private set; }
 
     /// <summary>Raised each time the manager hands this object out again for a new marker.</summary>
-    public int generation;
+    public int generation { get; private set; }
 
     protected BaseAimArea(AimAreaConfig.ClassDefine areaConfig, float maxDuring)
     {
@@ -47,6 +47,9 @@ public abstract class BaseAimArea
         passTime = 0f;
         needDestroy = false;
     }
+
+    /// <summary>Removes the marker at the next manager update, before its time is up.</summary>
+    public void End() => needDestroy = true;
 
     public void CreateView(SceneObject model)
     {

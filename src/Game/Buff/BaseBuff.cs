@@ -15,23 +15,23 @@ public abstract class BaseBuff
     /// <summary>The row the buff was made from; later rows only refresh it.</summary>
     public BuffConfig.ClassDefine buffConfig { get; private set; }
 
-    public int buffId;
+    public int buffId { get; private set; }
 
-    public int buffType;
+    public int buffType { get; private set; }
 
     /// <summary>Seconds left in the current period.</summary>
-    public float remainTime;
+    public float remainTime { get; internal set; }
 
-    public bool needRemove;
+    public bool needRemove { get; protected internal set; }
 
     /// <summary>The manager it is attached to; its owner is the actor.</summary>
-    public RuntimeBuffManager? owner;
+    public RuntimeBuffManager? owner { get; private set; }
 
     /// <summary>The hero, when the hero caused the buff.</summary>
     public ViewPlayer? sender;
 
     /// <summary>Stacks: each lasts one period.</summary>
-    public int repeatCount = 1;
+    public int repeatCount { get; private set; } = 1;
 
     /// <summary>Whether <see cref="BuffPool"/> made it, so it goes back there when it ends.</summary>
     internal bool _isPooled;
@@ -70,6 +70,16 @@ public abstract class BaseBuff
         owner = null;
         sender = null;
         repeatCount = 1;
+    }
+
+    /// <summary>Attaches the buff to the actor of <paramref name="manager"/>.</summary>
+    internal void _AttachTo(RuntimeBuffManager manager) => owner = manager;
+
+    /// <summary>Lets go of the actor and the hero, for a buff kept for reuse.</summary>
+    internal void _Detach()
+    {
+        owner = null;
+        sender = null;
     }
 
     /// <summary>Sets the kind's own state as its constructor does; called when the buff is reused for a row.</summary>

@@ -51,8 +51,7 @@ public static class BuffPool
         if (!buff._isPooled || buff._isInPool) return;
         if (_StackOf(buff.buffType, true) is not { } stack || stack.Count >= MaxPerKind) return;
         // a kept buff holds on to no actor
-        buff.owner = null;
-        buff.sender = null;
+        buff._Detach();
         buff._isInPool = true;
         stack.Push(buff);
     }

@@ -18,7 +18,7 @@ public class RuntimeBuffManager
     public const int REPEAT_BY_ID = 1;
     public const int REPEAT_BY_TYPE = 2;
 
-    public BaseActor owner;
+    public readonly BaseActor owner;
 
     /// <summary>Active buffs, in the order they became active.</summary>
     public readonly List<BaseBuff> buffList;
@@ -87,7 +87,7 @@ public class RuntimeBuffManager
             BuffPool.Give(buff);
             return null;
         }
-        buff.owner = this;
+        buff._AttachTo(this);
         _readyBuffList.Add(buff);
         return buff;
     }

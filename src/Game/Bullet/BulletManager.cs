@@ -31,7 +31,7 @@ public sealed class BulletManager
 
     static BulletManager() => EngineRuntime.RegisterReset(static () => isPreloaded = false);
 
-    public SceneObject rootObj = null!;
+    public SceneObject rootObj { get; private set; } = null!;
 
     private List<ViewBullet> _bullets = new();
 
@@ -93,7 +93,6 @@ public sealed class BulletManager
 
     private ViewBullet _Create(BulletConfig.ClassDefine row)
     {
-        var bullet = new ViewBullet(row) { manager = this };
         var parent = rootObj?.Transform;
         // a missing model leaves an empty object, so the creator can still place the bullet
         var model = string.IsNullOrEmpty(row.model_path) ? null : QXRes.instance.InstObj(row.model_path, parent);
@@ -103,8 +102,7 @@ public sealed class BulletManager
             model = new SceneObject(row.model_path ?? "bullet");
             if (parent is not null) model.Transform.SetParent(parent, false);
         }
-        bullet.rootObj = model;
-        return bullet;
+        return new ViewBullet(row, model) { manager = this };
     }
 
     private ViewBullet? _TakePooled(int bulletId)
@@ -177,7 +175,7 @@ public sealed class BulletManager
         {
             QXDebug.LogError(BulletFailedError + bullet.bulletConfig.id);
             QXDebug.LogException(e);
-            bullet.needRemove = true;
+            bullet.MarkForRemoval();
             if (bullet.rootObj is not null && !bullet.rootObj.IsDestroying) SceneObject.Destroy(bullet.rootObj);
         }
     }

@@ -130,19 +130,16 @@ public partial class ViewBullet
             switch (_checkers[i])
             {
                 case SectorChecker sector:
-                    sector.radius = areaScaler * p[0];
-                    sector.checkEnemy = checkEnemy;
+                    sector.Reuse(areaScaler * p[0], checkEnemy);
                     break;
                 case RadiusChecker circle:
-                    circle.checkRadius = p[0] * areaScaler;
-                    circle.checkEnemy = checkEnemy;
+                    circle.Reuse(p[0] * areaScaler, checkEnemy);
                     break;
                 case LineChecker line:
-                    line.layerMask = (1 << targetLayer) | (1 << LayerDefine.Wall);
+                    line.Reuse((1 << targetLayer) | (1 << LayerDefine.Wall));
                     break;
             }
-            _checkers[i].hitActors.Clear();
-            _checkers[i].isHitWall = false;
+            _checkers[i].ClearResults();
         }
     }
 

@@ -18,27 +18,27 @@ public partial class ViewBullet
 {
     private const string UnknownTypeError = "暂未实现的子弹类型:";
 
-    public SceneObject? rootObj;
+    public readonly SceneObject? rootObj;
 
-    public BulletConfig.ClassDefine bulletConfig;
+    public readonly BulletConfig.ClassDefine bulletConfig;
 
     /// <summary>The locked target; THROW_LINE_LOCK bullets need one.</summary>
-    public BaseActor? targetActor;
+    public BaseActor? targetActor { get; private set; }
 
     /// <summary>The ground target point of THROW_LINE_AREA bullets.</summary>
-    public Vector3 targetPos;
+    public Vector3 targetPos { get; private set; }
 
     /// <summary>Set by the Destroy state; the manager drops the bullet after this update.</summary>
-    public bool needRemove;
+    public bool needRemove { get; private set; }
 
     /// <summary>The side it hits: <see cref="LayerDefine.Enemy"/> or <see cref="LayerDefine.Player"/>.</summary>
     public int targetLayer;
 
     /// <summary>Damage (or healing) of a normal hit.</summary>
-    public int damageValue;
+    public int damageValue { get; internal set; }
 
     /// <summary>Damage of a critical hit.</summary>
-    public int criticalDamageValue;
+    public int criticalDamageValue { get; internal set; }
 
     /// <summary>Extra damage fraction given by the creator.</summary>
     public float damageAddPercent;
@@ -53,7 +53,7 @@ public partial class ViewBullet
     public float areaScaler = 1f;
 
     /// <summary>It has hit an actor (chooses the destroy sound).</summary>
-    public bool hitHitActor;
+    public bool hitHitActor { get; private set; }
 
     private StateMachine<BaseBulletState>? _fsm;
 
@@ -68,8 +68,12 @@ public partial class ViewBullet
     /// <summary>How many times this object has been initialised: 1 for a fresh bullet, more once reused.</summary>
     public int initCount => _initCount;
 
-    /// <summary>A bullet of a table row, without a model; <see cref="BulletManager.EmitBullet"/> builds the real ones.</summary>
-    public ViewBullet(BulletConfig.ClassDefine bulletConfig) => this.bulletConfig = bulletConfig;
+    /// <summary>A bullet of a table row on its model; <see cref="BulletManager.EmitBullet"/> builds the real ones.</summary>
+    public ViewBullet(BulletConfig.ClassDefine bulletConfig, SceneObject? rootObj = null)
+    {
+        this.bulletConfig = bulletConfig;
+        this.rootObj = rootObj;
+    }
 
     /// <summary>The bullet's current state id; <see cref="EBulletState.None"/> before initialisation or for an unknown type.</summary>
     public int currentStateId => _fsm?.currentState?.id ?? EBulletState.None;
@@ -190,6 +194,9 @@ public partial class ViewBullet
             _fsm.lastState = null;
         }
     }
+
+    /// <summary>Tells the manager to drop the bullet after this update.</summary>
+    internal void MarkForRemoval() => needRemove = true;
 
     /// <summary>Makes the model visible.</summary>
     internal void ActiveView() => rootObj?.SetActive(true);

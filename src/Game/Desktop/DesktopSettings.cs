@@ -38,7 +38,7 @@ public static class DesktopSettings
         AudioManager.instance.effectVolume = d.effectVolume / 100f;
         WindowMode.Fullscreen = d.isFullscreen;
         WindowMode.VSync = d.isVSyncOn;
-        UI_FightMediator.showDamageNumbers = d.showDamageNumbers;
+        UI_FightMediator.SetShowDamageNumbers(d.showDamageNumbers);
     }
 
     public static int ClampLevel(int level) => Math.Clamp(level, 0, 100);

@@ -11,9 +11,9 @@ public sealed class EnemyGenerator
 
     public readonly EnemyGenConfig.ClassDefine genConfig;
 
-    public float _remainTime;
+    private float _remainTime;
 
-    public int _genCount;
+    private int _genCount;
 
     private readonly EnemyManager _manager;
 

@@ -30,10 +30,10 @@ public sealed class EnemyManager
     private const string NoBornPointMessage = "关卡没有敌人出生点";
     private const string EnemyFailedMessage = "敌人更新出错:";
 
-    public EnemyGenConfig.ClassDefine? _genConfig;
+    internal EnemyGenConfig.ClassDefine? _genConfig;
 
     /// <summary>Seconds since the last wave started.</summary>
-    public float _passTime;
+    public float _passTime { get; private set; }
 
     public readonly List<EnemyGenerator> _generators = new();
 
@@ -41,10 +41,10 @@ public sealed class EnemyManager
 
     public readonly List<ViewEnemy> enemies = new();
 
-    public SceneObject? rootObj;
+    public SceneObject? rootObj { get; private set; }
 
     /// <summary>At or above this many enemies the wave clock and the generators stand still.</summary>
-    public int maxCount = MAX_COUNT;
+    public int maxCount { get; internal set; } = MAX_COUNT;
 
     private Transform? _bornPointsParent;
 
@@ -109,7 +109,7 @@ public sealed class EnemyManager
         var born = points.GetChild(EngineRandom.Shared.Range(0, points.ChildCount));
         if (!enemy.CreateView(born.Position, rootObj?.Transform)) return null;
         enemies.Add(enemy);
-        enemy.agent = new AgentEnemy(enemy);
+        enemy.CreateAgent();
         return enemy;
     }
 
@@ -144,14 +144,14 @@ public sealed class EnemyManager
         {
             QXDebug.LogError(EnemyFailedMessage + enemy.enemyConfig.id.ToString(CultureInfo.InvariantCulture));
             QXDebug.LogException(e);
-            enemy.needRemove = true;
+            enemy.MarkForRemoval();
             try
             {
                 enemy.DestroyUI();
                 enemy.Destroy();
                 if (!enemy.isDead)
                 {
-                    enemy.isDead = true;
+                    enemy.SetDead(true);
                     GlobalUnit.game?.missionManager?.AddKill(enemy);
                 }
             }

@@ -10,14 +10,14 @@ public class EnemyRuntimeProperty
 
     public readonly ViewEnemy owner;
 
-    public float _baseMoveSpeed;
+    public readonly float _baseMoveSpeed;
 
-    public float _outMoveSpeed;
+    public readonly float _outMoveSpeed;
 
     /// <summary>Degrees per second.</summary>
-    public float turnSpeed;
+    public readonly float turnSpeed;
 
-    public float maxHp;
+    public float maxHp { get; internal set; }
 
     public float hp;
 

@@ -42,7 +42,7 @@ public partial class ViewEnemy
             DestroyUI();
             ChangeState(EEnemyState.Dead);
             // an enemy with no states yet still dies for every reader of the list
-            isDead = true;
+            SetDead(true);
             return;
         }
         if (hpUI is not null) hpUI.SetFill(property.hp / property.maxHp);
@@ -76,7 +76,7 @@ public partial class ViewEnemy
         property.hp = 0f;
         DestroyUI();
         ChangeState(EEnemyState.Dead);
-        isDead = true;
+        SetDead(true);
     }
 
     /// <summary>Special enemies only: the floating health bar.</summary>

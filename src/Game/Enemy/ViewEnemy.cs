@@ -17,30 +17,30 @@ public partial class ViewEnemy : BaseActor
 
     public readonly EnemyConfig.ClassDefine enemyConfig;
 
-    public StateMachine<BaseEnemyState>? fsm;
+    public StateMachine<BaseEnemyState>? fsm { get; private set; }
 
     /// <summary>Set by the Destroy state; the manager drops the enemy.</summary>
-    public bool needRemove;
+    public bool needRemove { get; private set; }
 
-    public EnemyAnimator? anim;
+    public EnemyAnimator? anim { get; private set; }
 
     /// <summary>What the enemy turns toward; the agent makes it the hero.</summary>
-    public BaseActor? target;
+    public BaseActor? target { get; private set; }
 
     public readonly ControlData controlData;
 
     /// <summary>From the enemy's root to the hero's, heights included; refreshed at creation and every update.</summary>
-    public float distanceToPlayer;
+    public float distanceToPlayer { get; private set; }
 
     public readonly EnemyRuntimeProperty property;
 
     /// <summary>The floating health bar; special enemies get one with their first damage.</summary>
-    public IEnemyHpBar? hpUI;
+    public IEnemyHpBar? hpUI { get; private set; }
 
     /// <summary>The arrow toward a boss off screen.</summary>
-    public IEnemyAimPointer? _aimUI;
+    public IEnemyAimPointer? _aimUI { get; private set; }
 
-    public AgentEnemy? agent;
+    public AgentEnemy? agent { get; private set; }
 
     /// <summary>An id the enemy table does not hold is a data fault; the manager checks before it builds one.</summary>
     public ViewEnemy(int enemyId) : base(EActorType.Enemy)
@@ -128,6 +128,15 @@ public partial class ViewEnemy : BaseActor
         _UpdateUI();
     }
 
+    /// <summary>Gives the enemy its attack agent; the manager does for every enemy it spawns.</summary>
+    public void CreateAgent() => agent = new AgentEnemy(this);
+
+    /// <summary>What the enemy turns toward and attacks.</summary>
+    public void SetTarget(BaseActor? actor) => target = actor;
+
+    /// <summary>Tells the manager to drop the enemy after this update.</summary>
+    internal void MarkForRemoval() => needRemove = true;
+
     /// <summary>Switches the enemy's state at once, past the agent's allowed lists.</summary>
     public void ChangeState(int stateId) => fsm?.ChangeState(stateId, null);
 
@@ -144,7 +153,7 @@ public partial class ViewEnemy : BaseActor
         if (rig is null) return true;
         dir.Y = 0f;
         float aim = WorldMath.SignedAngleAboutUp(Vector3.UnitZ, dir);
-        rig.yaw = WorldMath.MoveTowardsAngle(rig.yaw, aim, speed * dt);
+        rig.SetYaw(WorldMath.MoveTowardsAngle(rig.yaw, aim, speed * dt));
         return MathF.Abs(WorldMath.DeltaAngle(rig.yaw, aim)) <= 1e-4f;
     }
 
@@ -177,10 +186,10 @@ public partial class ViewEnemy : BaseActor
         if (rigObj is null) return;
         rigObj.SetLayerEx(LayerDefine.Enemy);
         rig = rigObj.GetComponent<WrapRig>() ?? rigObj.AddComponent<WrapRig>();
-        rig.owner = this;
+        rig.SetOwner(this);
         rig.SetRadius(enemyConfig.radius);
         rig.SetPos(rootObj!.Transform.Position);
-        rig.yaw = yaw;
+        rig.SetYaw(yaw);
     }
 
     private void _RefreshDistance()

@@ -21,10 +21,13 @@ public sealed class PlayerInput
     public Vector3 rightDragVec;
 
     /// <summary><see cref="isDodgePressed"/> of the previous hero update.</summary>
-    public bool lastDodgePressed;
+    public bool lastDodgePressed { get; private set; }
 
     /// <summary>The dodge button is held.</summary>
     public bool isDodgePressed;
+
+    /// <summary>Keeps this hero update's dodge button for the next one's <see cref="isDodgeDown"/>.</summary>
+    public void RememberDodge() => lastDodgePressed = isDodgePressed;
 
     public bool isLeftDragged => isLeftPressed && (leftDragVec.X != 0f || leftDragVec.Z != 0f);
 

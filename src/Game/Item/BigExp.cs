@@ -12,7 +12,7 @@ public sealed class BigExp : DropItem
 {
     public const string IDLE_ANIM = "daiji";
 
-    public Animator? anim;
+    public Animator? anim { get; private set; }
 
     public BigExp(DropitemConfig.ClassDefine config) : base(config)
     {

@@ -14,23 +14,23 @@ namespace Main;
 /// </summary>
 public abstract class DropItem
 {
-    public SceneObject? rootObj;
+    public SceneObject? rootObj { get; private set; }
 
     public readonly DropitemConfig.ClassDefine dropItemConfig;
 
     protected StateMachine<BaseItemState> _fsm = null!;
 
     /// <summary>Only while it waits on the ground.</summary>
-    public bool canBePick;
+    public bool canBePick { get; private set; }
 
     /// <summary>Set once it is done; the manager drops it right after its update.</summary>
-    public bool needRemove;
+    public bool needRemove { get; private set; }
 
     /// <summary>The grid cell it is filed in, or null before it lands.</summary>
-    public List<DropItem>? ownerList;
+    public List<DropItem>? ownerList { get; private set; }
 
     /// <summary>The manager that made it, where it files itself when it lands.</summary>
-    public DropItemManager manager = null!;
+    public DropItemManager manager { get; private set; } = null!;
 
     protected DropItem(DropitemConfig.ClassDefine dropItemConfig) => this.dropItemConfig = dropItemConfig;
 
@@ -62,6 +62,20 @@ public abstract class DropItem
 
     /// <summary>The states of this kind, in registration order.</summary>
     protected abstract void _RegisterStates(StateMachine<BaseItemState> fsm);
+
+    /// <summary>Open to the hero's pickup or not: the waiting state holds it open while it runs.</summary>
+    internal void SetCanBePick(bool open) => canBePick = open;
+
+    /// <summary>Tells the manager to drop the pickup after this update.</summary>
+    internal void MarkForRemoval() => needRemove = true;
+
+    /// <summary>Files the pickup in a cell of its manager's grid, taking it out of the one it was in; null files it nowhere.</summary>
+    internal void FileIn(List<DropItem>? cell)
+    {
+        ownerList?.Remove(this);
+        cell?.Add(this);
+        ownerList = cell;
+    }
 
     /// <summary>Builds the model under <paramref name="parent"/> at <paramref name="pos"/> and starts dropping; false when the model is missing.</summary>
     internal bool Create(DropItemManager owner, Transform parent, Vector3 pos)

@@ -33,7 +33,7 @@ public class DropItemManager
     /// <summary>The pickup models have been preloaded once in this program run.</summary>
     public static bool isPreloaded => _isPreloaded;
 
-    public SceneObject rootObj = null!;
+    public SceneObject rootObj { get; private set; } = null!;
 
     protected readonly List<DropItem> _dropItems = new();
 
@@ -129,11 +129,10 @@ public class DropItemManager
                 // one broken pickup must not stop the others or the frame: it is logged and dropped
                 QXDebug.LogError(ItemFailedMessage + item.dropItemConfig.id.ToString(CultureInfo.InvariantCulture));
                 QXDebug.LogException(e);
-                item.needRemove = true;
+                item.MarkForRemoval();
             }
             if (!item.needRemove) continue;
-            item.ownerList?.Remove(item);
-            item.ownerList = null;
+            item.FileIn(null);
             _dropItems.RemoveAt(i--);
             if (item.isReusable && item.rootObj is { IsDestroyed: false, IsDestroying: false }) _Keep(item);
         }
@@ -198,9 +197,7 @@ public class DropItemManager
             cell = new List<DropItem>();
             column[z] = cell;
         }
-        item.ownerList?.Remove(item);
-        cell.Add(item);
-        item.ownerList = cell;
+        item.FileIn(cell);
     }
 
     /// <summary>Every experience orb on the ground flies to the hero (a chest was opened).</summary>

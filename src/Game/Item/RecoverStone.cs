@@ -19,12 +19,12 @@ public class RecoverStone : BaseActor
     /// <summary>How far above the stone its health bar floats.</summary>
     public const float HP_BAR_HEIGHT = 2f;
 
-    public int hp;
+    public int hp { get; internal set; }
 
-    public int maxHp;
+    public int maxHp { get; private set; }
 
     /// <summary>Horizontal distance to the hero, as of the stone's latest update.</summary>
-    public float distanceToPlayer;
+    public float distanceToPlayer { get; private set; }
 
     private IStoneHpBar? _hpUI;
 
@@ -83,7 +83,7 @@ public class RecoverStone : BaseActor
     public void Revive(Vector3 pos, Quaternion rot)
     {
         maxHp = hp = GameConst.Data.data.recoverstone_self_hp;
-        isDead = false;
+        SetDead(false);
         distanceToPlayer = 0f;
         if (rootObj is not null)
         {
@@ -127,7 +127,7 @@ public class RecoverStone : BaseActor
         {
             _hpUI.Dispose();
             _hpUI = null;
-            isDead = true;
+            SetDead(true);
         }
         else
         {
@@ -142,7 +142,7 @@ public class RecoverStone : BaseActor
         if (rigObj is null) return;
         rigObj.SetLayerEx(LayerDefine.Enemy);
         rig = rigObj.GetComponent<WrapRig>() ?? rigObj.AddComponent<WrapRig>();
-        rig.owner = this;
+        rig.SetOwner(this);
         rig.SetRadius(RIG_RADIUS);
         rig.SetPos(rootObj!.Transform.Position);
         if (rigObj.GetComponent<FlatBody>() is { } body) body.Kind = BodyKind.Static;

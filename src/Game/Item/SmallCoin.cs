@@ -6,7 +6,7 @@ namespace Main;
 /// <summary>A coin: flies to the hero and adds to the run's collected coins on arrival.</summary>
 public sealed class SmallCoin : DropItem
 {
-    public int addCoin;
+    public int addCoin { get; private set; }
 
     public SmallCoin(DropitemConfig.ClassDefine config) : base(config)
     {
@@ -23,7 +23,7 @@ public sealed class SmallCoin : DropItem
     protected override void _OnDestroy()
     {
         if (GlobalUnit.game is not { } game) return;
-        game.cacheCoin += addCoin;
+        game.AddCoin(addCoin);
         game.runStats.AddCoins(addCoin);
     }
 }

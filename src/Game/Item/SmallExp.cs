@@ -6,7 +6,7 @@ namespace Main;
 /// <summary>An experience orb: flies to the hero and gives its experience on arrival.</summary>
 public sealed class SmallExp : DropItem
 {
-    public float addExp;
+    public float addExp { get; private set; }
 
     public SmallExp(DropitemConfig.ClassDefine config) : base(config)
     {

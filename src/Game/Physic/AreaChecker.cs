@@ -11,9 +11,9 @@ namespace Main;
 /// </summary>
 public abstract class AreaChecker : BaseChecker
 {
-    public SceneObject rootObj;
+    public readonly SceneObject rootObj;
 
-    public bool checkEnemy;
+    public bool checkEnemy { get; protected set; }
 
     protected AreaChecker(SceneObject anchor, bool checkEnemy)
     {

@@ -16,16 +16,23 @@ public abstract class BaseChecker
     public readonly List<BaseActor> hitActors = new(HitSide.ROOM);
 
     /// <summary>Physics layers tested by the line and box shapes.</summary>
-    public int layerMask;
+    public int layerMask { get; protected set; }
 
     /// <summary>The last check touched something that is not an actor.</summary>
-    public bool isHitWall;
+    public bool isHitWall { get; protected set; }
 
     public void CheckRaycast()
     {
         isHitWall = false;
         HitSide.Prepare(hitActors);
         _OnCheck();
+    }
+
+    /// <summary>Forgets the last check, for a checker whose bullet is emitted again.</summary>
+    public void ClearResults()
+    {
+        hitActors.Clear();
+        isHitWall = false;
     }
 
     protected virtual void _OnCheck()

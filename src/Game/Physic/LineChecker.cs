@@ -8,9 +8,9 @@ namespace Main;
 /// </summary>
 public sealed class LineChecker : BaseChecker
 {
-    public SceneObject pointStart;
+    public readonly SceneObject pointStart;
 
-    public SceneObject pointEnd;
+    public readonly SceneObject pointEnd;
 
     public LineChecker(SceneObject pointStart, SceneObject pointEnd, int layerMask)
     {
@@ -18,6 +18,9 @@ public sealed class LineChecker : BaseChecker
         this.pointEnd = pointEnd;
         this.layerMask = layerMask;
     }
+
+    /// <summary>Takes the layers of a new emit of the same bullet.</summary>
+    public void Reuse(int layerMask) => this.layerMask = layerMask;
 
     protected override void _OnCheck()
     {

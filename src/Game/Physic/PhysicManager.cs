@@ -18,11 +18,11 @@ public sealed class PhysicManager
 
     private const string RootName = "PhysicManager";
 
-    public SceneObject rootObj = null!;
+    public SceneObject rootObj { get; private set; } = null!;
 
-    public PhysicsHit2D[] hitColliders = [];
+    public PhysicsHit2D[] hitColliders { get; private set; } = [];
 
-    public RaycastHit2D[] hitResults = [];
+    public RaycastHit2D[] hitResults { get; private set; } = [];
 
     private Vector2 _cachePos;
 

@@ -9,12 +9,19 @@ namespace Main;
 /// </summary>
 public sealed class RadiusChecker : AreaChecker
 {
-    public float checkRadius;
+    public float checkRadius { get; private set; }
 
     public RadiusChecker(SceneObject anchor, float radius, bool checkEnemy)
         : base(anchor, checkEnemy)
     {
         checkRadius = radius;
+    }
+
+    /// <summary>Takes the size and side of a new emit of the same bullet.</summary>
+    public void Reuse(float radius, bool checkEnemy)
+    {
+        checkRadius = radius;
+        this.checkEnemy = checkEnemy;
     }
 
     protected override bool _Contains(Vector3 pos, Vector3 center) => HorizontalDistance(pos, center) < checkRadius;

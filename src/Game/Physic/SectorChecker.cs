@@ -12,10 +12,10 @@ public sealed class SectorChecker : AreaChecker
 {
     private const float ANGLE_EPSILON = 1e-3f;
 
-    public float radius;
+    public float radius { get; private set; }
 
     /// <summary>Half of the opening, in degrees.</summary>
-    public float angle;
+    public float angle { get; private set; }
 
     private Vector3 _cacheForward;
 
@@ -24,6 +24,13 @@ public sealed class SectorChecker : AreaChecker
     {
         this.radius = radius;
         this.angle = angle;
+    }
+
+    /// <summary>Takes the size and side of a new emit of the same bullet.</summary>
+    public void Reuse(float radius, bool checkEnemy)
+    {
+        this.radius = radius;
+        this.checkEnemy = checkEnemy;
     }
 
     protected override void _OnCheck()

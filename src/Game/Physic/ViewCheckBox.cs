@@ -11,7 +11,7 @@ namespace Main;
 /// </summary>
 public sealed class ViewCheckBox : BaseChecker
 {
-    public SceneObject rootObj;
+    public readonly SceneObject rootObj;
 
     private Vector2 _centerOffset;
 

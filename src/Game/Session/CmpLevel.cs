@@ -17,12 +17,12 @@ public sealed class CmpLevel : Component
     public const string TypeName = "CmpLevel";
 
     /// <summary>The level component created most recently.</summary>
-    public static CmpLevel? instance;
+    public static CmpLevel? instance { get; internal set; }
 
-    public SceneObject? m_bornPoint;
-    public SceneObject? m_cameraObj;
-    public SceneObject? m_bornPointsParent;
-    public SceneObject? m_recoverPointsParent;
+    public SceneObject? m_bornPoint { get; internal set; }
+    public SceneObject? m_cameraObj { get; internal set; }
+    public SceneObject? m_bornPointsParent { get; internal set; }
+    public SceneObject? m_recoverPointsParent { get; internal set; }
 
     internal string? _bornPointPath, _cameraObjPath, _bornPointsParentPath, _recoverPointsParentPath;
 

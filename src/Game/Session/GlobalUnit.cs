@@ -12,11 +12,11 @@ public static class GlobalUnit
     public const int CLICK_AUDIO_ID = 5;
     public const int MENU_MUSIC_ID = 4;
 
-    public static ViewGame game = null!;
+    public static ViewGame game { get; internal set; } = null!;
 
-    public static ViewDisplayMain main = null!;
+    public static ViewDisplayMain main { get; private set; } = null!;
 
-    public static DataManager data = null!;
+    public static DataManager data { get; private set; } = null!;
 
     /// <summary>The session's place in the update list; joined by <see cref="Init"/>.</summary>
     public static readonly FrameSlot frameSlot = new(EActionType.UPDATE, nameof(GlobalUnit));

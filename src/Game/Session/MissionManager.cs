@@ -20,22 +20,22 @@ public sealed class MissionManager
     private const string SummonText = "消灭敌人以召唤虚空之主 ";
 
     /// <summary>Kills of Normal and Special enemies in this run.</summary>
-    public int killCount;
+    public int killCount { get; internal set; }
 
-    public int killBossCount;
+    public int killBossCount { get; internal set; }
 
     /// <summary>Bosses summoned and not yet killed, in summoning order.</summary>
     public readonly List<ViewEnemy> aliveBoss = new();
 
-    public float _disableCountTime;
+    public float _disableCountTime { get; private set; }
 
-    public int _currentIndex;
+    private int _currentIndex;
 
-    public int _requireCount;
+    public int _requireCount { get; private set; }
 
     public readonly int _maxIndex;
 
-    public bool _needRefreshUI;
+    private bool _needRefreshUI;
 
     private readonly LevelConfig.ClassDefine _levelConfig;
 

@@ -13,7 +13,7 @@ public sealed class ViewDisplayMain
     private const string MissingHeroMessage = "找不到英雄配置:";
 
     /// <summary>The hero model shown, or null.</summary>
-    public SceneObject? playerObj;
+    public SceneObject? playerObj { get; private set; }
 
     public async Task LoadScene() => await QXRes.instance.LoadSceneAsync(SCENE_PATH);
 

@@ -10,39 +10,39 @@ public sealed class ViewGame
 {
     public const int RECOVER_OFFERS_PER_RUN = 3;
 
-    public ViewLevel? level;
+    public ViewLevel? level { get; internal set; }
 
-    public ViewPlayer? player;
+    public ViewPlayer? player { get; internal set; }
 
-    public ViewCamera? camera;
+    public ViewCamera? camera { get; internal set; }
 
-    public EnemyManager? enemyManager;
+    public EnemyManager? enemyManager { get; internal set; }
 
-    public MinionManager? minionManager;
+    public MinionManager? minionManager { get; internal set; }
 
-    public BulletManager? bulletManager;
+    public BulletManager? bulletManager { get; internal set; }
 
-    public AimAreaManager? areaManager;
+    public AimAreaManager? areaManager { get; internal set; }
 
-    public MissionManager? missionManager;
+    public MissionManager? missionManager { get; internal set; }
 
-    public DropItemManager? dropItemManager;
+    public DropItemManager? dropItemManager { get; internal set; }
 
-    public SceneItemManager? sceneItemManager;
+    public SceneItemManager? sceneItemManager { get; internal set; }
 
-    public PhysicManager? physicManager;
+    public PhysicManager? physicManager { get; internal set; }
 
     /// <summary>Seconds survived in the current run; counts only while the fight runs unpaused.</summary>
-    public float aliveTime;
+    public float aliveTime { get; internal set; }
 
     /// <summary>Coins picked up during the run.</summary>
-    public int cacheCoin;
+    public int cacheCoin { get; internal set; }
 
     /// <summary>The run's one rebirth offer has been used.</summary>
-    public bool isReborned;
+    public bool isReborned { get; private set; }
 
     /// <summary>How many more times the low-health recovery offer may appear in this run.</summary>
-    public int remainRecoverCount;
+    public int remainRecoverCount { get; internal set; }
 
     /// <summary>The run's statistics, cleared when a run starts.</summary>
     public readonly RunStats runStats = new();
@@ -86,6 +86,18 @@ public sealed class ViewGame
         _isPause = false;
         player?.ResumeAnim();
     }
+
+    /// <summary>The fight ran unpaused for <paramref name="dt"/> more seconds.</summary>
+    public void AddAliveTime(float dt) => aliveTime += dt;
+
+    /// <summary>A coin pickup arrived.</summary>
+    public void AddCoin(int coins) => cacheCoin += coins;
+
+    /// <summary>The recovery offer was shown once more.</summary>
+    public void UseRecoverOffer() => remainRecoverCount -= 1;
+
+    /// <summary>The player declined the recovery offer: it is not made again in this run.</summary>
+    public void RefuseRecoverOffers() => remainRecoverCount = -1;
 
     /// <summary>Advances the session by the frame time, unless it is paused.</summary>
     public void LogicUpdate(float dt)

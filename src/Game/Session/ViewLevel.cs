@@ -13,7 +13,7 @@ public sealed class ViewLevel
 
     public readonly LevelConfig.ClassDefine levelConfig;
 
-    public CmpLevel? levelCmp;
+    public CmpLevel? levelCmp { get; private set; }
 
     /// <summary>A level id the table does not hold is a data fault that stops the run's loading.</summary>
     public ViewLevel(int levelId)

@@ -164,7 +164,7 @@ public sealed partial class RuntimeSkillManager
     /// </summary>
     public void LogicUpdate(float dt)
     {
-        owner.keepAttackAnimTime -= dt;
+        owner.CountDownAttackAnim(dt);
         for (int i = 0; i < attackSkills.Count; i++)
         {
             try

@@ -116,7 +116,7 @@ internal sealed class SkillDelayQueue
         if (_runner is null || _runner.IsDestroyed || _runner.IsDestroying)
         {
             _runner = new SceneObject(RunnerName).AddComponent<SkillDelayRunner>();
-            _runner.queue = this;
+            _runner.Drive(this);
         }
     }
 }
@@ -124,7 +124,9 @@ internal sealed class SkillDelayQueue
 /// <summary>Drives the skill waits once per engine frame, paused session or not.</summary>
 internal sealed class SkillDelayRunner : Component
 {
-    public SkillDelayQueue? queue;
+    public SkillDelayQueue? queue { get; private set; }
+
+    public void Drive(SkillDelayQueue waits) => queue = waits;
 
     protected override void Update() => queue?.Tick();
 }

@@ -19,17 +19,17 @@ public sealed class WrapRig : Component
     /// <summary>At or below this height (with no upward speed) the actor stands on the floor.</summary>
     public const float FLOOR_HEIGHT = 0.1f;
 
-    public BaseActor? owner;
+    public BaseActor? owner { get; private set; }
 
-    public FlatBody? rawRig;
+    public FlatBody? rawRig { get; private set; }
 
     /// <summary>The actor's facing in degrees, clockwise from above.</summary>
-    public float yaw;
+    public float yaw { get; private set; }
 
     private Vector3 _cacheAngles;
 
     /// <summary>Simulated height above the ground.</summary>
-    public float fakeY;
+    public float fakeY { get; private set; }
 
     private float _upVelocity;
 
@@ -45,6 +45,12 @@ public sealed class WrapRig : Component
         rawRig = GetComponent<FlatBody>();
         _upVelocity = 0f;
     }
+
+    /// <summary>The actor this body carries; the actor sets it when it makes its rig.</summary>
+    public void SetOwner(BaseActor? actor) => owner = actor;
+
+    /// <summary>Turns the actor to <paramref name="degrees"/>; the model takes it at <see cref="BackSetRot"/>.</summary>
+    public void SetYaw(float degrees) => yaw = degrees;
 
     public void SetRadius(float radius)
     {

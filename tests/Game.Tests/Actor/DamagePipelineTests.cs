@@ -27,7 +27,7 @@ public sealed class TestEnemy : ViewEnemy
     protected override void _OnTakeDamage(ViewBullet bullet, bool isCritical)
     {
         Hits.Add((isCritical ? "critical " : "normal ") + bullet.damageValue);
-        if (DiesOnHit) isDead = true;
+        if (DiesOnHit) SetDead(true);
     }
 
     protected override void _OnTakePureDamage(int damageValue, bool isCritical, bool isBuff) =>
@@ -59,12 +59,11 @@ public sealed class DamagePipelineTests : IDisposable
     {
         var obj = new SceneObject("bullet");
         obj.Transform.Position = at;
-        return new ViewBullet(new BulletConfig.ClassDefine { debuff_ids = debuffs, debuff_ids_critical = criticalDebuffs })
+        return new ViewBullet(new BulletConfig.ClassDefine { debuff_ids = debuffs, debuff_ids_critical = criticalDebuffs }, obj)
         {
             sender = sender,
             damageValue = damage,
             criticalDamageValue = damage * 3,
-            rootObj = obj,
         };
     }
 

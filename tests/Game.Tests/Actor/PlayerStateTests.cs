@@ -106,7 +106,7 @@ public sealed class PlayerStateTests : IDisposable
         _hero.Aim(new Vector3(-1f, 0f, 0f));
         _hero.Frame();
         _hero.Aim(Vector3.Zero);
-        _hero.Rig.yaw = 0f;
+        _hero.Rig.SetYaw(0f);
         _hero.Frame();
         _hero.Stick(new Vector3(stickX, 0f, stickZ));
         _hero.Input.isDodgePressed = true;

@@ -39,7 +39,7 @@ public sealed class TurningTests : IDisposable
     [Fact]
     public void Turning_goes_the_short_way_at_the_turn_speed()
     {
-        _hero.Rig.yaw = 170f;
+        _hero.Rig.SetYaw(170f);
         _hero.Aim(new Vector3(-1f, 0f, -1f));
 
         _hero.Frame();

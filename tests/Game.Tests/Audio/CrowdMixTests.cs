@@ -47,7 +47,7 @@ public sealed class CrowdMixTests : IDisposable
         var enemies = _h.session.enemyManager!;
         hero.proerty.maxHp = hero.proerty.hp = 1_000_000_000;
         // no level-up choice pauses the fight
-        hero.proerty.maxExp = float.MaxValue;
+        hero.proerty.expScaler = 0f;
         for (int id = 2; id <= 6; id++) hero.skilManager.AddPlayerSkill(id, -1);
 
         var recorder = AudioSystem.Recording!;

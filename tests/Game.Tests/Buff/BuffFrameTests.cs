@@ -27,7 +27,7 @@ public sealed class BuffFrameTests : IDisposable
                 var buff = enemy.buffManager.AddBuff(id)!;
                 buff.sender = hero;
                 if (buff is BoomUpBuff boom) boom.SetDistance(1f, Vector3.UnitX);
-                if (buff is BuffDrag drag) drag._targetPos = Vector3.Zero;
+                if (buff is BuffDrag drag) drag.SetTargetPos(Vector3.Zero);
             }
             enemies.Add(enemy);
         }
@@ -92,7 +92,7 @@ public sealed class BuffFrameTests : IDisposable
             buff.sender = hero;
             if (buff is BoomUpBuff boom) boom.SetDistance(1f, Vector3.UnitX);
             // pulled side by side, not into a heap: colliding bodies are the physics' cost, not the buffs'
-            if (buff is BuffDrag drag) drag._targetPos = (actor.rootObj?.Transform.Position ?? Vector3.Zero) + new Vector3(0f, 0f, 50f);
+            if (buff is BuffDrag drag) drag.SetTargetPos((actor.rootObj?.Transform.Position ?? Vector3.Zero) + new Vector3(0f, 0f, 50f));
         }
         int frame = 0;
         void Frame()

@@ -287,7 +287,7 @@ public sealed class BuffKindTests : IDisposable
         {
             var obj = new Engine.Scene.SceneObject("bullet");
             obj.Transform.Position = at;
-            return new ViewBullet(new ExportConfig.BulletConfig.ClassDefine { debuff_ids = [41] }) { sender = Hero, damageValue = 1, rootObj = obj };
+            return new ViewBullet(new ExportConfig.BulletConfig.ClassDefine { debuff_ids = [41] }, obj) { sender = Hero, damageValue = 1 };
         }
 
         enemy.TakeDamage(Hit(Vector3.Zero));
@@ -312,7 +312,7 @@ public sealed class BuffKindTests : IDisposable
     {
         var enemy = _bed.Enemy(new Vector3(x, 0f, z));
         var drag = (BuffDrag)enemy.buffManager.AddBuff(42)!;
-        drag._targetPos = new Vector3(3f, 2f, 4f);
+        drag.SetTargetPos(new Vector3(3f, 2f, 4f));
 
         BuffTestBed.Update(enemy);
 

@@ -144,7 +144,9 @@ public sealed class BuffManagerTests : IDisposable
         Assert.Equal(1f, buff.remainProgress);
         _bed.Hero.Frame(BuffTestBed.Frames(0.5f));
         Assert.Equal(0.75f, buff.remainProgress);
-        buff.remainTime = -1f;
+        // past the end of its one period
+        _bed.Hero.Frame(BuffTestBed.Frames(1.6f));
+        Assert.DoesNotContain(buff, Buffs.buffList);
         Assert.Equal(0f, buff.remainProgress);
     }
 

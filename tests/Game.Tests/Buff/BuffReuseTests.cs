@@ -63,9 +63,10 @@ public sealed class BuffReuseTests : IDisposable
         {
             foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                // who it belongs to and where it came from are not its state
-                if (field.Name is nameof(BaseBuff.owner) or "_isPooled") continue;
-                Assert.True(Equals(field.GetValue(fresh), field.GetValue(reused)), $"{type.Name}.{field.Name}: {field.GetValue(reused)} instead of {field.GetValue(fresh)}");
+                // an auto-property's field is named after it; who it belongs to and where it came from are not its state
+                string name = field.Name.StartsWith('<') ? field.Name[1..field.Name.IndexOf('>')] : field.Name;
+                if (name is nameof(BaseBuff.owner) or "_isPooled") continue;
+                Assert.True(Equals(field.GetValue(fresh), field.GetValue(reused)), $"{type.Name}.{name}: {field.GetValue(reused)} instead of {field.GetValue(fresh)}");
             }
         }
     }
@@ -73,6 +74,6 @@ public sealed class BuffReuseTests : IDisposable
     private static void _Aim(BaseBuff buff)
     {
         if (buff is BoomUpBuff boom) boom.SetDistance(1f, new Vector3(1f, 0f, 1f));
-        if (buff is BuffDrag drag) drag._targetPos = new Vector3(5f, 0f, 5f);
+        if (buff is BuffDrag drag) drag.SetTargetPos(new Vector3(5f, 0f, 5f));
     }
 }

@@ -67,7 +67,7 @@ public sealed class BuffTestBed : IDisposable
         enemy.rootObj.Transform.Position = pos;
         var rigObj = QXRes.instance.InstObj(CodeDefine.PATH_WRAP_RIG, Hero.Physic.rootObj.Transform)!;
         enemy.rig = rigObj.GetComponent<WrapRig>() ?? rigObj.AddComponent<WrapRig>();
-        enemy.rig.owner = enemy;
+        enemy.rig.SetOwner(enemy);
         enemy.rig.SetPos(pos);
         return enemy;
     }

@@ -34,7 +34,7 @@ public sealed class ShippedBuffTests : IDisposable
         Assert.NotNull(buff);
         buff.sender = hero;
         if (buff is BoomUpBuff boom) boom.SetDistance(2f, Vector3.UnitX);
-        if (buff is BuffDrag drag) drag._targetPos = Vector3.Zero;
+        if (buff is BuffDrag drag) drag.SetTargetPos(Vector3.Zero);
 
         // the enemy's own height step and model sync, as its update runs them after its buffs
         for (int i = 0; i < BuffTestBed.Frames(60f) && (enemy.buffManager.buffList.Count > 0 || i == 0); i++)

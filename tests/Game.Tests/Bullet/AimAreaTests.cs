@@ -80,7 +80,7 @@ public sealed class AimAreaTests : IDisposable
         var kept = _f.Areas.CreateArea(3, Vector3.Zero, Vector3.One, 10f, 0f)!;
         _f.Frame();
 
-        ended.needDestroy = true;
+        ended.End();
         _f.Frame();
 
         Assert.Equal([kept], _f.Areas.areas);

@@ -37,8 +37,8 @@ public sealed class BulletPoolTests
     private static ViewBullet Shoot(BulletFixture f, int id, DummyEnemy? enemy)
     {
         var bullet = f.Emit(id, Vector3.Zero);
-        bullet.targetPos = new Vector3(0f, 0f, 0.25f);
-        bullet.targetActor = enemy;
+        bullet.SetTargetPos(new Vector3(0f, 0f, 0.25f));
+        bullet.SetTargetActor(enemy);
         return bullet;
     }
 

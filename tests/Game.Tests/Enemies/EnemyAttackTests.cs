@@ -20,7 +20,7 @@ public sealed class EnemyAttackTests : IDisposable
             enemies: [Enemy(1, enemy), Enemy(2, """{"enemy_type":2}""")],
             attacks: [Attack(1, attack)]);
         var e = _run.Spawn(new ShootingEnemy(1), new Vector3(0f, 0f, 6f), withAgent: false);
-        e.target = _run.Player;
+        e.SetTarget(_run.Player);
         return e;
     }
 
@@ -98,8 +98,8 @@ public sealed class EnemyAttackTests : IDisposable
     public void Need_rotate_turns_to_the_target_before_charging(bool hasTarget, float offset, int chargeFrame)
     {
         var enemy = Start("""{"need_rotate":true,"charge_anim_name":"charge","charge_continue_time":4}""");
-        if (!hasTarget) enemy.target = null;
-        enemy.rig!.yaw += offset;
+        if (!hasTarget) enemy.SetTarget(null);
+        enemy.rig!.SetYaw(enemy.rig.yaw + offset);
         Request(enemy);
 
         Assert.Equal(chargeFrame, FramesUntil(() => AttackState(enemy)._subState == ESubAttackState.Charge));
@@ -109,7 +109,7 @@ public sealed class EnemyAttackTests : IDisposable
     public void A_rotation_longer_than_the_charge_goes_to_the_attack_the_frame_after_the_charge_began()
     {
         var enemy = Start("""{"need_rotate":true,"charge_anim_name":"charge","charge_continue_time":0.125}""");
-        enemy.rig!.yaw += 180f;
+        enemy.rig!.SetYaw(enemy.rig.yaw + 180f);
         Request(enemy);
 
         int charge = FramesUntil(() => AttackState(enemy)._subState == ESubAttackState.Charge);

@@ -19,7 +19,7 @@ public sealed class EnemyChargeAreaTests : IDisposable
             enemies: [Enemy(1, """{"skill_ids":[1]}""")],
             attacks: [Attack(1, attack)]);
         var e = _run.Spawn(1, new Vector3(0f, 0f, 6f), withAgent: false);
-        e.target = _run.Player;
+        e.SetTarget(_run.Player);
         e.controlData.attackData = new READata(EnemyAttackConfig.Data.dataMap[1]);
         e.controlData.targetState = EEnemyState.Attack;
         return e;

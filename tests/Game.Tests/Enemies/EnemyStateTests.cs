@@ -17,7 +17,7 @@ public sealed class EnemyStateTests : IDisposable
     private ViewEnemy NewEnemy()
     {
         var enemy = _run.Spawn(1, new Vector3(0f, 0f, 6f), withAgent: false);
-        enemy.target = _run.Player;
+        enemy.SetTarget(_run.Player);
         return enemy;
     }
 
@@ -144,7 +144,7 @@ public sealed class EnemyStateTests : IDisposable
     public void Idle_stands_still_and_turns_toward_its_target()
     {
         var enemy = NewEnemy();
-        enemy.rig!.yaw = 90f;
+        enemy.rig!.SetYaw(90f);
 
         _run.Frame();
 

@@ -106,10 +106,11 @@ public sealed class CheckerTests : IDisposable
     public void The_enemies_areas_take_the_hero_even_when_dead_and_its_living_minions(bool sector)
     {
         _f.Player.rootObj!.Transform.Position = new Vector3(0f, 0f, 1f);
-        _f.Player.isDead = true;
+        _f.Player.SetDead(true);
         var minion = new DummyEnemy { rootObj = new SceneObject("minion") };
         minion.rootObj.Transform.Position = new Vector3(0f, 0f, 0.5f);
-        var deadMinion = new DummyEnemy { rootObj = new SceneObject("minion"), isDead = true };
+        var deadMinion = new DummyEnemy { rootObj = new SceneObject("minion") };
+        deadMinion.SetDead(true);
         _f.Game.minionManager!.minionList.Add(minion);
         _f.Game.minionManager.minionList.Add(deadMinion);
         var enemy = _f.AddEnemy(new Vector3(0f, 0f, 0.5f));

@@ -34,7 +34,7 @@ public sealed class ChoiceScreenTests : IDisposable
         Assert.True(_h.RunUntil(() => _h.IsShown<UI_SuperStart>(), 600), Log);
         _h.Press("m_btn_no");
         Assert.False(_h.session.isPause);
-        Hero.isWudi = true;
+        Hero.SetWudi(true);
         return Hero;
     }
 

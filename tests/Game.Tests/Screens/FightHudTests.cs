@@ -369,7 +369,7 @@ public sealed class FightHudTests : IDisposable
     [Fact]
     public void Numbers_can_be_switched_off()
     {
-        UI_FightMediator.showDamageNumbers = false;
+        UI_FightMediator.SetShowDamageNumbers(false);
         try
         {
             var at = Hero.rootObj!.Transform.Position;
@@ -383,7 +383,7 @@ public sealed class FightHudTests : IDisposable
         }
         finally
         {
-            UI_FightMediator.showDamageNumbers = true;
+            UI_FightMediator.SetShowDamageNumbers(true);
         }
     }
 

@@ -81,13 +81,13 @@ public sealed class CooldownTests
     public void While_attacks_are_disabled_the_cooldown_runs_and_the_skill_fires_on_the_first_frame_after()
     {
         using var f = new SkillFixture(skillIds: "[6]");
-        f.Player.disableAttack = true;
+        f.Player.SetAttackDisabled(true);
 
         f.Frame(40);
 
         Assert.Equal(0, f.BulletCount);
         Assert.True(f.Skill(6).cdTime <= 0f);
-        f.Player.disableAttack = false;
+        f.Player.SetAttackDisabled(false);
         f.Frame();
         Assert.Equal(1, f.BulletCount);
         Assert.Equal(2f, f.Skill(6).cdTime);

@@ -80,7 +80,7 @@ public sealed class OfferTests
     public void The_passive_offer_draws_by_weight_then_a_rarity_each_by_the_level_just_left()
     {
         using var f = new SkillFixture(passives: Passives, levels: Levels);
-        f.Property.level = 2;
+        f.Property.Upgrade();
         var level = f.Skills.GetOfferLevelConfig()!;
         Assert.Equal(1, level.id);
 

@@ -17,7 +17,7 @@ public sealed class TargetTests
     {
         using var f = new SkillFixture(skillIds: $"[{attackId}]");
         var enemy = f.AddEnemy(new(3f, 0f, 0f), inScreen: false);
-        f.AddEnemy(new(4f, 0f, 0f)).isDead = true;
+        f.AddEnemy(new(4f, 0f, 0f)).SetDead(true);
 
         f.Frame(40);
 
@@ -39,8 +39,8 @@ public sealed class TargetTests
         Assert.Equal(2, logic.controlBullets.Count);
 
         f.Player.rig!.SetPos(new Vector3(5f, 0f, 2f));
-        f.Player.rig.yaw = 90f;
-        f.Made[0].needRemove = true;
+        f.Player.rig.SetYaw(90f);
+        f.Made[0].MarkForRemoval();
         f.Frame();
 
         var point = f.Player.emitPoints!.points[1];
@@ -143,7 +143,7 @@ public sealed class TargetTests
         Assert.Equal(locked, f.Made.Skip(4).Select(b => b.targetActor));
 
         var dead = locked[1];
-        dead.isDead = true;
+        dead.SetDead(true);
         dead.isInScreen = false;
         f.Frame(32);
         Assert.Equal(4, logic.selectActors.Count);

@@ -142,7 +142,8 @@ public sealed class BulletFixture : IDisposable
     /// <summary>An enemy at a ground point; with <paramref name="body"/> it also has a rig in the physics world.</summary>
     public DummyEnemy AddEnemy(Vector3 pos, bool dead = false, bool body = false)
     {
-        var enemy = new DummyEnemy { rootObj = new SceneObject("enemy"), isDead = dead };
+        var enemy = new DummyEnemy { rootObj = new SceneObject("enemy") };
+        enemy.SetDead(dead);
         enemy.rootObj.Transform.Position = pos;
         if (body) enemy.rig = AddBody(pos, LayerDefine.Enemy, enemy);
         Game.enemyManager!.enemies.Add(enemy);
@@ -151,7 +152,8 @@ public sealed class BulletFixture : IDisposable
 
     public DummyStone AddStone(Vector3 pos, bool dead = false)
     {
-        var stone = new DummyStone { rootObj = new SceneObject("stone"), isDead = dead };
+        var stone = new DummyStone { rootObj = new SceneObject("stone") };
+        stone.SetDead(dead);
         stone.rootObj.Transform.Position = pos;
         Stones.Add(stone);
         return stone;

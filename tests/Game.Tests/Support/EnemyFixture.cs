@@ -131,7 +131,7 @@ public sealed class EnemyFixture : IDisposable
     {
         Assert.True(enemy.CreateView(pos, Manager.rootObj!.Transform));
         Manager.enemies.Add(enemy);
-        if (withAgent) enemy.agent = new AgentEnemy(enemy);
+        if (withAgent) enemy.CreateAgent();
         return enemy;
     }
 

@@ -19,7 +19,7 @@ public static class FlatWorld
         obj.AddComponent<FlatBody>().Kind = kind;
         obj.AddComponent<CircleShape>().Radius = radius;
         var rig = obj.AddComponent<WrapRig>();
-        rig.owner = owner;
+        rig.SetOwner(owner);
         return rig;
     }
 

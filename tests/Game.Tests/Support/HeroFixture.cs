@@ -94,7 +94,8 @@ public sealed class HeroFixture : IDisposable
 
     public ViewEnemy AddEnemy(Vector3 pos, bool dead = false)
     {
-        var enemy = new ViewEnemy(1) { rootObj = new Engine.Scene.SceneObject("enemy"), isDead = dead };
+        var enemy = new ViewEnemy(1) { rootObj = new Engine.Scene.SceneObject("enemy") };
+        enemy.SetDead(dead);
         enemy.rootObj.Transform.Position = pos;
         Game.enemyManager!.enemies.Add(enemy);
         return enemy;

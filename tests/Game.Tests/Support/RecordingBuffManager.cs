@@ -21,7 +21,7 @@ public sealed class RecordingBuffManager : RuntimeBuffManager
         Added.Add(id);
         var buff = Make(id);
         if (buff is null) return null;
-        buff.owner = this;
+        buff._AttachTo(this);
         buffList.Add(buff);
         Returned.Add(buff);
         return buff;

@@ -82,7 +82,8 @@ public sealed class WrapRigTests : IDisposable
     [InlineData(0.05f, -2f, true)]
     public void On_the_floor_means_low_enough_and_not_rising(float height, float upSpeed, bool onFloor)
     {
-        _hero.Rig.fakeY = height;
+        var plane = _hero.Rig.Transform.Position;
+        _hero.Rig.SetPos(new Vector3(plane.X, height, plane.Y));
         _hero.Rig.SyncPos();
         _hero.Rig.SetUpVelocity(upSpeed);
 
@@ -92,7 +93,7 @@ public sealed class WrapRigTests : IDisposable
     [Fact]
     public void The_model_takes_the_rig_yaw_upright()
     {
-        _hero.Rig.yaw = 135f;
+        _hero.Rig.SetYaw(135f);
         _hero.Player.rootObj!.Transform.EulerAngles = new Vector3(20f, 0f, 10f);
 
         _hero.Rig.BackSetRot(_hero.Player.rootObj.Transform);

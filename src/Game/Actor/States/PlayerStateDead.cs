@@ -17,9 +17,9 @@ public sealed class PlayerStateDead : BasePlayerState
     protected override void _OnEnter(BaseState? exitState, object? param)
     {
         _isTriggered = false;
-        owner.disableAttack = true;
+        owner.SetAttackDisabled(true);
         owner.anim?.SetFullState(PlayerAnimator.DIE);
-        owner.isDead = true;
+        owner.SetDead(true);
     }
 
     protected override void _OnRunning()
@@ -35,7 +35,7 @@ public sealed class PlayerStateDead : BasePlayerState
     protected override void _OnExit(BaseState enterState, object? param)
     {
         owner.anim?.CancelFullState();
-        owner.disableAttack = false;
-        owner.isDead = false;
+        owner.SetAttackDisabled(false);
+        owner.SetDead(false);
     }
 }

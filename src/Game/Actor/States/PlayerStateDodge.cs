@@ -24,7 +24,7 @@ public sealed class PlayerStateDodge : BasePlayerState
 
     protected override void _OnEnter(BaseState? exitState, object? param)
     {
-        owner.disableAttack = true;
+        owner.SetAttackDisabled(true);
         owner.CostDodgeCount();
         _moveStep = 0;
         _duringTime = 0f;
@@ -78,7 +78,7 @@ public sealed class PlayerStateDodge : BasePlayerState
 
     protected override void _OnExit(BaseState enterState, object? param)
     {
-        owner.disableAttack = false;
+        owner.SetAttackDisabled(false);
         rig.SetLayer(LayerDefine.Player);
     }
 

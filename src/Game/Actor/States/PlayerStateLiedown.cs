@@ -11,7 +11,7 @@ public sealed class PlayerStateLiedown : BasePlayerState
 
     protected override void _OnEnter(BaseState? exitState, object? param)
     {
-        owner.disableAttack = true;
+        owner.SetAttackDisabled(true);
         owner.anim?.SetFullState(PlayerAnimator.LIEDOWN);
         rig.SetMass(owner.standMass);
     }
@@ -24,7 +24,7 @@ public sealed class PlayerStateLiedown : BasePlayerState
 
     protected override void _OnExit(BaseState enterState, object? param)
     {
-        owner.disableAttack = false;
+        owner.SetAttackDisabled(false);
         owner.anim?.CancelFullState();
     }
 }

@@ -5,7 +5,7 @@ namespace Main;
 /// <summary>Makes an enemy easier to hit critically; each stack adds its row's share, and the removal takes all of it back.</summary>
 public sealed class BeCriticalBuff : BaseBuff
 {
-    public float _cacheValue;
+    private float _cacheValue;
 
     public BeCriticalBuff(BuffConfig.ClassDefine buffConfig) : base(buffConfig)
     {

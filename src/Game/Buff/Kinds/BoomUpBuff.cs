@@ -10,18 +10,18 @@ namespace Main;
 /// </summary>
 public class BoomUpBuff : BaseBuff
 {
-    public float _minUpSpeed;
-    public float _maxUpSpeed;
-    public float _minXSpeed;
-    public float _maxXSpeed;
-    public float _lerpDistance;
-    public float _upSpeed;
-    public float _xSpeed;
-    public float _downTime;
-    public float _passDownTime;
-    public float _currentXSpeed;
-    public Vector3 _velocity;
-    public Vector3 _cacheDir;
+    private float _minUpSpeed;
+    private float _maxUpSpeed;
+    private float _minXSpeed;
+    private float _maxXSpeed;
+    private float _lerpDistance;
+    private float _upSpeed;
+    private float _xSpeed;
+    private float _downTime;
+    private float _passDownTime;
+    private float _currentXSpeed;
+    private Vector3 _velocity;
+    private Vector3 _cacheDir;
 
     public BoomUpBuff(BuffConfig.ClassDefine buffConfig) : base(buffConfig) => _Init();
 

@@ -5,7 +5,7 @@ namespace Main;
 /// <summary>Raises the damage an enemy takes; each stack adds its row's share, and the removal takes all of it back.</summary>
 public sealed class BuffBeHitDamageAdd : BaseBuff
 {
-    public float _cacheValue;
+    private float _cacheValue;
 
     public BuffBeHitDamageAdd(BuffConfig.ClassDefine buffConfig) : base(buffConfig)
     {

@@ -7,9 +7,9 @@ namespace Main;
 public class BuffDrag : BaseBuff
 {
     /// <summary>Where the bullet that added the buff was.</summary>
-    public Vector3 _targetPos;
+    public Vector3 _targetPos { get; private set; }
 
-    public float _dragStrengh;
+    private float _dragStrengh;
 
     public BuffDrag(BuffConfig.ClassDefine buffConfig) : base(buffConfig) => _dragStrengh = _Param(0);
 
@@ -22,6 +22,9 @@ public class BuffDrag : BaseBuff
         _dragStrengh = _Param(0);
         _targetPos = Vector3.Zero;
     }
+
+    /// <summary>The point of impact the enemy is pulled toward.</summary>
+    public void SetTargetPos(Vector3 pos) => _targetPos = pos;
 
     public override bool CheckCanAdd(BaseActor target) => target.commonData.canBeDrag;
 

@@ -11,11 +11,11 @@ public sealed class BuffGodMod : BaseBuff
 
     protected override void _OnAdd()
     {
-        if (actor is { } target) target.isWudi = true;
+        if (actor is { } target) target.SetWudi(true);
     }
 
     protected override void _OnRemove()
     {
-        if (actor is { } target) target.isWudi = false;
+        if (actor is { } target) target.SetWudi(false);
     }
 }

@@ -9,7 +9,7 @@ namespace Main;
 /// </summary>
 public sealed class DoomBuff : BaseBuff
 {
-    public int _damageValue;
+    private int _damageValue;
 
     public DoomBuff(BuffConfig.ClassDefine buffConfig) : base(buffConfig) => _damageValue = MathfEx.RoundToInt(_Param(0));
 

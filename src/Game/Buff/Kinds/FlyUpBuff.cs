@@ -5,7 +5,7 @@ namespace Main;
 /// <summary>Fly up: a straight lift that lasts exactly as long as the flight; the actor's own height step brings it down.</summary>
 public sealed class FlyUpBuff : BaseBuff
 {
-    public float _upSpeed;
+    private float _upSpeed;
 
     public FlyUpBuff(BuffConfig.ClassDefine buffConfig) : base(buffConfig) => _upSpeed = _Param(0);
 

@@ -5,7 +5,7 @@ namespace Main;
 /// <summary>Damage over time: a tick once a second, the first a second after the buff became active.</summary>
 public sealed class PerDamageBuff : BaseBuff
 {
-    public float _damageTime = 1f;
+    private float _damageTime = 1f;
 
     public PerDamageBuff(BuffConfig.ClassDefine buffConfig) : base(buffConfig)
     {

@@ -8,7 +8,7 @@ public sealed class PoorDamageBuff : BaseBuff
 {
     private const string WrongActorMessage = "降低攻击力buff只适用于敌人";
 
-    public float _poorDamageRate;
+    private float _poorDamageRate;
 
     public PoorDamageBuff(BuffConfig.ClassDefine buffConfig) : base(buffConfig) => _poorDamageRate = _Param(0);
 

@@ -6,7 +6,7 @@ namespace Main;
 /// <summary>Poison: damage over time that, when the hero caused it, may also bring doom with each new stack.</summary>
 public sealed class PosionBuff : BaseBuff
 {
-    public float _damageTime = 1f;
+    private float _damageTime = 1f;
 
     public PosionBuff(BuffConfig.ClassDefine buffConfig) : base(buffConfig)
     {

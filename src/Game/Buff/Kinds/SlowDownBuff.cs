@@ -8,7 +8,7 @@ namespace Main;
 /// </summary>
 public sealed class SlowDownBuff : BaseBuff
 {
-    public float _slowDownRate;
+    private float _slowDownRate;
 
     public SlowDownBuff(BuffConfig.ClassDefine buffConfig) : base(buffConfig) => _slowDownRate = _Param(0);
 

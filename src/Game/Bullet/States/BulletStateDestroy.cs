@@ -37,6 +37,6 @@ public sealed class BulletStateDestroy : BaseBulletState
             }
         }
         owner.Destroy();
-        owner.needRemove = true;
+        owner.MarkForRemoval();
     }
 }

@@ -24,9 +24,9 @@ public sealed class AgentEnemy
     public readonly List<READata> _attackDatas = new();
 
     /// <summary>From the enemy's root to its target's, heights included.</summary>
-    public float distanceToTarget;
+    public float distanceToTarget { get; internal set; }
 
-    public READata? selectAttackData;
+    public READata? selectAttackData { get; private set; }
 
     public AgentEnemy(ViewEnemy actor)
     {
@@ -88,5 +88,5 @@ public sealed class AgentEnemy
         return false;
     }
 
-    public void FindTarget() => controlActor.target = GlobalUnit.game?.player;
+    public void FindTarget() => controlActor.SetTarget(GlobalUnit.game?.player);
 }

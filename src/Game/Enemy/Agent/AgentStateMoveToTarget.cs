@@ -17,11 +17,11 @@ public sealed class AgentStateMoveToTarget : BaseAgentState
     /// <summary>Stalled frames tolerated in a row; one more and the agent waits.</summary>
     public const int MAX_STOP_COUNT = 10;
 
-    public Vector3 _lastPos;
+    private Vector3 _lastPos;
 
-    public float _coolTime;
+    private float _coolTime;
 
-    public int _stopCount;
+    private int _stopCount;
 
     public AgentStateMoveToTarget(AgentEnemy owner) : base(EAgentState.MoveToTarget, owner)
     {

@@ -11,20 +11,20 @@ namespace Main;
 /// </summary>
 public sealed class EnemyStateAttack : BaseEnemyState
 {
-    public READata? _attackData;
+    private READata? _attackData;
 
-    public float _maxLength;
+    private float _maxLength;
 
-    public float _fireTime;
+    private float _fireTime;
 
-    public bool _isFired;
+    private bool _isFired;
 
-    public ESubAttackState _subState;
+    public ESubAttackState _subState { get; private set; }
 
-    public bool _fullRotate;
+    private bool _fullRotate;
 
     /// <summary>The charge area on the ground, while this attack shows one.</summary>
-    public BaseAimArea? _aimArea;
+    private BaseAimArea? _aimArea;
 
     // the marker object is reused for other markers once it ends; this tells whether it is still ours
     private int _aimAreaGeneration;
@@ -102,7 +102,7 @@ public sealed class EnemyStateAttack : BaseEnemyState
     private void _SubCheck()
     {
         var skill = _attackData!.skillConfig;
-        _attackData.remainCD = skill.skill_cd;
+        _attackData.StartCooldown();
         if (string.IsNullOrEmpty(skill.charge_anim_name))
         {
             _SwitchToReal();
@@ -151,7 +151,7 @@ public sealed class EnemyStateAttack : BaseEnemyState
 
     private void _EndChargeArea()
     {
-        if (_aimArea is not null && _aimArea.generation == _aimAreaGeneration) _aimArea.needDestroy = true;
+        if (_aimArea is not null && _aimArea.generation == _aimAreaGeneration) _aimArea.End();
     }
 
     private void _ForgetChargeArea() => _aimArea = null;

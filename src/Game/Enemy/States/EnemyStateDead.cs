@@ -19,7 +19,7 @@ public sealed class EnemyStateDead : BaseEnemyState
     protected override void _OnEnter(BaseState? exitState, object? param)
     {
         var config = owner.enemyConfig;
-        owner.isDead = true;
+        owner.SetDead(true);
         GlobalUnit.game?.missionManager?.AddKill(owner);
         owner.rig?.SetLayer(LayerDefine.DeadEnemy);
         owner.anim?.SetAnim(config.dead_anim_name);

@@ -12,6 +12,6 @@ public sealed class EnemyStateDestroy : BaseEnemyState
     protected override void _OnEnter(BaseState? exitState, object? param)
     {
         owner.Destroy();
-        owner.needRemove = true;
+        owner.MarkForRemoval();
     }
 }

@@ -12,10 +12,10 @@ public sealed class ItemStateIdle : BaseItemState
     protected override void _OnEnter(BaseState? exitState, object? param)
     {
         owner.manager.AddDropItem(owner);
-        owner.canBePick = true;
+        owner.SetCanBePick(true);
         // a negative radius collects itself as soon as it lands, wherever the hero is
         if (owner.dropItemConfig.pick_radius < 0f) owner.PickUp();
     }
 
-    protected override void _OnExit(BaseState enterState, object? param) => owner.canBePick = false;
+    protected override void _OnExit(BaseState enterState, object? param) => owner.SetCanBePick(false);
 }

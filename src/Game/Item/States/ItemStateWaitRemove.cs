@@ -9,5 +9,5 @@ public sealed class ItemStateWaitRemove : BaseItemState
     {
     }
 
-    protected override void _OnEnter(BaseState? exitState, object? param) => owner.needRemove = true;
+    protected override void _OnEnter(BaseState? exitState, object? param) => owner.MarkForRemoval();
 }

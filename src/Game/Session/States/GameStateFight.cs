@@ -43,7 +43,7 @@ public sealed class GameStateFight : BaseGameState
             _isRecording = true;
             QXPlatform.instance.recordManager.StartRecord().Forget(nameof(GameStateFight));
         }
-        owner.aliveTime += dt;
+        owner.AddAliveTime(dt);
         UI_FightMediator.instance.UpdateTime(owner.aliveTime);
 
         _UpdateMusic();

@@ -31,10 +31,10 @@ public abstract class BasePlayerAttackLogic
     public readonly PlayerAttackConfig.ClassDefine attackConfig;
 
     /// <summary>Seconds left until the skill may fire; 0 at creation, so a new skill fires at its first chance.</summary>
-    public float cdTime;
+    public float cdTime { get; internal set; }
 
     /// <summary>Reset at every trigger.</summary>
-    public float passTime;
+    public float passTime { get; private set; }
 
     protected float _areaScaler;
 
@@ -43,7 +43,7 @@ public abstract class BasePlayerAttackLogic
     protected int _emitBulletId;
 
     /// <summary>The level shown on the fight screen: 1 plus the passives that enhance this skill.</summary>
-    public int skillLevel = 1;
+    public int skillLevel { get; internal set; } = 1;
 
     protected BasePlayerAttackLogic(RuntimeSkillManager owner, PlayerAttackConfig.ClassDefine attackConfig)
     {
@@ -133,12 +133,7 @@ public abstract class BasePlayerAttackLogic
         int uses = p.baseRepeatSkillCount + _SkillValue(p.skillsRepeatCount) + 1 + _WordsSum(p.wordsRepeatCount);
 
         // an attack animation already playing is not restarted; the skill still fires
-        if (player.keepAttackAnimTime < 0f)
-        {
-            var anim = _At(config.anim_name, _randomBulletIndex);
-            if (anim is not null) player.anim?.SetUpState(anim);
-            player.keepAttackAnimTime = config.anim_length;
-        }
+        player.StartAttackAnim(_At(config.anim_name, _randomBulletIndex), config.anim_length);
 
         _RepeatUse(uses);
 

@@ -14,10 +14,10 @@ public sealed class FireBall
 {
     public const string NoOwnerMessage = "检测到wrapRig没有owner";
 
-    public SceneObject? rootObj;
+    public SceneObject? rootObj { get; private set; }
 
     /// <summary>The ball touched something and is gone.</summary>
-    public bool needDestroy;
+    public bool needDestroy { get; private set; }
 
     /// <summary>Walls and enemies.</summary>
     private readonly int _layerMask = (1 << LayerDefine.Wall) | (1 << LayerDefine.Enemy);

@@ -28,7 +28,7 @@ public class FireBallManager
 
     private float _stepTime;
 
-    public Transform? rootTrans;
+    public Transform? rootTrans { get; private set; }
 
     private float _rotateYaw;
 

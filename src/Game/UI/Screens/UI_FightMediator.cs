@@ -47,7 +47,10 @@ public sealed partial class UI_FightMediator : BaseUIMediator<UI_Fight>, IPlayer
     public static readonly FrameSlot frameSlot = new(EActionType.LATE_UPDATE, nameof(UI_FightMediator));
 
     /// <summary>Whether damage and healing numbers float up at all (a desktop setting can turn them off).</summary>
-    public static bool showDamageNumbers = true;
+    public static bool showDamageNumbers { get; private set; } = true;
+
+    /// <summary>Turns the floating numbers on or off; the desktop settings do, from their record.</summary>
+    public static void SetShowDamageNumbers(bool show) => showDamageNumbers = show;
 
     /// <summary>The moving stick, while the screen is shown.</summary>
     public CmpJoystick? joystickL { get; private set; }

@@ -20,7 +20,7 @@ public sealed class UI_RecoverHPMediator : BaseUIMediator<UI_RecoverHP>
     protected override void _OnShow()
     {
         GlobalUnit.game.Pause();
-        GlobalUnit.game.remainRecoverCount -= 1;
+        GlobalUnit.game.UseRecoverOffer();
         ui.m_btn_no.OnClick.Add(_OnClickNo);
         ui.m_btn_get_ad.OnClick.Add(() => _OnClickGetAd().Forget(nameof(UI_RecoverHPMediator)));
     }
@@ -31,7 +31,7 @@ public sealed class UI_RecoverHPMediator : BaseUIMediator<UI_RecoverHP>
     private void _OnClickNo()
     {
         QXUI.TriggerBtnClick();
-        GlobalUnit.game.remainRecoverCount = -1;
+        GlobalUnit.game.RefuseRecoverOffers();
         Hide();
     }
 

@@ -24,8 +24,8 @@ public sealed partial class QXSimpleAnimator : Component
     private static int _FrameIndexID, _BlendFrameIndexID, _BlendProgressID, _RedProgressID;
     private static readonly Dictionary<TextAsset, GpuSkinningAnimData?> ParsedData = new(ReferenceEqualityComparer.Instance);
 
-    public SceneObject? controlObj;
-    public GpuSkinningAnimData? data;
+    public SceneObject? controlObj { get; private set; }
+    public GpuSkinningAnimData? data { get; private set; }
     public TextAsset? jsonAsset;
 
     /// <summary>External-progress mode: show <see cref="forceAnimName"/> at <see cref="animProgress"/> instead of playing.</summary>
