@@ -1,5 +1,5 @@
-using Engine.Core;
 using Engine.UI.Authoring;
+using ToolSupport;
 
 // Packs the UI packages' pictures into their atlas images and writes the sprite rectangles into the descriptors.
 //   dotnet run --project tools/AtlasPack                    every package of the game
@@ -7,7 +7,7 @@ using Engine.UI.Authoring;
 //   dotnet run --project tools/AtlasPack -- --src DIR --descriptor FILE   any package (fixtures)
 //   dotnet run --project tools/AtlasPack -- --draw Load QXG      redraws the built-in packages' pictures first
 
-string root = ContentLocator.Find(AppContext.BaseDirectory);
+string root = RepoRoot.Find();
 var jobs = new List<(string Descriptor, string Source)>();
 var packages = new (string Name, string Folder)[]
 {

@@ -28,7 +28,7 @@ public sealed class LevelRenderTests : IDisposable
     [WindowedFact]
     public void The_fight_camera_shows_the_hero_at_the_born_point_on_a_floor_that_is_not_black()
     {
-        using var host = new WindowHost(new HostOptions { Width = 320, Height = 180, Msaa = false, DataDirectory = _data, ContentRoot = ContentHost.Root });
+        using var host = new WindowHost(new HostOptions { Width = 320, Height = 180, Msaa = false, DataDirectory = _data, ContentRoot = Repository.Root });
         Assert.True(host.Open());
         GameComponents.RegisterAll();
         var scene = SceneManager.LoadSceneAsync("Assets/_data/scene/level_1.scene");

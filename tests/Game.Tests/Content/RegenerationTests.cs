@@ -29,14 +29,14 @@ public sealed class RegenerationTests : IDisposable
         foreach (var folder in Generator.OwnedFolders)
         {
             var generated = FilesUnder(_temp, folder);
-            var committed = FilesUnder(ContentHost.Root, folder);
+            var committed = FilesUnder(Repository.Root, folder);
             Assert.NotEmpty(generated);
             // a file the tool no longer writes, or one it writes that was never committed
             Assert.Equal(generated, committed);
             foreach (var address in generated)
             {
                 var a = File.ReadAllBytes(Path.Combine(_temp, address));
-                var b = File.ReadAllBytes(Path.Combine(ContentHost.Root, address));
+                var b = File.ReadAllBytes(Path.Combine(Repository.Root, address));
                 Assert.True(a.AsSpan().SequenceEqual(b), $"{address} differs from what the generator writes: run tools/ModelGen");
             }
         }

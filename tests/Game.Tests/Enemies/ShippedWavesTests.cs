@@ -47,19 +47,12 @@ public sealed class ShippedWavesTests : IDisposable
 
     private static string[] Rows(string table, Action<JsonObject>? edit = null)
     {
-        var text = File.ReadAllText(Path.Combine(RepoRoot(), "Assets/_data/config", table + ".json"));
+        var text = File.ReadAllText(Repository.Path("Assets/_data/config/" + table + ".json"));
         return JsonNode.Parse(text)!.AsArray().Select(n =>
         {
             var row = n!.AsObject();
             edit?.Invoke(row);
             return row.ToJsonString();
         }).ToArray();
-    }
-
-    private static string RepoRoot()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "VoidSiege.sln"))) dir = dir.Parent;
-        return dir?.FullName ?? throw new DirectoryNotFoundException("VoidSiege.sln");
     }
 }

@@ -23,7 +23,7 @@ public sealed class FireBallRenderTests : IDisposable
     [Engine.Testing.WindowedFact]
     public void Three_fireballs_circle_the_hero_in_the_fight_camera()
     {
-        using var host = new WindowHost(new HostOptions { Width = 320, Height = 180, Msaa = false, DataDirectory = _data, ContentRoot = ContentHost.Root });
+        using var host = new WindowHost(new HostOptions { Width = 320, Height = 180, Msaa = false, DataDirectory = _data, ContentRoot = Repository.Root });
         Assert.True(host.Open());
         GameComponents.RegisterAll();
         Task? tables = null;
