@@ -6,14 +6,6 @@ using Main;
 
 namespace Game.Tests.Content;
 
-public sealed class WindowedFactAttribute : FactAttribute
-{
-    public WindowedFactAttribute()
-    {
-        if (!DisplayCheck.HasDisplay()) Skip = "needs a display (set DISPLAY, e.g. run under Xvfb)";
-    }
-}
-
 [Collection("Game")]
 public sealed class LevelRenderTests : IDisposable
 {

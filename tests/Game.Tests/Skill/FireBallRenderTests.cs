@@ -16,7 +16,7 @@ public sealed class FireBallRenderTests : IDisposable
 
     public void Dispose() => _data.Dispose();
 
-    [Engine.Testing.WindowedFact]
+    [WindowedFact]
     public void Three_fireballs_circle_the_hero_in_the_fight_camera()
     {
         using var host = new WindowHost(new HostOptions { Width = 320, Height = 180, Msaa = false, DataDirectory = _data.Path, ContentRoot = Repository.Root });
