@@ -2,7 +2,6 @@ using Engine.Assets;
 using Engine.Hosting;
 using Engine.Logging;
 using ExportConfig;
-using Framework.Tests.Support;
 using QXGame;
 
 namespace Framework.Tests.Config;

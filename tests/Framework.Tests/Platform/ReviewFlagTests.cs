@@ -3,7 +3,6 @@ using System.Net.Sockets;
 using System.Web;
 using Engine.Logging;
 using Engine.Net;
-using Framework.Tests.Support;
 using QXGame;
 
 namespace Framework.Tests.Platform;

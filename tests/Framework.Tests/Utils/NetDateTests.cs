@@ -2,7 +2,6 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 using Engine.Logging;
-using Framework.Tests.Support;
 using QXGame;
 
 namespace Framework.Tests.Utils;

@@ -5,7 +5,6 @@ using Engine.Hosting;
 using Engine.Physics;
 using Engine.Scene;
 using ExportConfig;
-using Framework.Tests.Support;
 using Game.Tests.Support;
 using Main;
 using QXGame;

@@ -4,7 +4,6 @@ using Engine.Hosting;
 using Engine.Physics;
 using Engine.Scene;
 using ExportConfig;
-using Framework.Tests.Support;
 using Main;
 using QXGame;
 

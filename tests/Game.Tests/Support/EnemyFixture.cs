@@ -195,7 +195,7 @@ public sealed class EnemyFixture : IDisposable
 }
 
 /// <summary>The log lines of the run, by severity.</summary>
-public readonly struct FrameworkTestContextProxy(Framework.Tests.Support.FrameworkTestContext context)
+public readonly struct FrameworkTestContextProxy(FrameworkTestContext context)
 {
     public IEnumerable<string> Errors => context.Messages(Engine.Logging.LogSeverity.Error);
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Assets;
 using Engine.Hosting;
-using Framework.Tests.Support;
 using Main;
 using QXGame;
 

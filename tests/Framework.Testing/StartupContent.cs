@@ -1,8 +1,7 @@
 using Engine.Hosting;
 using Engine.UI.Authoring;
-using Framework.Tests.Config;
 
-namespace Framework.Tests.Support;
+namespace Framework.Testing;
 
 /// <summary>
 /// A content root for start-up and screen tests: the game's real built-in packages ("Load", "QXG") and launch
