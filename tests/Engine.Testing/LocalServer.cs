@@ -1,23 +1,26 @@
-#pragma warning disable RS0030 // a stand-in web server on real sockets: its silent reply waits in real time until cancelled
+#pragma warning disable RS0030 // a stand-in web server on real sockets and threads: a silent reply waits in real time until cancelled
 using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Framework.Tests.Platform;
+namespace Engine.Testing;
 
 /// <summary>
-/// A stand-in game service on 127.0.0.1 (a free port) for one test. It keeps the request target (path and query) of
-/// every request it receives and answers each with <c>respond</c>, which may also never answer. Disposing closes it.
+/// A raw HTTP server on 127.0.0.1 (a free port) for one test. For each connection it reads the request head, keeps
+/// the request's target, and hands the stream to <c>respond</c>, which writes whatever it likes (or nothing, or never
+/// finishes); then it ends its side of the connection. Disposing closes the listener and every connection.
 /// </summary>
-internal sealed class GameServiceStub : IDisposable
+public sealed class LocalServer : IDisposable
 {
     private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
     private readonly CancellationTokenSource _stop = new();
     private readonly ConcurrentQueue<TcpClient> _clients = new();
     private readonly ConcurrentQueue<string> _targets = new();
 
-    public GameServiceStub(Func<NetworkStream, CancellationToken, Task> respond)
+    /// <param name="respond">Writes the response to the connection's stream.</param>
+    /// <param name="sawHead">Receives each request's head (request line and headers), when given.</param>
+    public LocalServer(Func<NetworkStream, CancellationToken, Task> respond, Action<string>? sawHead = null)
     {
         _listener.Start();
         _ = Task.Run(async () =>
@@ -33,25 +36,31 @@ internal sealed class GameServiceStub : IDisposable
                     try
                     {
                         var stream = client.GetStream();
-                        _targets.Enqueue(await ReadTarget(stream, _stop.Token));
+                        var head = await ReadHead(stream, _stop.Token);
+                        _targets.Enqueue(TargetOf(head));
+                        sawHead?.Invoke(head);
                         await respond(stream, _stop.Token);
                         await stream.FlushAsync(_stop.Token);
                         client.Client.Shutdown(SocketShutdown.Send);
                     }
-                    catch (Exception) { /* the client went away or the test ended */ }
+                    catch (Exception) { /* the client went away, the reply hung up, or the test ended */ }
                 });
             }
         });
     }
 
-    /// <summary>The base address of the service.</summary>
+    /// <summary>The base address of the server, without a trailing slash.</summary>
     public string BaseUrl => $"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}";
+
+    public string Url(string path = "/") => BaseUrl + path;
 
     /// <summary>The request targets received so far, such as "/api/game/config?appid=a&amp;version=1".</summary>
     public string[] Targets => _targets.ToArray();
 
-    public static GameServiceStub Answering(string json) => new(Reply(200, "OK", json, "application/json"));
+    /// <summary>A server that answers every request with a JSON body.</summary>
+    public static LocalServer Answering(string json) => new(Reply(200, "OK", json, "application/json"));
 
+    /// <summary>A complete response with a Content-Length.</summary>
     public static Func<NetworkStream, CancellationToken, Task> Reply(int status, string reason, string body, string contentType = "text/plain; charset=utf-8") =>
         async (stream, token) =>
         {
@@ -71,8 +80,7 @@ internal sealed class GameServiceStub : IDisposable
         while (_clients.TryDequeue(out var c)) c.Dispose();
     }
 
-    // reads the request head and returns the target of its request line
-    private static async Task<string> ReadTarget(NetworkStream stream, CancellationToken token)
+    private static async Task<string> ReadHead(NetworkStream stream, CancellationToken token)
     {
         var seen = new List<byte>();
         var one = new byte[1];
@@ -82,7 +90,13 @@ internal sealed class GameServiceStub : IDisposable
             int n = seen.Count;
             if (n >= 4 && seen[n - 4] == '\r' && seen[n - 3] == '\n' && seen[n - 2] == '\r' && seen[n - 1] == '\n') break;
         }
-        var requestLine = Encoding.ASCII.GetString(seen.ToArray()).Split("\r\n")[0];
+        return Encoding.ASCII.GetString(seen.ToArray());
+    }
+
+    // the target of the head's request line ("GET /path?query HTTP/1.1")
+    private static string TargetOf(string head)
+    {
+        var requestLine = head.Split("\r\n")[0];
         var parts = requestLine.Split(' ');
         return parts.Length >= 2 ? parts[1] : requestLine;
     }
