@@ -6,19 +6,15 @@ namespace App.Tests;
 [Collection("Runs")]
 public sealed class TapeRunTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("void-siege-tapes-").FullName;
+    private readonly TempFolder _folder = new();
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => _folder.Dispose();
 
     [Fact]
     public void A_recorded_headless_run_writes_one_frame_a_line_with_its_seed_and_replays_to_the_end()
     {
-        string tape = Path.Combine(_dir, "runs", "a.tape");
-        string data = Path.Combine(_dir, "data");
+        string tape = Path.Combine(_folder.Path, "runs", "a.tape");
+        string data = Path.Combine(_folder.Path, "data");
 
         Assert.Equal(0, Program.Main(["--headless", "--frames", "40", "--seed", "99", "--data-dir", data, "--record", tape]));
 
@@ -26,16 +22,16 @@ public sealed class TapeRunTests : IDisposable
         var read = InputTape.Load(tape, "void-siege-tape");
         Assert.Equal((99, 40), (read.Seed, read.Count));
         Assert.Equal(1f / 60f, read.DeltaAt(0), 1e-6f);
-        Assert.Equal(0, Program.Main(["--replay", tape, "--data-dir", Path.Combine(_dir, "data2")]));
+        Assert.Equal(0, Program.Main(["--replay", tape, "--data-dir", Path.Combine(_folder.Path, "data2")]));
     }
 
     [Fact]
     public void A_game_tape_from_an_earlier_build_still_replays()
     {
-        string path = Path.Combine(_dir, "old.tape");
+        string path = _folder.File("old.tape");
         File.WriteAllText(path, "void-siege-tape 1 5\n0.016666668 - 640 360 0 0 0 0 0 0\n0.016666668 87 640 360 1 0 0 0 0 0\n");
 
-        Assert.Equal(0, Program.Main(["--replay", path, "--data-dir", Path.Combine(_dir, "data")]));
+        Assert.Equal(0, Program.Main(["--replay", path, "--data-dir", Path.Combine(_folder.Path, "data")]));
     }
 
     [Theory]
@@ -45,7 +41,7 @@ public sealed class TapeRunTests : IDisposable
     [InlineData("plain.tape", "input-tape 1 5\n0.016 - 0 0 0 0 0 0 0 0\n")]
     public void A_tape_that_cannot_be_read_ends_with_status_1(string name, string? content)
     {
-        string path = Path.Combine(_dir, name);
+        string path = Path.Combine(_folder.Path, name);
         if (content is not null) File.WriteAllText(path, content);
 
         Assert.Equal(Program.TapeExitCode, Program.Main(["--replay", path]));

@@ -11,16 +11,15 @@ public sealed class ContentFolder : IDisposable
 {
     private static readonly JsonSerializerOptions Pretty = new() { WriteIndented = false, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
+    private readonly TempFolder _folder = new();
+
     public ContentFolder()
     {
-        Root = Directory.CreateTempSubdirectory("content-check-").FullName;
-        var from = Path.Combine(Repository.Root, "Assets", "_data", "config");
-        var to = Path.Combine(Root, "Assets", "_data", "config");
-        Directory.CreateDirectory(to);
-        foreach (var f in Directory.GetFiles(from, "*.json")) File.Copy(f, Path.Combine(to, Path.GetFileName(f)));
+        foreach (var f in Directory.GetFiles(Repository.Path("Assets/_data/config"), "*.json"))
+            _folder.Write(TablePath(Path.GetFileNameWithoutExtension(f)), File.ReadAllBytes(f));
     }
 
-    public string Root { get; }
+    public string Root => _folder.Path;
 
     public static string TablePath(string table) => $"Assets/_data/config/{table}.json";
 
@@ -45,19 +44,9 @@ public sealed class ContentFolder : IDisposable
         Save(table, rows);
     }
 
-    public void Write(string address, string text)
-    {
-        var path = Path.Combine(Root, address);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllText(path, text);
-    }
+    public void Write(string address, string text) => _folder.Write(address, text);
 
-    public void Write(string address, byte[] bytes)
-    {
-        var path = Path.Combine(Root, address);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllBytes(path, bytes);
-    }
+    public void Write(string address, byte[] bytes) => _folder.Write(address, bytes);
 
-    public void Dispose() => Directory.Delete(Root, recursive: true);
+    public void Dispose() => _folder.Dispose();
 }

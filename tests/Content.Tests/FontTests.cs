@@ -12,14 +12,14 @@ public sealed class FontTests
     [Fact]
     public void The_font_has_a_glyph_for_every_character_of_the_tables_and_sources()
     {
-        var cmap = Cmap(File.ReadAllBytes(Repo.Path(FontPath)));
+        var cmap = Cmap(File.ReadAllBytes(Repository.Path(FontPath)));
         var wanted = new SortedSet<int>(Enumerable.Range(0x20, 0x7F - 0x20));
         foreach (var r in Punctuation.EnumerateRunes()) wanted.Add(r.Value);
-        foreach (var file in Directory.EnumerateFiles(Repo.Path("Assets/_data"), "*", SearchOption.AllDirectories)
+        foreach (var file in Directory.EnumerateFiles(Repository.Path("Assets/_data"), "*", SearchOption.AllDirectories)
                      .Where(f => !BinaryExtensions.Contains(Path.GetExtension(f).ToLowerInvariant())))
             AddText(wanted, file);
         foreach (var folder in new[] { "src", "tools" })
-            foreach (var file in Directory.EnumerateFiles(Repo.Path(folder), "*.cs", SearchOption.AllDirectories)
+            foreach (var file in Directory.EnumerateFiles(Repository.Path(folder), "*.cs", SearchOption.AllDirectories)
                          .Where(f => !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}")))
                 AddText(wanted, file);
 
@@ -30,19 +30,19 @@ public sealed class FontTests
     [Fact]
     public void The_font_is_a_small_truetype_outline_font_with_its_licence_beside_it()
     {
-        var bytes = File.ReadAllBytes(Repo.Path(FontPath));
+        var bytes = File.ReadAllBytes(Repository.Path(FontPath));
         var tables = Tables(bytes);
         Assert.Equal(0x00010000u, BinaryPrimitives.ReadUInt32BigEndian(bytes));  // TrueType, not a collection or CFF
         Assert.Contains("glyf", tables.Keys);
         Assert.DoesNotContain("CFF ", tables.Keys);
         Assert.InRange(bytes.Length, 100_000, 3_000_000);
-        Assert.Contains("Apache License", File.ReadAllText(Repo.Path("Assets/_data/font/game_font.LICENSE.txt")));
+        Assert.Contains("Apache License", File.ReadAllText(Repository.Path("Assets/_data/font/game_font.LICENSE.txt")));
     }
 
     [Fact]
     public void The_cmap_reader_finds_ascii_and_chinese_and_nothing_that_is_not_there()
     {
-        var cmap = Cmap(File.ReadAllBytes(Repo.Path(FontPath)));
+        var cmap = Cmap(File.ReadAllBytes(Repository.Path(FontPath)));
         Assert.Contains('A', cmap);
         Assert.Contains('虚', cmap);
         Assert.DoesNotContain(0x1F600, cmap);  // an emoji: never in this font

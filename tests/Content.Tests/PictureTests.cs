@@ -9,19 +9,19 @@ namespace Content.Tests;
 
 public sealed class PictureTests
 {
-    private static readonly byte[] FontFile = File.ReadAllBytes(Repo.Path(Plan.FontFile));
+    private static readonly byte[] FontFile = File.ReadAllBytes(Repository.Path(Plan.FontFile));
 
     private static TableSource Fixture() => new(Path.Combine(AppContext.BaseDirectory, "Fixtures", "tables"));
 
     [Fact]
     public void Regenerating_the_pictures_gives_the_committed_files_and_nothing_is_left_over()
     {
-        var tables = Plan.DefaultTables(Repo.Root);
-        var (jobs, problems) = Plan.Make(tables, tables == null ? Repo.Path(Plan.NamesFile) : null);
+        var tables = Plan.DefaultTables(Repository.Root);
+        var (jobs, problems) = Plan.Make(tables, tables == null ? Repository.Path(Plan.NamesFile) : null);
         Assert.Empty(problems);
         Assert.NotEmpty(jobs);
 
-        var folder = Repo.Path(Plan.OutputFolder);
+        var folder = Repository.Path(Plan.OutputFolder);
         var differ = new ConcurrentBag<string>();
         Parallel.ForEach(jobs, () => new Generator(new CanvasFont(FontFile)), (job, _, generator) =>
         {

@@ -10,23 +10,16 @@ public sealed class ShippedContentTests
     [Fact]
     public void The_nineteen_tables_load_through_the_games_configuration_step()
     {
-        var dataDir = Directory.CreateTempSubdirectory("content-load-").FullName;
-        try
-        {
-            using var host = new HeadlessHost(new HostOptions { ContentRoot = Repository.Root, DataDirectory = dataDir });
-            Task? load = null;
-            host.Start(() => load = LoadAll());
-            Assert.True(host.RunUntil(() => load!.IsCompleted, maxFrames: 200));
-            Assert.True(load!.IsCompletedSuccessfully, load.Exception?.InnerException?.Message);
+        using var data = new TempFolder();
+        using var host = new HeadlessHost(new HostOptions { ContentRoot = Repository.Root, DataDirectory = data.Path });
+        Task? load = null;
+        host.Start(() => load = LoadAll());
+        Assert.True(host.RunUntil(() => load!.IsCompleted, maxFrames: 200));
+        Assert.True(load!.IsCompletedSuccessfully, load.Exception?.InnerException?.Message);
 
-            Assert.Equal(1, PlayerConfig.Data.dataList[0].id);
-            Assert.Equal("Assets/_data/scene/level_1.scene", LevelConfig.Data.dataMap[1].scene_path);
-            Assert.NotNull(GameConst.Data.data.upgrade_passive_type);
-        }
-        finally
-        {
-            Directory.Delete(dataDir, recursive: true);
-        }
+        Assert.Equal(1, PlayerConfig.Data.dataList[0].id);
+        Assert.Equal("Assets/_data/scene/level_1.scene", LevelConfig.Data.dataMap[1].scene_path);
+        Assert.NotNull(GameConst.Data.data.upgrade_passive_type);
 
         static async Task LoadAll()
         {

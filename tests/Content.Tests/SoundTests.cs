@@ -24,7 +24,7 @@ public sealed class SoundTests
     [Fact]
     public void The_folder_holds_exactly_the_table_sounds()
     {
-        var committed = Directory.GetFiles(Repo.Path(Folder), "*.wav").Select(Path.GetFileNameWithoutExtension).Order();
+        var committed = Directory.GetFiles(Repository.Path(Folder), "*.wav").Select(Path.GetFileNameWithoutExtension).Order();
         Assert.Equal(TableSounds.Order(), committed);
         Assert.Equal(TableSounds.Order(), SoundBank.All.Select(s => Path.GetFileNameWithoutExtension(s.File)).Order());
     }
@@ -36,7 +36,7 @@ public sealed class SoundTests
         var make = SoundBank.All.Single(s => s.File == file).Make;
         var first = make();
         Assert.Equal(first, make());
-        Assert.True(first.AsSpan().SequenceEqual(File.ReadAllBytes(Repo.Path($"{Folder}/{file}"))),
+        Assert.True(first.AsSpan().SequenceEqual(File.ReadAllBytes(Repository.Path($"{Folder}/{file}"))),
             $"{file} differs from what tools/SoundGen makes: run dotnet run --project tools/SoundGen -- {Folder}");
     }
 
@@ -45,7 +45,7 @@ public sealed class SoundTests
     [InlineData("music_boss.wav")]
     public void A_music_loop_lasts_thirty_seconds_and_its_end_runs_into_its_start(string file)
     {
-        var (s, channels, rate) = WavFile.Read(File.ReadAllBytes(Repo.Path($"{Folder}/{file}")));
+        var (s, channels, rate) = WavFile.Read(File.ReadAllBytes(Repository.Path($"{Folder}/{file}")));
         Assert.Equal(1, channels);
         Assert.True(s.Length >= 30 * rate, $"{file} lasts {s.Length / (double)rate:0.00} s");
 
@@ -66,7 +66,7 @@ public sealed class SoundTests
     [MemberData(nameof(OneShots))]
     public void A_one_shot_starts_and_ends_on_silence_without_clipping_or_offset(string file)
     {
-        var (s, _, rate) = WavFile.Read(File.ReadAllBytes(Repo.Path($"{Folder}/{file}")));
+        var (s, _, rate) = WavFile.Read(File.ReadAllBytes(Repository.Path($"{Folder}/{file}")));
         Assert.Equal(SoundBank.Rate, rate);
         Assert.True(Math.Abs((int)s[0]) < 300 && Math.Abs((int)s[^1]) < 300, $"ends at {s[0]} and {s[^1]}: a click");
         Assert.True(s.Max(v => Math.Abs((int)v)) < 32000, "clipped");

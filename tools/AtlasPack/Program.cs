@@ -1,6 +1,7 @@
 #pragma warning disable RS0030 // a developer's tool: VOID_SIEGE_DEV_FONT, read from the environment, names a CJK font when the game's is missing
 using Engine.Core;
 using Engine.UI.Authoring;
+using ToolSupport;
 
 // Packs the UI packages' pictures into their atlas images and writes the sprite rectangles into the descriptors.
 //   dotnet run --project tools/AtlasPack                    every package of the game
@@ -8,7 +9,7 @@ using Engine.UI.Authoring;
 //   dotnet run --project tools/AtlasPack -- --src DIR --descriptor FILE   any package (fixtures)
 //   dotnet run --project tools/AtlasPack -- --draw Load QXG      redraws the built-in packages' pictures first
 
-string root = ContentLocator.Find(AppContext.BaseDirectory);
+string root = RepoRoot.Find();
 var jobs = new List<(string Descriptor, string Source)>();
 var packages = new (string Name, string Folder)[]
 {

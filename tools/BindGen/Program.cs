@@ -1,6 +1,6 @@
 using BindGen;
-using Engine.Core;
 using Engine.Logging;
+using ToolSupport;
 
 // Writes the binding classes of the UI packages into src/Game/UI/Bindings/<Package>/ (the built-in "QXG" and "Load"
 // into src/Framework/UI/Bindings/<Package>/).
@@ -8,7 +8,7 @@ using Engine.Logging;
 //   dotnet run --project tools/BindGen -- --check           fails (status 1) when a file would change
 //   dotnet run --project tools/BindGen -- --descriptor FILE --out DIR    any package (fixtures)
 
-string root = ContentLocator.Find(AppContext.BaseDirectory);
+string root = RepoRoot.Find();
 bool check = args.Contains("--check");
 var jobs = new List<(string Descriptor, string Out)>();
 int d = Array.IndexOf(args, "--descriptor");

@@ -1,5 +1,6 @@
 using ContentRules;
 using Engine.Hosting;
+using ToolSupport;
 
 // Checks the game's content: the nineteen tables and the models, sounds, sprites and font they name.
 // Usage: ContentCheck [--tables-only] [content folder]; the folder is the one holding Assets/ (default: the
@@ -23,7 +24,7 @@ foreach (var arg in args)
     }
 }
 
-root ??= FindRepository(AppContext.BaseDirectory) ?? Directory.GetCurrentDirectory();
+root ??= RepoRoot.TryFind() ?? Directory.GetCurrentDirectory();
 if (!Directory.Exists(Path.Combine(root, "Assets")))
 {
     StandardStreams.Error.WriteLine($"no Assets folder in {root}");
@@ -33,10 +34,3 @@ if (!Directory.Exists(Path.Combine(root, "Assets")))
 var report = tablesOnly ? ContentCheck.Tables(root) : ContentCheck.All(root);
 StandardStreams.Output.Write(report.Format());
 return report.Ok ? 0 : 1;
-
-static string? FindRepository(string from)
-{
-    for (var dir = new DirectoryInfo(from); dir is not null; dir = dir.Parent)
-        if (File.Exists(Path.Combine(dir.FullName, "VoidSiege.sln"))) return dir.FullName;
-    return null;
-}

@@ -117,16 +117,4 @@ public static class Plan
         var dir = Path.Combine(root, TablesFolder);
         return Directory.Exists(dir) && Directory.GetFiles(dir, "*.json").Length > 0 ? dir : null;
     }
-
-    /// <summary>
-    /// The repository root: the nearest folder above <paramref name="start"/> that holds the solution, else the one
-    /// above this tool's own build folder (so it runs from any working directory).
-    /// </summary>
-    public static string FindRoot(string start)
-    {
-        foreach (var from in new[] { start, AppContext.BaseDirectory })
-            for (var dir = new DirectoryInfo(from); dir != null; dir = dir.Parent)
-                if (File.Exists(Path.Combine(dir.FullName, "VoidSiege.sln"))) return dir.FullName;
-        throw new DirectoryNotFoundException($"no VoidSiege.sln above {start}");
-    }
 }

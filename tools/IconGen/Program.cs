@@ -2,6 +2,7 @@
 using Engine.Drawing;
 using Engine.Hosting;
 using IconGen;
+using ToolSupport;
 
 // Draws the game's icons and description pictures into the sprite source folder.
 //   dotnet run --project tools/IconGen                      tables in Assets/_data/config if present, else tools/IconGen/names.txt
@@ -10,7 +11,7 @@ using IconGen;
 //   ... --out DIR          output folder (default Assets/_src/ui/Main)
 //   ... --sheet PNG        also write a contact sheet of everything drawn
 //   ... --check            draw nothing; fail if a referenced name has no drawing rule
-string root = Plan.FindRoot(Directory.GetCurrentDirectory());
+string root = RepoRoot.Find(Directory.GetCurrentDirectory());
 string? tables = null, names = null, sheet = null;
 string output = Path.Combine(root, Plan.OutputFolder);
 bool check = false;

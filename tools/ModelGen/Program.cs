@@ -1,5 +1,6 @@
 using Engine.Hosting;
 using ModelGen;
+using ToolSupport;
 
 // Writes the game's models and scenes from code, and renders their picture sheets.
 //   dotnet run --project tools/ModelGen -- [content root]              write Assets/_data/model and the scenes

@@ -1,12 +1,12 @@
-using Engine.Core;
 using Engine.Logging;
+using ToolSupport;
 using UILayout;
 
 // Writes the "Main" UI package: the drawn chrome pictures, the descriptor and its atlas images.
 //   dotnet run --project tools/UILayout               regenerate
 //   dotnet run --project tools/UILayout -- --check    fails (status 1) when a committed file is not what the sources make
 //   dotnet run --project tools/UILayout -- --pictures docs/images/ui [--font FILE] [--icons DIR] [--size WxH]   draws every screen with sample data
-string root = ContentLocator.Find(AppContext.BaseDirectory);
+string root = RepoRoot.Find();
 if (args.Length == 1 && args[0] == "--check")
 {
     string scratch = Directory.CreateTempSubdirectory("uilayout-").FullName;

@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Engine.Assets;
 using Engine.Hosting;
 using Engine.Scene;
+using Engine.Testing;
 using ExportConfig;
 using Main;
 using QXGame;
@@ -43,7 +44,7 @@ public class PickupFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost(new HostOptions { ContentRoot = RepoRoot() });
+        _host = new HeadlessHost(new HostOptions { ContentRoot = Repository.Root });
         ConfigSource.Loader = address => Task.FromResult(Tables[Path.GetFileNameWithoutExtension(address)]);
         Await(PlayerConfig.Data.Init);
         Await(PlayerDodgeConfig.Data.Init);
@@ -112,12 +113,5 @@ public class PickupFrameBenchmarks
         _host.Start(() => task = work());
         if (!_host.RunUntil(() => task.IsCompleted, 100)) throw new InvalidOperationException("set-up did not complete");
         task.GetAwaiter().GetResult();
-    }
-
-    private static string RepoRoot()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "VoidSiege.sln"))) dir = dir.Parent;
-        return dir?.FullName ?? throw new DirectoryNotFoundException("VoidSiege.sln");
     }
 }

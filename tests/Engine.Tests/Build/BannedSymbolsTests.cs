@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Runtime.InteropServices;
+using Engine.Testing;
 using Engine.Tests.UI;
 
 namespace Engine.Tests.Build;
@@ -17,7 +18,7 @@ public sealed class BannedSymbolsTests
     [Fact]
     public void Every_entry_of_the_banned_lists_names_a_symbol_that_exists()
     {
-        var files = Directory.GetFiles(BindingTests.RepoRoot, "BannedSymbols*.txt");
+        var files = Directory.GetFiles(Repository.Root, "BannedSymbols*.txt");
         Assert.Contains(files, f => Path.GetFileName(f) == "BannedSymbols.txt");
         var entries = files.SelectMany(f => File.ReadLines(f).Select(l => (File: Path.GetFileName(f), Id: l.Split(';')[0].Trim())))
             .Where(e => e.Id.Length > 0 && !e.Id.StartsWith("//", StringComparison.Ordinal)).ToList();

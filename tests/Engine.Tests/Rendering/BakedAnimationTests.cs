@@ -127,20 +127,17 @@ public sealed class BakedAnimationTests
     [Fact]
     public void Every_committed_bake_of_the_game_is_what_baking_its_model_again_gives()
     {
-        var repo = new DirectoryInfo(AppContext.BaseDirectory);
-        while (repo is not null && !File.Exists(Path.Combine(repo.FullName, "VoidSiege.sln"))) repo = repo.Parent;
-        Assert.NotNull(repo);
-        var data = Path.Combine(repo.FullName, "Assets", "_data");
+        var data = Repository.Path("Assets/_data");
         var baked = Directory.Exists(data)
             ? Directory.EnumerateFiles(data, "*.baked.prefab", SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToList()
             : [];
-        using var context = new EngineTestContext(new Engine.Hosting.HostOptions { ContentRoot = repo.FullName });
+        using var context = new EngineTestContext(new Engine.Hosting.HostOptions { ContentRoot = Repository.Root });
         foreach (var file in baked)
         {
             var (source, fps) = BakeSource(file);
-            string folder = Path.GetRelativePath(repo.FullName, Path.GetDirectoryName(file)!).Replace('\\', '/');
-            var files = Baker.Bake(context.Host, repo.FullName, source, fps, folder);
-            var stale = Baker.Write(repo.FullName, files, checkOnly: true);
+            string folder = Path.GetRelativePath(Repository.Root, Path.GetDirectoryName(file)!).Replace('\\', '/');
+            var files = Baker.Bake(context.Host, Repository.Root, source, fps, folder);
+            var stale = Baker.Write(Repository.Root, files, checkOnly: true);
             Assert.True(stale.Count == 0, $"{string.Join(", ", stale)} differ from a fresh bake of {source}: run tools/AnimBake on it again");
         }
     }

@@ -56,14 +56,10 @@ public sealed class TextureAndImageTests
     [Fact]
     public void Save_png_creates_the_folder()
     {
-        var dir = Directory.CreateTempSubdirectory("render-tests-").FullName;
-        try
-        {
-            var path = Path.Combine(dir, "nested", "a.png");
-            Assert.True(Gradient(2, 2).SavePng(path));
-            Assert.Equal(Gradient(2, 2).EncodePng(), File.ReadAllBytes(path));
-        }
-        finally { if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true); }
+        using var folder = new TempFolder();
+        var path = folder.File(Path.Combine("nested", "a.png"));
+        Assert.True(Gradient(2, 2).SavePng(path));
+        Assert.Equal(Gradient(2, 2).EncodePng(), File.ReadAllBytes(path));
     }
 
     [Fact]

@@ -60,6 +60,10 @@ public sealed class StoreKillTests : IDisposable
                 $"run {run}: the payload does not belong to version {onDisk}");
         }
         _output.WriteLine($"{Runs} kills, last version {onDisk}, {cutShort} left a temporary file behind");
+        // a temporary file left behind may be an earlier run's again (a child killed before its first save keeps it),
+        // so the count says only that at least one kill cut a save short; the child's saves hold their temporary file
+        // for most of its loop, so twenty kills at random moments all missing one does not happen
+        Assert.True(cutShort >= 1, "no kill landed inside a save, so no run showed what a cut-short save leaves");
     }
 
     /// <summary>Starts the child, lets it save for <paramref name="delay"/>, kills it; returns the version it

@@ -57,20 +57,10 @@ public sealed class BindingTests
         Assert.IsNotType<UI_Screen>(UIPackage.CreateObject("Sample", "Screen"));
     }
 
-    public static string RepoRoot
-    {
-        get
-        {
-            var dir = new DirectoryInfo(AppContext.BaseDirectory);
-            while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "VoidSiege.sln"))) dir = dir.Parent;
-            return dir?.FullName ?? throw new InvalidOperationException("the repository root was not found");
-        }
-    }
-
     [Fact]
     public void Regenerating_the_bindings_changes_nothing()
     {
-        string root = RepoRoot;
+        string root = Repository.Root;
         var jobs = GamePackages.Jobs(root).ToList();
         jobs.Add((Path.Combine(root, "tests/Engine.Tests/UI/Fixtures/Sample.ui.json"), Path.Combine(root, "tests/Engine.Tests/UI/Bindings/Sample")));
         foreach (var (descriptor, outDir) in jobs)

@@ -17,7 +17,7 @@ public sealed class GamePackageTests
     [MemberData(nameof(Packages))]
     public void A_game_package_loads_with_its_atlas_images_and_every_component_builds(string name, string folder, int atlases)
     {
-        string dir = Path.Combine(BindingTests.RepoRoot, folder);
+        string dir = Path.Combine(Repository.Root, folder);
         if (!File.Exists(Path.Combine(dir, name + UIPackage.DescriptorSuffix))) return;
         using var kit = new UIKit(loadSample: false);
 

@@ -177,7 +177,7 @@ internal static class TestFont
     {
         get
         {
-            var game = Path.Combine(BindingTests.RepoRoot, UIFonts.GameFontAddress);
+            var game = Path.Combine(Repository.Root, UIFonts.GameFontAddress);
             if (System.IO.File.Exists(game)) return game;
             var dev = Environment.GetEnvironmentVariable("VOID_SIEGE_DEV_FONT");
             return !string.IsNullOrEmpty(dev) && System.IO.File.Exists(dev) ? dev : null;
@@ -199,7 +199,7 @@ public sealed class WindowedSplashTests : IClassFixture<WindowFixture>
     [WindowedFact]
     public void The_splash_shows_its_logo_over_the_background_and_its_bar_fills_with_the_value()
     {
-        var pkg = UIPackage.AddPackageFromFolder(Path.Combine(BindingTests.RepoRoot, "Assets/_data/_build_in"), "Load");
+        var pkg = UIPackage.AddPackageFromFolder(Path.Combine(Repository.Root, "Assets/_data/_build_in"), "Load");
         Assert.NotNull(pkg);
         var splash = (UIComponent)UIPackage.CreateObject("Load", "Splash")!;
         UIRoot.Instance.AddChild(splash);

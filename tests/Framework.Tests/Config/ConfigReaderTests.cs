@@ -1,5 +1,4 @@
 using ExportConfig;
-using Framework.Tests.Support;
 
 namespace Framework.Tests.Config;
 

@@ -2,7 +2,6 @@ using Engine.Assets;
 using Engine.Hosting;
 using Engine.Logging;
 using ExportConfig;
-using Framework.Tests.Support;
 using QXGame;
 
 namespace Framework.Tests.Config;
@@ -10,23 +9,21 @@ namespace Framework.Tests.Config;
 [Collection("Framework")]
 public sealed class ConfigResourceLoaderTests : IDisposable
 {
-    private readonly string _contentRoot = Directory.CreateTempSubdirectory("config-content-").FullName;
+    private readonly TempFolder _content = new();
     private readonly FrameworkTestContext _context;
 
     public ConfigResourceLoaderTests()
     {
-        var folder = Path.Combine(_contentRoot, "Assets", "_data", "config");
-        Directory.CreateDirectory(folder);
-        File.WriteAllText(Path.Combine(folder, "EffectConfig.json"), "\uFEFF[{\"id\":3,\"model_path\":\"Assets/_data/fx/boom.prefab\",\"exist_time\":1.5}]");
+        _content.Write("Assets/_data/config/EffectConfig.json", "\uFEFF[{\"id\":3,\"model_path\":\"Assets/_data/fx/boom.prefab\",\"exist_time\":1.5}]");
         // saved twice with a byte-order mark, and a repeated id
-        File.WriteAllBytes(Path.Combine(folder, "BuffConfig.json"), Convert.FromHexString("EFBBBFEFBBBF5B7B7D2C7B7D5D"));
-        _context = new FrameworkTestContext(new HostOptions { ContentRoot = _contentRoot });
+        _content.Write("Assets/_data/config/BuffConfig.json", Convert.FromHexString("EFBBBFEFBBBF5B7B7D2C7B7D5D"));
+        _context = new FrameworkTestContext(new HostOptions { ContentRoot = _content.Path });
     }
 
     public void Dispose()
     {
         _context.Dispose();
-        Directory.Delete(_contentRoot, recursive: true);
+        _content.Dispose();
     }
 
     private Task Init(Func<Task> init)

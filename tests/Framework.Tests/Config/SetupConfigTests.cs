@@ -1,6 +1,5 @@
 using Engine.Logging;
 using ExportConfig;
-using Framework.Tests.Support;
 using QXGame;
 
 namespace Framework.Tests.Config;

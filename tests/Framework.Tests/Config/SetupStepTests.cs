@@ -1,6 +1,5 @@
 using Engine.Async;
 using Engine.Logging;
-using Framework.Tests.Support;
 using QXGame;
 
 namespace Framework.Tests.Config;

@@ -1,6 +1,5 @@
 using System.Collections;
 using Engine.Testing;
-using Framework.Tests.Support;
 using QXGame;
 
 namespace Framework.Tests.Core;

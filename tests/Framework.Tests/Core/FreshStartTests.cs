@@ -1,5 +1,4 @@
 using Engine.Core;
-using Framework.Tests.Support;
 using QXGame;
 
 namespace Framework.Tests.Core;

@@ -4,7 +4,6 @@ using Engine.Core;
 using Engine.Hosting;
 using Engine.Logging;
 using Engine.Scene;
-using Framework.Tests.Support;
 using QXGame;
 
 namespace Framework.Tests.Core;

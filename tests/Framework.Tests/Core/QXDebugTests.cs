@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Runtime.Loader;
 using Engine.Logging;
-using Framework.Tests.Support;
 using QXGame;
 
 namespace Framework.Tests.Core;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Engine.Logging;
-using Framework.Tests.Support;
 using QXGame;
 
 namespace Framework.Tests.Core;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Logging;
-using Framework.Tests.Support;
 using QXGame.UI;
 
 namespace Framework.Tests.Joystick;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.UI;
-using Framework.Tests.Support;
 using QXGame.UI;
 
 namespace Framework.Tests.UI;

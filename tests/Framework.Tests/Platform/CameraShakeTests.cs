@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Core;
-using Framework.Tests.Support;
 using QXGame;
 
 namespace Framework.Tests.Platform;

@@ -1,4 +1,3 @@
-using Framework.Tests.Support;
 using QXGame;
 
 namespace Framework.Tests.Platform;

@@ -3,7 +3,6 @@ using System.Net.Sockets;
 using System.Web;
 using Engine.Logging;
 using Engine.Net;
-using Framework.Tests.Support;
 using QXGame;
 
 namespace Framework.Tests.Platform;
@@ -56,7 +55,7 @@ public sealed class ReviewFlagTests : IDisposable
     [MemberData(nameof(Answers))]
     public void The_answer_sets_the_flag_and_an_answer_of_the_wrong_shape_leaves_the_game_under_review(string what, string body, bool inCheck, bool reported)
     {
-        using var service = GameServiceStub.Answering(body);
+        using var service = LocalServer.Answering(body);
 
         var sdk = AskAndWait(service.BaseUrl);
 
@@ -69,17 +68,17 @@ public sealed class ReviewFlagTests : IDisposable
 
     public static TheoryData<string, Func<NetworkStream, CancellationToken, Task>, string> Failures => new()
     {
-        { "server error", GameServiceStub.Reply(500, "Internal Server Error", """{"data":{"checkState":"0"}}"""), "HTTP 500 Internal Server Error" },
-        { "not found", GameServiceStub.Reply(404, "Not Found", ""), "HTTP 404 Not Found" },
+        { "server error", LocalServer.Reply(500, "Internal Server Error", """{"data":{"checkState":"0"}}"""), "HTTP 500 Internal Server Error" },
+        { "not found", LocalServer.Reply(404, "Not Found", ""), "HTTP 404 Not Found" },
         { "hangs up", (s, _) => { s.Close(); return Task.CompletedTask; }, "request failed" },
-        { "never answers", GameServiceStub.Silent, "request timed out after 0.25 s" },
+        { "never answers", LocalServer.Silent, "request timed out after 0.25 s" },
     };
 
     [Theory]
     [MemberData(nameof(Failures))]
     public void A_failed_request_is_logged_with_its_reason_and_leaves_the_game_under_review(string what, Func<NetworkStream, CancellationToken, Task> respond, string error)
     {
-        using var service = new GameServiceStub(respond);
+        using var service = new LocalServer(respond);
         Http.Timeout = TimeSpan.FromMilliseconds(250); // a silent server is given up on this soon, not after the real 3 s
 
         var sdk = AskAndWait(service.BaseUrl);
@@ -104,7 +103,7 @@ public sealed class ReviewFlagTests : IDisposable
     [InlineData("id with spaces/and?marks", "版本 2+3=5%")]
     public void The_ids_travel_as_two_escaped_query_values_whatever_they_hold(string appId, string version)
     {
-        using var service = GameServiceStub.Answering("""{"data":{"checkState":"0"}}""");
+        using var service = LocalServer.Answering("""{"data":{"checkState":"0"}}""");
 
         AskAndWait(service.BaseUrl, appId, version);
 
@@ -120,7 +119,7 @@ public sealed class ReviewFlagTests : IDisposable
     [Fact]
     public void A_base_address_with_a_path_and_a_trailing_slash_keeps_its_path_once()
     {
-        using var service = GameServiceStub.Answering("{}");
+        using var service = LocalServer.Answering("{}");
 
         AskAndWait(service.BaseUrl + "/games/");
 
@@ -145,15 +144,15 @@ public sealed class ReviewFlagTests : IDisposable
     {
         var release = new TaskCompletionSource();
         int connections = 0;
-        using var service = new GameServiceStub(async (stream, token) =>
+        using var service = new LocalServer(async (stream, token) =>
         {
             // the first request is answered "under review" only after the second one has been answered
             if (Interlocked.Increment(ref connections) == 1)
             {
                 await release.Task.WaitAsync(token);
-                await GameServiceStub.Reply(200, "OK", """{"data":{"checkState":"1"}}""")(stream, token);
+                await LocalServer.Reply(200, "OK", """{"data":{"checkState":"1"}}""")(stream, token);
             }
-            else await GameServiceStub.Reply(200, "OK", """{"data":{"checkState":"0"}}""")(stream, token);
+            else await LocalServer.Reply(200, "OK", """{"data":{"checkState":"0"}}""")(stream, token);
         });
         var sdk = new SDK_ZB(service.BaseUrl);
 
@@ -170,7 +169,7 @@ public sealed class ReviewFlagTests : IDisposable
     [Fact]
     public void The_platform_step_asks_the_configured_service_and_a_bad_answer_never_reaches_start_up()
     {
-        using var service = GameServiceStub.Answering("{not json");
+        using var service = LocalServer.Answering("{not json");
         PlatformSettings.instance.gameServiceUrl = service.BaseUrl;
         PlatformSettings.instance.SetPlatformData(EPlatform.Default, new PlatformData { appId = "app-1", version = "3.1.4" });
         Task? setup = null;

@@ -1,6 +1,5 @@
 using Engine.Core;
 using Engine.Storage;
-using Framework.Tests.Support;
 using QXGame;
 
 namespace Framework.Tests.Save;

@@ -1,6 +1,5 @@
 using Engine.Logging;
 using Engine.Storage;
-using Framework.Tests.Support;
 using QXGame;
 
 namespace Framework.Tests.Save;

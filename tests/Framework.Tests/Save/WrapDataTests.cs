@@ -1,7 +1,6 @@
 using System.Text.Json;
 using Engine.Json;
 using Engine.Logging;
-using Framework.Tests.Support;
 using QXGame;
 
 namespace Framework.Tests.Save;

@@ -135,7 +135,7 @@ public sealed class MediatorTests : IDisposable
 [Collection("Framework")]
 public sealed class ScreenWithoutPackageTests : IDisposable
 {
-    private readonly Framework.Tests.Support.FrameworkTestContext _ctx = new();
+    private readonly FrameworkTestContext _ctx = new();
 
     public void Dispose() => _ctx.Dispose();
 

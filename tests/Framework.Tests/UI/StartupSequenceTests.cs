@@ -1,7 +1,6 @@
 using Engine.Core;
 using Engine.Logging;
 using Engine.UI;
-using Framework.Tests.Support;
 using QXGame;
 
 namespace Framework.Tests.UI;

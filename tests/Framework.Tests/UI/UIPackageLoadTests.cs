@@ -1,7 +1,6 @@
 using Engine.Logging;
 using Engine.Rendering;
 using Engine.UI;
-using Framework.Tests.Support;
 using QXGame;
 
 namespace Framework.Tests.UI;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.UI;
-using Framework.Tests.Support;
 using QXGame;
 
 namespace Framework.Tests.UI;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Animation;
 using Engine.Scene;
-using Framework.Tests.Support;
 using QXGame;
 
 namespace Framework.Tests.Utils;

@@ -4,7 +4,6 @@ using Engine.Assets;
 using Engine.Logging;
 using Engine.Rendering;
 using Engine.Scene;
-using Framework.Tests.Support;
 using QXGame;
 
 namespace Framework.Tests.Utils;

@@ -1,9 +1,6 @@
-#pragma warning disable RS0030 // a stand-in web server on real sockets: it accepts and answers on a worker task
-using System.Net;
-using System.Net.Sockets;
+#pragma warning disable RS0030 // the stand-in server hands its test the connection's network stream to close or answer
 using System.Text;
 using Engine.Logging;
-using Framework.Tests.Support;
 using QXGame;
 
 namespace Framework.Tests.Utils;
@@ -12,17 +9,15 @@ namespace Framework.Tests.Utils;
 public sealed class NetDateTests : IDisposable
 {
     private readonly FrameworkTestContext _context = new();
-    private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
-
-    public NetDateTests() => _listener.Start();
+    private LocalServer? _server;
 
     public void Dispose()
     {
-        _listener.Stop();
+        _server?.Dispose();
         _context.Dispose();
     }
 
-    private string Url => $"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}/";
+    private string Url => _server!.Url();
 
     /// <summary>
     /// Answers every request with <paramref name="response"/> (or hangs up at once for null: the client may then try
@@ -31,25 +26,13 @@ public sealed class NetDateTests : IDisposable
     private Task<string> Answer(string? response)
     {
         var firstHead = new TaskCompletionSource<string>();
-        _ = Task.Run(async () =>
-        {
-            while (true)
+        _server = new LocalServer(
+            async (stream, token) =>
             {
-                TcpClient client;
-                try { client = await _listener.AcceptTcpClientAsync(); }
-                catch (Exception) { return; } // the listener stopped
-                using (client)
-                {
-                    var stream = client.GetStream();
-                    var head = new StringBuilder();
-                    var one = new byte[1];
-                    while (!head.ToString().EndsWith("\r\n\r\n", StringComparison.Ordinal) && await stream.ReadAsync(one) == 1)
-                        head.Append((char)one[0]);
-                    firstHead.TrySetResult(head.ToString());
-                    if (response is not null) await stream.WriteAsync(Encoding.ASCII.GetBytes(response));
-                }
-            }
-        });
+                if (response is null) stream.Close();
+                else await stream.WriteAsync(Encoding.ASCII.GetBytes(response), token);
+            },
+            head => firstHead.TrySetResult(head));
         return firstHead.Task;
     }
 

@@ -1,5 +1,4 @@
 using Engine.Logging;
-using Framework.Tests.Support;
 using QXGame;
 
 namespace Framework.Tests.Utils;
@@ -8,23 +7,17 @@ namespace Framework.Tests.Utils;
 public sealed class QXUtilsFileTests : IDisposable
 {
     private readonly FrameworkTestContext _ctx = new();
-    private readonly string _root = Directory.CreateTempSubdirectory("qxutils-").FullName;
+    private readonly TempFolder _folder = new();
 
     public void Dispose()
     {
         _ctx.Dispose();
-        Directory.Delete(_root, true);
+        _folder.Dispose();
     }
 
-    private string PathOf(string relative) => Path.Combine(_root, relative);
+    private string PathOf(string relative) => _folder.File(relative);
 
-    private string Write(string relative, string text)
-    {
-        var path = PathOf(relative);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllText(path, text);
-        return path;
-    }
+    private string Write(string relative, string text) => PathOf(_folder.Write(relative, text));
 
     [Fact]
     public void CopyFile_overwrites_and_a_missing_source_is_logged()

@@ -1,6 +1,5 @@
 using Engine.Input;
 using Engine.Logging;
-using Framework.Tests.Support;
 using QXGame;
 
 namespace Framework.Tests.Utils;

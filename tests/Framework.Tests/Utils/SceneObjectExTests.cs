@@ -1,5 +1,4 @@
 using Engine.Scene;
-using Framework.Tests.Support;
 using QXGame;
 
 namespace Framework.Tests.Utils;

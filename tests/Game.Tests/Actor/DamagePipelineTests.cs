@@ -39,7 +39,7 @@ public sealed class DamagePipelineTests : IDisposable
 {
     private const int Seed = 4242;
 
-    private readonly HeroFixture _hero = new();
+    private readonly FightFixture _hero = new();
 
     public void Dispose() => _hero.Dispose();
 

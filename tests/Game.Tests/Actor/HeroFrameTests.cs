@@ -8,7 +8,7 @@ namespace Game.Tests.Actor;
 [Collection("Game")]
 public sealed class HeroFrameTests : IDisposable
 {
-    private readonly HeroFixture _hero = new();
+    private readonly FightFixture _hero = new();
 
     public void Dispose() => _hero.Dispose();
 
@@ -74,8 +74,8 @@ public sealed class HeroFrameTests : IDisposable
         var player = _hero.Player;
         void FightFrame()
         {
-            _hero.Physic.Step(HeroFixture.Dt);
-            player.LogicUpdate(HeroFixture.Dt);
+            _hero.Physic.Step(FightFixture.Dt);
+            player.LogicUpdate(FightFixture.Dt);
         }
 
         // the meter's long warm-up lets the JIT's tiering settle first, as in the other frame tests

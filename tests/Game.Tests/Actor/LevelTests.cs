@@ -6,7 +6,7 @@ namespace Game.Tests.Actor;
 [Collection("Game")]
 public sealed class LevelTests : IDisposable
 {
-    private readonly HeroFixture _hero = new();
+    private readonly FightFixture _hero = new();
 
     public void Dispose() => _hero.Dispose();
 

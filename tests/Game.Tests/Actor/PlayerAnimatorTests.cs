@@ -8,7 +8,7 @@ namespace Game.Tests.Actor;
 [Collection("Game")]
 public sealed class PlayerAnimatorTests : IDisposable
 {
-    private readonly HeroFixture _hero = new(ready: false);
+    private readonly FightFixture _hero = new(new FightOptions { Ready = false });
 
     // the skills' own update would put the upper body back to idle between the steps
     public PlayerAnimatorTests() => _hero.Fighting = false;

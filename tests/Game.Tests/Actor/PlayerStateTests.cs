@@ -7,7 +7,7 @@ namespace Game.Tests.Actor;
 [Collection("Game")]
 public sealed class PlayerStateTests : IDisposable
 {
-    private readonly HeroFixture _hero = new();
+    private readonly FightFixture _hero = new();
 
     public void Dispose() => _hero.Dispose();
 
@@ -162,10 +162,13 @@ public sealed class PlayerStateTests : IDisposable
     [Fact]
     public void Without_a_charge_the_button_does_nothing_until_one_cool_down_has_passed()
     {
-        using var oneCharge = new HeroFixture(t => t.With("PlayerConfig", """
-            [{"id":1,"model_path":"Assets/_data/model/hero/hero_1.prefab","turn_speed":360,"move_speed":4,"hp":100,
-              "move_mass":1,"stand_mass":100,"init_dodge_count":1,"dodge_skill_id":1}]
-            """));
+        using var oneCharge = new FightFixture(new FightOptions
+        {
+            Tables = t => t.With("PlayerConfig", """
+                [{"id":1,"model_path":"Assets/_data/model/hero/hero_1.prefab","turn_speed":360,"move_speed":4,"hp":100,
+                  "move_mass":1,"stand_mass":100,"init_dodge_count":1,"dodge_skill_id":1}]
+                """),
+        });
         void Press(int frames)
         {
             oneCharge.Input.isDodgePressed = true;

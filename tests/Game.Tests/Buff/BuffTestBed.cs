@@ -9,14 +9,14 @@ using QXGame;
 namespace Game.Tests.Buff;
 
 /// <summary>
-/// The hero of <see cref="HeroFixture"/> plus a small buff table, and enemies that keep the numbers buffs change.
+/// The hero of a <see cref="FightFixture"/> plus a small buff table, and enemies that keep the numbers buffs change.
 /// Row ids: 10 slow 0.5 (by id), 11 slow 0.9 (by id), 12 and 13 slow 0.25 (by kind), 14 the stacking example
 /// (2 s, three stacks), 15 like 14 without an icon, 20 poison 5, 21 damage over time 5, 22 doom 50, 30 critical
 /// chance, 31 weakened attacks, 32 damage taken, 40 fly up, 41 knock-up, 42 drag, 43 lie-down, 58 god mode.
 /// </summary>
 public sealed class BuffTestBed : IDisposable
 {
-    public const float Dt = HeroFixture.Dt;
+    public const float Dt = FightFixture.Dt;
 
     public const string Rows = """
         [{"id":1,"name":"无","buff_type":1,"repeat_type":1,"during_time":1},
@@ -46,15 +46,18 @@ public sealed class BuffTestBed : IDisposable
 
     public BuffTestBed(string? rows = null, int posionDoomBuff = 22)
     {
-        Hero = new HeroFixture(t => t
-            .With("BuffConfig", rows ?? Rows)
-            .With("GameConst", $$"""[{"posion_add_doom_buff":{{posionDoomBuff}}}]"""));
+        Hero = new FightFixture(new FightOptions
+        {
+            Tables = t => t
+                .With("BuffConfig", rows ?? Rows)
+                .With("GameConst", $$"""[{"posion_add_doom_buff":{{posionDoomBuff}}}]"""),
+        });
         var init = BuffConfig.Data.Init();
         Assert.True(init.IsCompleted);
         init.GetAwaiter().GetResult();
     }
 
-    public HeroFixture Hero { get; }
+    public FightFixture Hero { get; }
 
     public ViewPlayer Player => Hero.Player;
 

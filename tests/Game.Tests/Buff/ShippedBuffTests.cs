@@ -7,7 +7,7 @@ namespace Game.Tests.Buff;
 [Collection("Game")]
 public sealed class ShippedBuffTests : IDisposable
 {
-    private static readonly string Config = Path.Combine(ModelGen.RepoRoot.Find(), "Assets/_data/config");
+    private static readonly string Config = Repository.Path("Assets/_data/config");
 
     // the poison brings the doom the game constants name
     private readonly BuffTestBed _bed = new(File.ReadAllText(Path.Combine(Config, "BuffConfig.json")), posionDoomBuff: 8);

@@ -8,7 +8,7 @@ namespace Game.Tests.Bullet;
 [Collection("Game")]
 public sealed class AimAreaTests : IDisposable
 {
-    private readonly BulletFixture _f = new("[]");
+    private readonly FightFixture _f = new(FightOptions.ForBullets("[]"));
 
     public void Dispose() => _f.Dispose();
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Game.Tests.Support;
 using Main;
-using static Game.Tests.Support.BulletFixture;
+using static Game.Tests.Support.BulletContent;
 
 namespace Game.Tests.Bullet;
 
@@ -21,7 +21,7 @@ public sealed class BulletDamageTests
     [InlineData(true, -3f, 0f, 0, 0)]
     public void Damage_applies_the_bonuses_then_rounds_halves_to_even(bool heroSender, float heroBonus, float bonus, int damage, int critical)
     {
-        using var f = new BulletFixture(Rows(Lock(1, 10, 10)));
+        using var f = new FightFixture(FightOptions.ForBullets(Rows(Lock(1, 10, 10))));
         f.Player.proerty.damageAddPercent = heroBonus;
         var bullet = f.Emit(1, Vector3.Zero, sender: heroSender ? f.Player : null);
         bullet.damageAddPercent = bonus;
@@ -35,7 +35,7 @@ public sealed class BulletDamageTests
     [Fact]
     public void A_damage_range_draws_from_its_lower_bound_up_to_but_not_including_its_upper_bound()
     {
-        using var f = new BulletFixture(Rows(Lock(1, 10, 12)));
+        using var f = new FightFixture(FightOptions.ForBullets(Rows(Lock(1, 10, 12))));
         var bullets = Enumerable.Range(0, 200).Select(_ => f.Emit(1, Vector3.Zero)).ToList();
 
         f.Frame();
@@ -46,10 +46,10 @@ public sealed class BulletDamageTests
     [Fact]
     public void The_table_side_replaces_the_creator_s_and_other_values_keep_it()
     {
-        using var f = new BulletFixture(Rows(
+        using var f = new FightFixture(FightOptions.ForBullets(Rows(
             Row(1, EBulletType.LOCK_AREA_ATTACK, EBulletCheckType.CIRCLE, AreaModel, "'float_params':[1],'fly_time':1,'search_type':2"),
             Row(2, EBulletType.LOCK_AREA_ATTACK, EBulletCheckType.CIRCLE, AreaModel, "'float_params':[1],'fly_time':1,'search_type':1"),
-            Row(3, EBulletType.LOCK_AREA_ATTACK, EBulletCheckType.CIRCLE, AreaModel, "'float_params':[1],'fly_time':1,'search_type':0")));
+            Row(3, EBulletType.LOCK_AREA_ATTACK, EBulletCheckType.CIRCLE, AreaModel, "'float_params':[1],'fly_time':1,'search_type':0"))));
         var enemy = f.AddEnemy(new Vector3(0.5f, 0f, 0f));
         var toHero = f.Emit(1, Vector3.Zero, layer: LayerDefine.Enemy);
         var toEnemy = f.Emit(2, Vector3.Zero, layer: LayerDefine.Player);
@@ -66,9 +66,9 @@ public sealed class BulletDamageTests
     [Fact]
     public void An_enemy_s_bullet_hurts_the_hero_through_its_intake_and_a_healing_one_heals_it()
     {
-        using var f = new BulletFixture(Rows(
+        using var f = new FightFixture(FightOptions.ForBullets(Rows(
             Row(1, EBulletType.LOCK_AREA_ATTACK, EBulletCheckType.SECTOR, AreaModel, "'float_params':[3,30],'fly_time':1,'search_type':2"),
-            Row(2, EBulletType.LOCK_AREA_ATTACK, EBulletCheckType.CIRCLE, AreaModel, "'float_params':[1],'fly_time':1,'search_type':2,'is_damage':false,'damage_value':4,'damage_value2':4")));
+            Row(2, EBulletType.LOCK_AREA_ATTACK, EBulletCheckType.CIRCLE, AreaModel, "'float_params':[1],'fly_time':1,'search_type':2,'is_damage':false,'damage_value':4,'damage_value2':4"))));
         f.Player.Ready();
         f.Player.rootObj!.Transform.Position = new Vector3(0f, 0f, 2f);
         var slam = f.Emit(1, Vector3.Zero, layer: LayerDefine.Enemy);

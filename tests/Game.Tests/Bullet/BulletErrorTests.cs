@@ -1,7 +1,7 @@
 using System.Numerics;
 using Game.Tests.Support;
 using Main;
-using static Game.Tests.Support.BulletFixture;
+using static Game.Tests.Support.BulletContent;
 
 namespace Game.Tests.Bullet;
 
@@ -25,7 +25,7 @@ public sealed class BulletErrorTests
     public void A_bad_row_logs_its_message_hits_nothing_and_leaves_the_others_running(string row, string message)
     {
         var good = Row(2, EBulletType.LOCK_AREA_ATTACK, EBulletCheckType.CIRCLE, AreaModel, "'float_params':[1],'fly_time':1");
-        using var f = new BulletFixture("[" + row + "," + good + "]");
+        using var f = new FightFixture(FightOptions.ForBullets("[" + row + "," + good + "]"));
         var enemy = f.AddEnemy(new Vector3(0.5f, 0f, 0f));
         var bad = f.Emit(1, Vector3.Zero);
         var fine = f.Emit(2, Vector3.Zero);
@@ -41,7 +41,7 @@ public sealed class BulletErrorTests
     [Fact]
     public void A_bullet_of_an_unknown_type_stays_inert_in_the_list()
     {
-        using var f = new BulletFixture(Rows(Row(1, 9, EBulletCheckType.CIRCLE, AreaModel, "'float_params':[1],'fly_time':0.1")));
+        using var f = new FightFixture(FightOptions.ForBullets(Rows(Row(1, 9, EBulletCheckType.CIRCLE, AreaModel, "'float_params':[1],'fly_time':0.1"))));
         var bullet = f.Emit(1, Vector3.Zero);
 
         f.Frame(20);
@@ -54,8 +54,8 @@ public sealed class BulletErrorTests
     [Fact]
     public void An_unknown_bullet_id_gives_no_bullet_and_an_unknown_follow_up_only_a_log_line()
     {
-        using var f = new BulletFixture(Rows(
-            Row(1, EBulletType.LOCK_AREA_ATTACK, EBulletCheckType.CIRCLE, AreaModel, "'float_params':[1],'fly_time':0.1,'destroy_gen_bullet_id':77")));
+        using var f = new FightFixture(FightOptions.ForBullets(Rows(
+            Row(1, EBulletType.LOCK_AREA_ATTACK, EBulletCheckType.CIRCLE, AreaModel, "'float_params':[1],'fly_time':0.1,'destroy_gen_bullet_id':77"))));
 
         Assert.Null(f.Bullets.EmitBullet(55));
         var bullet = f.Emit(1, Vector3.Zero);
@@ -69,9 +69,9 @@ public sealed class BulletErrorTests
     [Fact]
     public void A_charge_area_of_a_bullet_without_circle_check_is_logged_and_unit_sized()
     {
-        using var f = new BulletFixture(Rows(
+        using var f = new FightFixture(FightOptions.ForBullets(Rows(
             Row(1, EBulletType.FLY_FROM_OUT, EBulletCheckType.SINGLE, AreaModel, "'delay_time':1,'show_charge':true,'charge_area_id':1,'charge_during_time':1"),
-            Row(2, EBulletType.FLY_FROM_OUT, EBulletCheckType.CIRCLE, AreaModel, "'float_params':[1],'delay_time':1,'show_charge':true,'charge_area_id':9,'charge_during_time':1")));
+            Row(2, EBulletType.FLY_FROM_OUT, EBulletCheckType.CIRCLE, AreaModel, "'float_params':[1],'delay_time':1,'show_charge':true,'charge_area_id':9,'charge_during_time':1"))));
         f.Emit(1, Vector3.Zero);
         var unsupported = f.Emit(2, Vector3.Zero);
 
@@ -86,8 +86,8 @@ public sealed class BulletErrorTests
     [Fact]
     public void A_target_whose_intake_throws_drops_that_bullet_only()
     {
-        using var f = new BulletFixture(Rows(
-            Row(1, EBulletType.LOCK_AREA_ATTACK, EBulletCheckType.CIRCLE, AreaModel, "'float_params':[1],'fly_time':1")));
+        using var f = new FightFixture(FightOptions.ForBullets(Rows(
+            Row(1, EBulletType.LOCK_AREA_ATTACK, EBulletCheckType.CIRCLE, AreaModel, "'float_params':[1],'fly_time':1"))));
         var enemy = f.AddEnemy(new Vector3(0.5f, 0f, 0f));
         var broken = new ThrowingStone { rootObj = new Engine.Scene.SceneObject("stone") };
         f.Stones.Add(broken);

@@ -2,7 +2,8 @@ using System.Numerics;
 using Engine.Scene;
 using Game.Tests.Support;
 using Main;
-using static Game.Tests.Support.BulletFixture;
+using static Game.Tests.Support.BulletContent;
+using static Game.Tests.Support.FightFixture;
 
 namespace Game.Tests.Bullet;
 
@@ -24,7 +25,7 @@ public sealed class BulletFrameAllocationTests
     [Fact]
     public void A_warm_frame_of_four_hundred_live_bullets_of_every_program_and_twelve_areas_allocates_nothing()
     {
-        using var f = new BulletFixture(Table);
+        using var f = new FightFixture(FightOptions.ForBullets(Table));
         f.Fighting = false;
         var enemies = new List<ViewEnemy>();
         for (int i = 0; i < 20; i++)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Game.Tests.Support;
 using Main;
-using static Game.Tests.Support.BulletFixture;
+using static Game.Tests.Support.BulletContent;
 
 namespace Game.Tests.Bullet;
 
@@ -19,7 +19,7 @@ public sealed class BulletPoolTests
         Row(8, EBulletType.FLY_TO_HIT, EBulletCheckType.RAYCAST, ShortLineModel, "'fly_speed':4,'fly_time':2"));
 
     // the frames (from the emit) in which the enemy was hit, and the frame the bullet finished in
-    private static (List<int> Hits, int Finished, List<int> States) Run(BulletFixture f, DummyEnemy enemy, ViewBullet bullet)
+    private static (List<int> Hits, int Finished, List<int> States) Run(FightFixture f, RecordingEnemy enemy, ViewBullet bullet)
     {
         var hits = new List<int>();
         var states = new List<int>();
@@ -34,7 +34,7 @@ public sealed class BulletPoolTests
         return (hits, -1, states);
     }
 
-    private static ViewBullet Shoot(BulletFixture f, int id, DummyEnemy? enemy)
+    private static ViewBullet Shoot(FightFixture f, int id, RecordingEnemy? enemy)
     {
         var bullet = f.Emit(id, Vector3.Zero);
         bullet.SetTargetPos(new Vector3(0f, 0f, 0.25f));
@@ -52,7 +52,7 @@ public sealed class BulletPoolTests
     [InlineData(8)]
     public void A_reused_bullet_runs_its_program_frame_for_frame_as_a_fresh_one(int id)
     {
-        using var f = new BulletFixture(Table);
+        using var f = new FightFixture(FightOptions.ForBullets(Table));
         var enemy = f.AddEnemy(new Vector3(0f, 0f, 0.25f), body: true);
 
         var fresh = Shoot(f, id, enemy);
@@ -80,7 +80,7 @@ public sealed class BulletPoolTests
     [Fact]
     public void A_reused_bullet_takes_the_new_emits_side_scale_and_pose_not_the_last_ones()
     {
-        using var f = new BulletFixture(Table);
+        using var f = new FightFixture(FightOptions.ForBullets(Table));
         var enemy = f.AddEnemy(new Vector3(0f, 0f, 1.5f));
 
         var big = f.Emit(1, Vector3.Zero);
@@ -118,7 +118,7 @@ public sealed class BulletPoolTests
     [Fact]
     public void A_finished_bullet_stays_finished_through_the_frame_it_ended_in()
     {
-        using var f = new BulletFixture(Table);
+        using var f = new FightFixture(FightOptions.ForBullets(Table));
         var bullet = f.Emit(1, Vector3.Zero);
         f.Frame(6);
         Assert.True(bullet.needRemove);
@@ -134,9 +134,9 @@ public sealed class BulletPoolTests
     [Fact]
     public void A_flying_bullet_lets_go_of_its_creation_effect_once_the_effect_ended_and_went_to_another_play()
     {
-        using var f = new BulletFixture(
+        using var f = new FightFixture(FightOptions.ForBullets(
             Rows(Row(1, EBulletType.FLY_WITH_TIME, EBulletCheckType.CIRCLE, AreaModel, "'float_params':[0.5],'fly_speed':8,'fly_time':2,'create_effect_id':7")),
-            effects: $$"""[{"id":7,"model_path":"{{EffectModel}}","exist_time":0.25}]""");
+            effects: $$"""[{"id":7,"model_path":"{{EffectModel}}","exist_time":0.25}]"""));
         var bullet = f.Emit(1, Vector3.Zero);
         for (int i = 0; i < 8; i++) f.Frame();
         Assert.Equal(1, QXGame.EffectManager.instance.PooledCount(7));
@@ -153,7 +153,7 @@ public sealed class BulletPoolTests
     [Fact]
     public void A_bullet_that_broke_is_not_reused()
     {
-        using var f = new BulletFixture(Table);
+        using var f = new FightFixture(FightOptions.ForBullets(Table));
         f.AddEnemy(new Vector3(0.5f, 0f, 0f));
         f.Stones.Add(new ThrowingStone { rootObj = new Engine.Scene.SceneObject("stone") });
         var broken = f.Emit(1, Vector3.Zero);

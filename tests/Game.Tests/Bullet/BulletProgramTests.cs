@@ -1,7 +1,7 @@
 using System.Numerics;
 using Game.Tests.Support;
 using Main;
-using static Game.Tests.Support.BulletFixture;
+using static Game.Tests.Support.BulletContent;
 
 namespace Game.Tests.Bullet;
 
@@ -35,7 +35,7 @@ public sealed class BulletProgramTests
     [MemberData(nameof(FirstStates))]
     public void A_bullet_waits_hidden_in_the_ready_list_and_runs_its_first_state_in_the_next_frame(int id, int state)
     {
-        using var f = new BulletFixture(Table);
+        using var f = new FightFixture(FightOptions.ForBullets(Table));
         var enemy = f.AddEnemy(new Vector3(0f, 0f, 0.25f));
 
         var bullet = f.Emit(id, Vector3.Zero);
@@ -59,7 +59,7 @@ public sealed class BulletProgramTests
     [Fact]
     public void A_lock_area_hits_each_actor_once_stays_hidden_and_explodes_after_its_time()
     {
-        using var f = new BulletFixture(Table);
+        using var f = new FightFixture(FightOptions.ForBullets(Table));
         var early = f.AddEnemy(new Vector3(0.5f, 0f, 0f));
         var late = f.AddEnemy(new Vector3(5f, 0f, 0f));
         var bullet = f.Emit(1, Vector3.Zero);
@@ -86,7 +86,7 @@ public sealed class BulletProgramTests
     [Fact]
     public void A_continuous_area_hits_on_entry_and_again_once_a_second_has_passed()
     {
-        using var f = new BulletFixture(Table);
+        using var f = new FightFixture(FightOptions.ForBullets(Table));
         var enemy = f.AddEnemy(new Vector3(0.5f, 0f, 0f));
         var bullet = f.Emit(7, Vector3.Zero);
         var hitFrames = new List<int>();
@@ -109,7 +109,7 @@ public sealed class BulletProgramTests
     [Fact]
     public void A_piercing_bullet_flies_through_walls_and_every_enemy_hitting_each_once()
     {
-        using var f = new BulletFixture(Table);
+        using var f = new FightFixture(FightOptions.ForBullets(Table));
         var first = f.AddEnemy(new Vector3(0f, 0f, 2f), body: true);
         var second = f.AddEnemy(new Vector3(0.3f, 0f, 5f), body: true);
         var dead = f.AddEnemy(new Vector3(0f, 0f, 6f), dead: true);
@@ -129,7 +129,7 @@ public sealed class BulletProgramTests
     [Fact]
     public void A_thrown_bullet_arcs_onto_its_moving_target_and_hits_it_alone()
     {
-        using var f = new BulletFixture(Table);
+        using var f = new FightFixture(FightOptions.ForBullets(Table));
         var target = f.AddEnemy(new Vector3(0f, 0f, 4f));
         var bystander = f.AddEnemy(new Vector3(0f, 0f, 6f));
         var bullet = f.Emit(3, Vector3.Zero);
@@ -158,7 +158,7 @@ public sealed class BulletProgramTests
     [Fact]
     public void A_thrown_bullet_whose_target_is_destroyed_lands_on_its_last_position()
     {
-        using var f = new BulletFixture(Table);
+        using var f = new FightFixture(FightOptions.ForBullets(Table));
         var target = f.AddEnemy(new Vector3(0f, 0f, 4f));
         var bullet = f.Emit(3, Vector3.Zero);
         bullet.SetTargetActor(target);
@@ -178,7 +178,7 @@ public sealed class BulletProgramTests
     [Fact]
     public void A_thrown_area_marks_its_landing_point_then_hits_each_area_s_actors_there_counting_overlaps_twice()
     {
-        using var f = new BulletFixture(Table);
+        using var f = new FightFixture(FightOptions.ForBullets(Table));
         var centre = f.AddEnemy(new Vector3(3f, 0f, 8f));
         var side = f.AddEnemy(new Vector3(5f, 0f, 8f));
         var outside = f.AddEnemy(new Vector3(3f, 0f, 10f));
@@ -205,7 +205,7 @@ public sealed class BulletProgramTests
     [Fact]
     public void A_bullet_from_outside_shows_its_charge_area_waits_then_holds_its_area()
     {
-        using var f = new BulletFixture(Table);
+        using var f = new FightFixture(FightOptions.ForBullets(Table));
         var enemy = f.AddEnemy(new Vector3(2f, 0f, 0f));
         var bullet = f.Emit(5, new Vector3(1.5f, 0f, 0f));
         bullet.areaScaler = 2f;
@@ -229,7 +229,7 @@ public sealed class BulletProgramTests
     [Fact]
     public void A_flying_bullet_stops_at_the_first_actor_and_its_follow_up_starts_there_a_frame_later()
     {
-        using var f = new BulletFixture(Table);
+        using var f = new FightFixture(FightOptions.ForBullets(Table));
         var enemy = f.AddEnemy(new Vector3(0f, 0f, 3f));
         var bullet = f.Emit(6, Vector3.Zero, yaw: 0f);
         bullet.areaScaler = 1.5f;
@@ -259,7 +259,7 @@ public sealed class BulletProgramTests
     [Fact]
     public void A_flying_line_stops_at_the_first_wall_it_crosses_while_area_checks_pass_walls()
     {
-        using var f = new BulletFixture(Table);
+        using var f = new FightFixture(FightOptions.ForBullets(Table));
         f.AddWall(new Vector3(0f, 0f, 3f), new Vector2(4f, 0.5f));
         var line = f.Emit(8, Vector3.Zero);
         var area = f.Emit(9, new Vector3(1f, 0f, 0f));
@@ -283,7 +283,7 @@ public sealed class BulletProgramTests
     [Fact]
     public void A_follow_up_of_a_hero_bullet_keeps_the_hero_as_sender_but_not_the_skill_s_bonus()
     {
-        using var f = new BulletFixture(Table);
+        using var f = new FightFixture(FightOptions.ForBullets(Table));
         f.Player.proerty.damageAddPercent = 0.5f;
         var enemy = f.AddEnemy(new Vector3(0f, 0f, 0.25f));
         var bullet = f.Emit(6, Vector3.Zero, sender: f.Player);
@@ -301,8 +301,8 @@ public sealed class BulletProgramTests
     [Fact]
     public void A_healing_bullet_heals_by_its_damage_and_still_plays_one_hit_effect_however_many_it_reaches()
     {
-        using var f = new BulletFixture(Rows(
-            Row(1, EBulletType.LOCK_AREA_ATTACK, EBulletCheckType.CIRCLE, AreaModel, "'is_damage':false,'float_params':[2],'fly_time':1,'hit_effect_id':7")));
+        using var f = new FightFixture(FightOptions.ForBullets(Rows(
+            Row(1, EBulletType.LOCK_AREA_ATTACK, EBulletCheckType.CIRCLE, AreaModel, "'is_damage':false,'float_params':[2],'fly_time':1,'hit_effect_id':7"))));
         var enemies = Enumerable.Range(0, 3).Select(i => f.AddEnemy(new Vector3(i * 0.5f, 0f, 0f))).ToList();
         var bullet = f.Emit(1, Vector3.Zero);
 
@@ -321,8 +321,8 @@ public sealed class BulletProgramTests
     [InlineData(false, "nohit")]
     public void A_bullet_sounds_at_its_creation_and_at_its_end_by_whether_it_hit(bool enemyInside, string endSound)
     {
-        using var f = new BulletFixture(Rows(Row(1, EBulletType.LOCK_AREA_ATTACK, EBulletCheckType.CIRCLE, AreaModel,
-            "'float_params':[1],'fly_time':0.1,'create_audio_id':30,'destroy_audio_id':40,'destroy_audio_id_nohit':45")));
+        using var f = new FightFixture(FightOptions.ForBullets(Rows(Row(1, EBulletType.LOCK_AREA_ATTACK, EBulletCheckType.CIRCLE, AreaModel,
+            "'float_params':[1],'fly_time':0.1,'create_audio_id':30,'destroy_audio_id':40,'destroy_audio_id_nohit':45"))));
         if (enemyInside) f.AddEnemy(new Vector3(0.5f, 0f, 0f));
 
         var bullet = f.Emit(1, Vector3.Zero);

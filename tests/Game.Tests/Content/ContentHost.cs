@@ -11,11 +11,9 @@ namespace Game.Tests.Content;
 /// </summary>
 internal sealed class ContentHost : IDisposable
 {
-    public static readonly string Root = ModelGen.RepoRoot.Find();
-
     public ContentHost()
     {
-        Host = new HeadlessHost(new HostOptions { ContentRoot = Root });
+        Host = new HeadlessHost(new HostOptions { ContentRoot = Repository.Root });
         Main.GameComponents.RegisterAll();
         Log.AddSink(Logs);
     }

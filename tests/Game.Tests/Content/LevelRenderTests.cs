@@ -6,29 +6,17 @@ using Main;
 
 namespace Game.Tests.Content;
 
-public sealed class WindowedFactAttribute : FactAttribute
-{
-    public WindowedFactAttribute()
-    {
-        if (!DisplayCheck.HasDisplay()) Skip = "needs a display (set DISPLAY, e.g. run under Xvfb)";
-    }
-}
-
 [Collection("Game")]
 public sealed class LevelRenderTests : IDisposable
 {
-    private readonly string _data = Directory.CreateTempSubdirectory("void-siege-level-render-").FullName;
+    private readonly TempFolder _data = new();
 
-    public void Dispose()
-    {
-        try { if (Directory.Exists(_data)) Directory.Delete(_data, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => _data.Dispose();
 
     [WindowedFact]
     public void The_fight_camera_shows_the_hero_at_the_born_point_on_a_floor_that_is_not_black()
     {
-        using var host = new WindowHost(new HostOptions { Width = 320, Height = 180, Msaa = false, DataDirectory = _data, ContentRoot = ContentHost.Root });
+        using var host = new WindowHost(new HostOptions { Width = 320, Height = 180, Msaa = false, DataDirectory = _data.Path, ContentRoot = Repository.Root });
         Assert.True(host.Open());
         GameComponents.RegisterAll();
         var scene = SceneManager.LoadSceneAsync("Assets/_data/scene/level_1.scene");

@@ -4,13 +4,9 @@ namespace Game.Tests.Content;
 
 public sealed class RegenerationTests : IDisposable
 {
-    private readonly string _temp = Directory.CreateTempSubdirectory("void-siege-modelgen-").FullName;
+    private readonly TempFolder _folder = new();
 
-    public void Dispose()
-    {
-        try { if (Directory.Exists(_temp)) Directory.Delete(_temp, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => _folder.Dispose();
 
     private static List<string> FilesUnder(string root, string folder)
     {
@@ -24,19 +20,19 @@ public sealed class RegenerationTests : IDisposable
     [Fact]
     public void Regenerating_the_models_and_scenes_gives_the_committed_files_byte_for_byte()
     {
-        Generator.WriteAll(_temp);
+        Generator.WriteAll(_folder.Path);
 
         foreach (var folder in Generator.OwnedFolders)
         {
-            var generated = FilesUnder(_temp, folder);
-            var committed = FilesUnder(ContentHost.Root, folder);
+            var generated = FilesUnder(_folder.Path, folder);
+            var committed = FilesUnder(Repository.Root, folder);
             Assert.NotEmpty(generated);
             // a file the tool no longer writes, or one it writes that was never committed
             Assert.Equal(generated, committed);
             foreach (var address in generated)
             {
-                var a = File.ReadAllBytes(Path.Combine(_temp, address));
-                var b = File.ReadAllBytes(Path.Combine(ContentHost.Root, address));
+                var a = File.ReadAllBytes(Path.Combine(_folder.Path, address));
+                var b = File.ReadAllBytes(Path.Combine(Repository.Root, address));
                 Assert.True(a.AsSpan().SequenceEqual(b), $"{address} differs from what the generator writes: run tools/ModelGen");
             }
         }
@@ -45,18 +41,18 @@ public sealed class RegenerationTests : IDisposable
     [Fact]
     public void Writing_over_existing_content_removes_files_the_tool_no_longer_makes_and_keeps_the_rest()
     {
-        var stale = Path.Combine(_temp, "Assets/_data/model/enemy/old_enemy.prefab");
+        var stale = Path.Combine(_folder.Path, "Assets/_data/model/enemy/old_enemy.prefab");
         Directory.CreateDirectory(Path.GetDirectoryName(stale)!);
         File.WriteAllText(stale, "{}");
-        var elsewhere = Path.Combine(_temp, "Assets/_data/config/PlayerConfig.json");
+        var elsewhere = Path.Combine(_folder.Path, "Assets/_data/config/PlayerConfig.json");
         Directory.CreateDirectory(Path.GetDirectoryName(elsewhere)!);
         File.WriteAllText(elsewhere, "[]");
 
-        Generator.WriteAll(_temp);
+        Generator.WriteAll(_folder.Path);
 
         Assert.False(File.Exists(stale));
         Assert.True(File.Exists(elsewhere), "files outside the tool's folders are not its to remove");
-        Assert.True(File.Exists(Path.Combine(_temp, "Assets/_data/model/enemy/crawler.prefab")));
+        Assert.True(File.Exists(Path.Combine(_folder.Path, "Assets/_data/model/enemy/crawler.prefab")));
     }
 
     [Fact]

@@ -18,8 +18,8 @@ public sealed class SceneContentTests : IDisposable
     [Fact]
     public void Every_committed_prefab_loads_and_instantiates_without_an_error()
     {
-        var prefabs = Directory.EnumerateFiles(Path.Combine(ContentHost.Root, "Assets/_data/model"), "*.prefab", SearchOption.AllDirectories)
-            .Select(f => Path.GetRelativePath(ContentHost.Root, f).Replace('\\', '/')).Order(StringComparer.Ordinal).ToList();
+        var prefabs = Directory.EnumerateFiles(Path.Combine(Repository.Root, "Assets/_data/model"), "*.prefab", SearchOption.AllDirectories)
+            .Select(f => Path.GetRelativePath(Repository.Root, f).Replace('\\', '/')).Order(StringComparer.Ordinal).ToList();
         Assert.True(prefabs.Count > 60);
         foreach (var address in prefabs)
         {
@@ -91,7 +91,7 @@ public sealed class SceneContentTests : IDisposable
     [Fact]
     public void The_layer_matrix_lets_a_dodging_hero_through_enemies_and_stops_dead_enemies_only_at_walls()
     {
-        var matrix = LayerMatrix.Parse(File.ReadAllText(Path.Combine(ContentHost.Root, "Assets/_data/physics/layers.json")));
+        var matrix = LayerMatrix.Parse(File.ReadAllText(Path.Combine(Repository.Root, "Assets/_data/physics/layers.json")));
         const int wall = 8, player = 9, enemy = 10, dodge = 11, dead = 12;
         Assert.True(matrix.GetCollides(player, enemy));
         Assert.True(matrix.GetCollides(player, wall));

@@ -2,23 +2,23 @@ using System.Numerics;
 using ExportConfig;
 using Game.Tests.Support;
 using Main;
-using static Game.Tests.Support.EnemyFixture;
+using static Game.Tests.Support.EnemyContent;
 
 namespace Game.Tests.Enemies;
 
 [Collection("Game")]
 public sealed class AgentEnemyTests : IDisposable
 {
-    private EnemyFixture _run = null!;
+    private FightFixture _run = null!;
 
     public void Dispose() => _run?.Dispose();
 
     /// <summary>Enemy 1 has attacks 1 (reach 2) and 2 (reach 4), in that order; enemy 2 has none.</summary>
     private ViewEnemy Start(Vector3 at, string first = "{}", string second = "{}")
     {
-        _run = new EnemyFixture(
+        _run = new FightFixture(FightOptions.ForEnemies(
             enemies: [Enemy(1, """{"skill_ids":[1,2]}"""), Enemy(2), Enemy(3, """{"skill_ids":[2]}""")],
-            attacks: [Attack(1, first), Attack(2, """{"attack_distance":4,"bullet_id":202}""".Replace("}", "," + second.TrimStart('{')).Replace(",}", "}"))]);
+            attacks: [Attack(1, first), Attack(2, """{"attack_distance":4,"bullet_id":202}""".Replace("}", "," + second.TrimStart('{')).Replace(",}", "}"))]));
         return _run.Spawn(1, at);
     }
 
@@ -189,12 +189,12 @@ public sealed class AgentEnemyTests : IDisposable
     [Fact]
     public void An_attack_id_the_table_lacks_is_logged_and_left_out()
     {
-        _run = new EnemyFixture(enemies: [Enemy(1, """{"skill_ids":[5,1]}""")], attacks: [Attack(1)]);
+        _run = new FightFixture(FightOptions.ForEnemies(enemies: [Enemy(1, """{"skill_ids":[5,1]}""")], attacks: [Attack(1)]));
 
         var enemy = _run.Spawn(1, new Vector3(0f, 0f, 10f));
 
         Assert.Equal(1, Assert.Single(Agent(enemy)._attackDatas).skillConfig.id);
-        Assert.Contains("找不到敌人攻击配置:5", _run.Logs.Errors);
+        Assert.Contains("找不到敌人攻击配置:5", _run.Errors);
     }
 
     [Fact]

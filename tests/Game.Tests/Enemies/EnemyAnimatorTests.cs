@@ -9,7 +9,7 @@ namespace Game.Tests.Enemies;
 [Collection("Game")]
 public sealed class EnemyAnimatorTests : IDisposable
 {
-    private readonly EnemyFixture _run = new();
+    private readonly FightFixture _run = new(FightOptions.ForEnemies());
 
     public void Dispose() => _run.Dispose();
 
@@ -28,7 +28,7 @@ public sealed class EnemyAnimatorTests : IDisposable
         Assert.Equal(0f, baked.speed);
         anim.SetRed();
         Assert.Equal(0.5f, baked.redTime);
-        Assert.DoesNotContain(_run.Logs.Errors, e => e.StartsWith("未检测到", StringComparison.Ordinal));
+        Assert.DoesNotContain(_run.Errors, e => e.StartsWith("未检测到", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -55,7 +55,7 @@ public sealed class EnemyAnimatorTests : IDisposable
 
         Assert.Null(anim.instAnimator);
         Assert.NotNull(anim.rawAnimator);
-        Assert.Contains("未检测到inst animator,使用普通animator替代,存在性能风险", _run.Logs.Errors);
+        Assert.Contains("未检测到inst animator,使用普通animator替代,存在性能风险", _run.Errors);
         anim.SetAnim("move");
         anim.rawAnimator!.Advance(0.2f);
         Assert.True(anim.rawAnimator.GetCurrentStateInfo().IsName("move"));
@@ -75,6 +75,6 @@ public sealed class EnemyAnimatorTests : IDisposable
 
         Assert.Null(anim.rawAnimator);
         Assert.Null(anim.instAnimator);
-        Assert.Contains(_run.Logs.Errors, e => e.StartsWith("该对象上不存在任何动画节点", StringComparison.Ordinal) && e.Contains("statue", StringComparison.Ordinal));
+        Assert.Contains(_run.Errors, e => e.StartsWith("该对象上不存在任何动画节点", StringComparison.Ordinal) && e.Contains("statue", StringComparison.Ordinal));
     }
 }

@@ -2,23 +2,23 @@ using System.Numerics;
 using ExportConfig;
 using Game.Tests.Support;
 using Main;
-using static Game.Tests.Support.EnemyFixture;
+using static Game.Tests.Support.EnemyContent;
 
 namespace Game.Tests.Enemies;
 
 [Collection("Game")]
 public sealed class EnemyAttackTests : IDisposable
 {
-    private EnemyFixture _run = null!;
+    private FightFixture _run = null!;
 
     public void Dispose() => _run?.Dispose();
 
     /// <summary>One enemy six units ahead of the hero, facing it, with the one attack given, no agent.</summary>
     private ShootingEnemy Start(string attack, string enemy = "{}")
     {
-        _run = new EnemyFixture(
+        _run = new FightFixture(FightOptions.ForEnemies(
             enemies: [Enemy(1, enemy), Enemy(2, """{"enemy_type":2}""")],
-            attacks: [Attack(1, attack)]);
+            attacks: [Attack(1, attack)]));
         var e = _run.Spawn(new ShootingEnemy(1), new Vector3(0f, 0f, 6f), withAgent: false);
         e.SetTarget(_run.Player);
         return e;
@@ -203,7 +203,7 @@ public sealed class EnemyAttackTests : IDisposable
 
         Assert.True(FramesUntil(() => enemy.currentStateId == EEnemyState.Idle && enemy.fsm!.lastState?.id == EEnemyState.Attack, 20) > 0);
 
-        Assert.Contains(message, _run.Logs.Errors);
+        Assert.Contains(message, _run.Errors);
         Assert.Equal(shots, enemy.Shots.Count);
     }
 }

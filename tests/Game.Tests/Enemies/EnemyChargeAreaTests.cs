@@ -2,22 +2,22 @@ using System.Numerics;
 using ExportConfig;
 using Game.Tests.Support;
 using Main;
-using static Game.Tests.Support.EnemyFixture;
+using static Game.Tests.Support.EnemyContent;
 
 namespace Game.Tests.Enemies;
 
 [Collection("Game")]
 public sealed class EnemyChargeAreaTests : IDisposable
 {
-    private EnemyFixture _run = null!;
+    private FightFixture _run = null!;
 
     public void Dispose() => _run?.Dispose();
 
     private ViewEnemy Start(string attack)
     {
-        _run = new EnemyFixture(
+        _run = new FightFixture(FightOptions.ForEnemies(
             enemies: [Enemy(1, """{"skill_ids":[1]}""")],
-            attacks: [Attack(1, attack)]);
+            attacks: [Attack(1, attack)]));
         var e = _run.Spawn(1, new Vector3(0f, 0f, 6f), withAgent: false);
         e.SetTarget(_run.Player);
         e.controlData.attackData = new READata(EnemyAttackConfig.Data.dataMap[1]);
@@ -125,7 +125,7 @@ public sealed class EnemyChargeAreaTests : IDisposable
 
         _run.Frame(20);
 
-        Assert.Contains("暂未支持的区域类型:7", _run.Logs.Errors);
+        Assert.Contains("暂未支持的区域类型:7", _run.Errors);
         Assert.Empty(_run.Areas.areas);
         Assert.Equal(EEnemyState.Attack, enemy.currentStateId);
     }

@@ -2,22 +2,22 @@ using System.Numerics;
 using ExportConfig;
 using Game.Tests.Support;
 using Main;
-using static Game.Tests.Support.EnemyFixture;
+using static Game.Tests.Support.EnemyContent;
 
 namespace Game.Tests.Enemies;
 
 [Collection("Game")]
 public sealed class EnemyDamageTests : IDisposable
 {
-    private EnemyFixture _run = null!;
+    private FightFixture _run = null!;
 
     public void Dispose() => _run?.Dispose();
 
     private ViewEnemy Start(string enemy = "{}", Vector3? at = null)
     {
-        _run = new EnemyFixture(
+        _run = new FightFixture(FightOptions.ForEnemies(
             enemies: [Enemy(1, enemy)],
-            level: """{"id":1,"gen_enemy_id":1,"kill_counts":[1000],"boss_ids":[1]}""");
+            level: """{"id":1,"gen_enemy_id":1,"kill_counts":[1000],"boss_ids":[1]}"""));
         return _run.Spawn(1, at ?? new Vector3(0f, 0f, 6f), withAgent: false);
     }
 
@@ -197,7 +197,7 @@ public sealed class EnemyDamageTests : IDisposable
         enemy.ForceKill();
 
         Assert.Equal([3, 3], _run.Drops.Items.Select(i => i.Id));
-        Assert.Contains(_run.Logs.Errors, e => e.StartsWith("敌人掉落配置不完整:", StringComparison.Ordinal));
+        Assert.Contains(_run.Errors, e => e.StartsWith("敌人掉落配置不完整:", StringComparison.Ordinal));
     }
 
     [Theory]

@@ -3,7 +3,8 @@ using Engine.Rendering;
 using Engine.Scene;
 using Game.Tests.Support;
 using Main;
-using static Game.Tests.Support.EnemyFixture;
+using static Game.Tests.Support.EnemyContent;
+using static Game.Tests.Support.FightFixture;
 
 namespace Game.Tests.Enemies;
 
@@ -18,7 +19,7 @@ public sealed class SilentEnemy(int id) : ViewEnemy(id)
 [Collection("Game")]
 public sealed class EnemyFrameAllocationTests : IDisposable
 {
-    private readonly EnemyFixture _run = new(
+    private readonly FightFixture _run = new(FightOptions.ForEnemies(
         enemies:
         [
             Enemy(1, """{"skill_ids":[1]}"""),
@@ -30,7 +31,7 @@ public sealed class EnemyFrameAllocationTests : IDisposable
             Attack(1, """{"skill_cd":1}"""),
             Attack(2, """{"attack_type":2,"emit_index":[0,1],"need_rotate":true,"charge_anim_name":"charge","charge_continue_time":0.25,"attack_distance":6}"""),
             Attack(3, """{"attack_type":3,"emit_index":[0,1,2],"float_params":[1,1],"full_follow_rotate":true,"attack_distance":8}"""),
-        ]);
+        ]));
 
     public void Dispose() => _run.Dispose();
 

@@ -1,14 +1,15 @@
 using System.Numerics;
 using Game.Tests.Support;
 using Main;
-using static Game.Tests.Support.EnemyFixture;
+using static Game.Tests.Support.EnemyContent;
+using static Game.Tests.Support.FightFixture;
 
 namespace Game.Tests.Enemies;
 
 [Collection("Game")]
 public sealed class EnemyManagerTests : IDisposable
 {
-    private EnemyFixture _run = null!;
+    private FightFixture _run = null!;
 
     public void Dispose() => _run?.Dispose();
 
@@ -19,10 +20,10 @@ public sealed class EnemyManagerTests : IDisposable
 
     private EnemyManager Start(params string[] waves)
     {
-        _run = new EnemyFixture(
+        _run = new FightFixture(FightOptions.ForEnemies(
             enemies: [Enemy(1), Enemy(2, """{"enemy_type":2}"""), Enemy(3, """{"enemy_type":3,"name":"巨像"}""")],
             waves: [.. waves, Quiet],
-            bornPoints: [new Vector3(-8f, 0f, 8f), new Vector3(8f, 0f, 8f), new Vector3(0f, 0f, -9f)]);
+            bornPoints: [new Vector3(-8f, 0f, 8f), new Vector3(8f, 0f, 8f), new Vector3(0f, 0f, -9f)]));
         return _run.Manager;
     }
 
@@ -211,8 +212,8 @@ public sealed class EnemyManagerTests : IDisposable
         Assert.Null(manager.GenEnemy(1));
 
         Assert.Empty(manager.enemies);
-        Assert.Contains("找不到敌人配置:77", _run.Logs.Errors);
-        Assert.Contains("关卡没有敌人出生点", _run.Logs.Errors);
+        Assert.Contains("找不到敌人配置:77", _run.Errors);
+        Assert.Contains("关卡没有敌人出生点", _run.Errors);
     }
 
     [Fact]
@@ -224,7 +225,7 @@ public sealed class EnemyManagerTests : IDisposable
         _run.Frame(30);
 
         Assert.Single(manager.enemies);
-        Assert.Contains("找不到敌人波次配置:42", _run.Logs.Errors);
+        Assert.Contains("找不到敌人波次配置:42", _run.Errors);
     }
 }
 
@@ -237,10 +238,10 @@ public sealed class BrokenEnemy(int id) : ViewEnemy(id)
 [Collection("Game")]
 public sealed class EnemyFailureTests : IDisposable
 {
-    private readonly EnemyFixture _run = new(
+    private readonly FightFixture _run = new(FightOptions.ForEnemies(
         enemies: [Enemy(1, """{"skill_ids":[1]}"""), Enemy(3, """{"enemy_type":3,"skill_ids":[1]}""")],
         attacks: [Attack(1, """{"attack_distance":50}""")],
-        level: """{"id":1,"gen_enemy_id":1,"kill_counts":[1000],"boss_ids":[3]}""");
+        level: """{"id":1,"gen_enemy_id":1,"kill_counts":[1000],"boss_ids":[3]}"""));
 
     public void Dispose() => _run.Dispose();
 
@@ -254,7 +255,7 @@ public sealed class EnemyFailureTests : IDisposable
 
         Assert.DoesNotContain(broken, _run.Manager.enemies);
         Assert.Null(broken.rootObj);
-        Assert.Contains("敌人更新出错:3", _run.Logs.Errors);
+        Assert.Contains("敌人更新出错:3", _run.Errors);
         Assert.Contains(fine, _run.Manager.enemies);
         Assert.NotEmpty(fine.Shots);
         // a broken boss still leaves the way a dead one does

@@ -1,16 +1,17 @@
 using System.Numerics;
 using Game.Tests.Support;
 using Main;
-using static Game.Tests.Support.EnemyFixture;
+using static Game.Tests.Support.EnemyContent;
+using static Game.Tests.Support.FightFixture;
 
 namespace Game.Tests.Enemies;
 
 [Collection("Game")]
 public sealed class EnemyStateTests : IDisposable
 {
-    private readonly EnemyFixture _run = new(
+    private readonly FightFixture _run = new(FightOptions.ForEnemies(
         enemies: [Enemy(1, """{"skill_ids":[1]}""")],
-        attacks: [Attack(1, """{"anim_length":4}""")]);
+        attacks: [Attack(1, """{"anim_length":4}""")]));
 
     public void Dispose() => _run.Dispose();
 
@@ -62,7 +63,7 @@ public sealed class EnemyStateTests : IDisposable
 
         Assert.Equal(EEnemyState.Idle, enemy.currentStateId);
         Assert.Null(enemy.fsm!.Find(EEnemyState.HitBack));
-        Assert.Contains("状态机内不存在指定id:6", _run.Logs.Errors);
+        Assert.Contains("状态机内不存在指定id:6", _run.Errors);
     }
 
     [Fact]

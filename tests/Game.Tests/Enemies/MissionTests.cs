@@ -2,17 +2,17 @@ using System.Numerics;
 using ExportConfig;
 using Game.Tests.Support;
 using Main;
-using static Game.Tests.Support.EnemyFixture;
+using static Game.Tests.Support.EnemyContent;
 
 namespace Game.Tests.Enemies;
 
 [Collection("Game")]
 public sealed class MissionTests : IDisposable
 {
-    private readonly EnemyFixture _run = new(
+    private readonly FightFixture _run = new(FightOptions.ForEnemies(
         enemies: [Enemy(1), Enemy(2, """{"enemy_type":2}"""), Enemy(101, """{"enemy_type":3,"name":"深渊巨像"}"""), Enemy(102, """{"enemy_type":3,"name":"虚空之眼"}""")],
         level: """{"id":1,"gen_enemy_id":1,"kill_counts":[3,5],"boss_ids":[101,102]}""",
-        bornPoints: [new Vector3(0f, 0f, 30f)]);
+        bornPoints: [new Vector3(0f, 0f, 30f)]));
 
     public void Dispose() => _run.Dispose();
 

@@ -14,12 +14,12 @@ public sealed class ShippedWavesTests : IDisposable
         "敌人波次配置错误:", "状态机内不存在指定id:",
     ];
 
-    private readonly EnemyFixture _run = new(
-        enemies: Rows("EnemyConfig", row => row["model_path"] = EnemyFixture.EnemyModel),
+    private readonly FightFixture _run = new(FightOptions.ForEnemies(
+        enemies: Rows("EnemyConfig", row => row["model_path"] = EnemyContent.EnemyModel),
         attacks: Rows("EnemyAttackConfig"),
         waves: Rows("EnemyGenConfig"),
         level: Rows("LevelConfig")[0],
-        bornPoints: [new(-14f, 0f, 14f), new(14f, 0f, 14f), new(-14f, 0f, -14f), new(14f, 0f, -14f), new(0f, 0f, 18f)]);
+        bornPoints: [new(-14f, 0f, 14f), new(14f, 0f, 14f), new(-14f, 0f, -14f), new(14f, 0f, -14f), new(0f, 0f, 18f)]));
 
     public void Dispose() => _run.Dispose();
 
@@ -37,7 +37,7 @@ public sealed class ShippedWavesTests : IDisposable
             if (i % 640 == 639) _run.Manager.KillSmallEnemys();
         }
 
-        var own = _run.Logs.Errors.Where(e => OwnMessages.Any(m => e.StartsWith(m, StringComparison.Ordinal))).Distinct().ToList();
+        var own = _run.Errors.Where(e => OwnMessages.Any(m => e.StartsWith(m, StringComparison.Ordinal))).Distinct().ToList();
         Assert.Empty(own);
         // the cap stops the waves at 100; a frame's running waves may each have added one more
         Assert.InRange(most, 20, 100 + _run.Manager._generators.Count + 4);
@@ -47,19 +47,12 @@ public sealed class ShippedWavesTests : IDisposable
 
     private static string[] Rows(string table, Action<JsonObject>? edit = null)
     {
-        var text = File.ReadAllText(Path.Combine(RepoRoot(), "Assets/_data/config", table + ".json"));
+        var text = File.ReadAllText(Repository.Path("Assets/_data/config/" + table + ".json"));
         return JsonNode.Parse(text)!.AsArray().Select(n =>
         {
             var row = n!.AsObject();
             edit?.Invoke(row);
             return row.ToJsonString();
         }).ToArray();
-    }
-
-    private static string RepoRoot()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "VoidSiege.sln"))) dir = dir.Parent;
-        return dir?.FullName ?? throw new DirectoryNotFoundException("VoidSiege.sln");
     }
 }

@@ -38,41 +38,35 @@ public sealed class ReplayTests
     public void The_same_seed_and_tape_give_the_same_state_at_every_frame()
     {
         var recorded = new List<ulong>();
-        string file = Path.GetTempFileName();
-        try
+        using var folder = new TempFolder();
+        string file = folder.File("run.tape");
+        using (var h = GameHarness.Boot(Seed))
         {
-            using (var h = GameHarness.Boot(Seed))
-            {
-                // the boot's own frames are on the tape too: the replay starts from the launch scene as well
-                Play(h);
-                Assert.Equal(EGameState.Fight, h.state);
-                Assert.True(h.session.aliveTime > 1f);
-                h.tape.Save(file);
-            }
-
-            // the recorded hashes come from replaying once and are checked by a second replay, so both runs are
-            // made the same way; the first also shows the run moved (a tape that did nothing would prove little)
-            Vector3 end = default;
-            using (var first = GameHarness.Replay(InputTape.Load(file), (_, r) => recorded.Add(r.StateHash())))
-            {
-                end = first.hero!.rootObj!.Transform.Position;
-                Assert.Equal(EGameState.Fight, first.state);
-            }
-            Assert.True(end.Length() > 0.5f, $"the replayed hero ended at {end}");
-
-            int frame = 0;
-            using var second = GameHarness.Replay(InputTape.Load(file), (i, r) =>
-            {
-                Assert.True(recorded[i] == r.StateHash(), $"frame {i} differs");
-                frame = i;
-            });
-            Assert.Equal(recorded.Count - 1, frame);
-            Assert.Empty(second.Errors);
+            // the boot's own frames are on the tape too: the replay starts from the launch scene as well
+            Play(h);
+            Assert.Equal(EGameState.Fight, h.state);
+            Assert.True(h.session.aliveTime > 1f);
+            h.tape.Save(file);
         }
-        finally
+
+        // the recorded hashes come from replaying once and are checked by a second replay, so both runs are
+        // made the same way; the first also shows the run moved (a tape that did nothing would prove little)
+        Vector3 end = default;
+        using (var first = GameHarness.Replay(InputTape.Load(file), (_, r) => recorded.Add(r.StateHash())))
         {
-            File.Delete(file);
+            end = first.hero!.rootObj!.Transform.Position;
+            Assert.Equal(EGameState.Fight, first.state);
         }
+        Assert.True(end.Length() > 0.5f, $"the replayed hero ended at {end}");
+
+        int frame = 0;
+        using var second = GameHarness.Replay(InputTape.Load(file), (i, r) =>
+        {
+            Assert.True(recorded[i] == r.StateHash(), $"frame {i} differs");
+            frame = i;
+        });
+        Assert.Equal(recorded.Count - 1, frame);
+        Assert.Empty(second.Errors);
     }
 
     [Fact]

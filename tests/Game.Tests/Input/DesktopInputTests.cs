@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Input;
 using Engine.Rendering;
 using Engine.Scene;
-using Framework.Tests.Support;
 using Main;
 
 namespace Game.Tests.Input;

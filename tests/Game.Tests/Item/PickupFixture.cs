@@ -42,16 +42,18 @@ public sealed class PickupFixture : IDisposable
 
     public PickupFixture(string? dropRows = null, Action<TempFolder>? content = null, bool stones = true, int maxStones = MaxStones)
     {
-        Hero = new HeroFixture(
-            tables => tables
+        Hero = new FightFixture(new FightOptions
+        {
+            Tables = tables => tables
                 .With("DropitemConfig", dropRows ?? DropRows)
                 .With("LevelConfig", $$"""[{"id":1,"recoverstone_model_path":"{{StoneModel}}","recoverstone_refresh_time":{{RefreshTime}},"recoverstone_max_count":{{maxStones}}}]""")
                 .With("GameConst", $$"""[{"recoverstone_self_hp":{{StoneHp}},"recoverstone_add_hp":{{StoneHeal}}}]"""),
-            content: folder =>
+            Content = folder =>
             {
                 WriteModels(folder);
                 content?.Invoke(folder);
-            });
+            },
+        });
         Run(DropitemConfig.Data.Init);
         Run(LevelConfig.Data.Init);
 
@@ -77,7 +79,7 @@ public sealed class PickupFixture : IDisposable
         MonoHelper.instance.AddAction(EActionType.UPDATE, _AfterHero);
     }
 
-    public HeroFixture Hero { get; }
+    public FightFixture Hero { get; }
 
     public ViewGame Game => Hero.Game;
 

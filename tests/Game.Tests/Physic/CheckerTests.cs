@@ -10,7 +10,7 @@ namespace Game.Tests.Bullet;
 [Collection("Game")]
 public sealed class CheckerTests : IDisposable
 {
-    private readonly BulletFixture _f = new("[]");
+    private readonly FightFixture _f = new(FightOptions.ForBullets("[]"));
 
     public void Dispose() => _f.Dispose();
 
@@ -107,9 +107,9 @@ public sealed class CheckerTests : IDisposable
     {
         _f.Player.rootObj!.Transform.Position = new Vector3(0f, 0f, 1f);
         _f.Player.SetDead(true);
-        var minion = new DummyEnemy { rootObj = new SceneObject("minion") };
+        var minion = new RecordingEnemy { rootObj = new SceneObject("minion") };
         minion.rootObj.Transform.Position = new Vector3(0f, 0f, 0.5f);
-        var deadMinion = new DummyEnemy { rootObj = new SceneObject("minion") };
+        var deadMinion = new RecordingEnemy { rootObj = new SceneObject("minion") };
         deadMinion.SetDead(true);
         _f.Game.minionManager!.minionList.Add(minion);
         _f.Game.minionManager.minionList.Add(deadMinion);

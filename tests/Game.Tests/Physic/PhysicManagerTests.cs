@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Physics;
 using Engine.Scene;
-using Framework.Tests.Support;
 using Main;
 
 namespace Game.Tests.Physic;

@@ -8,7 +8,7 @@ namespace Game.Tests.Session;
 [Collection("Game")]
 public sealed class CmpLevelTests : IDisposable
 {
-    private readonly string _root = Directory.CreateTempSubdirectory("void-siege-level-").FullName;
+    private readonly TempFolder _folder = new();
     private readonly MemoryLogSink _logs = new();
     private HeadlessHost? _host;
 
@@ -16,14 +16,12 @@ public sealed class CmpLevelTests : IDisposable
     {
         Log.RemoveSink(_logs);
         _host?.Dispose();
-        try { Directory.Delete(_root, recursive: true); } catch (IOException) { }
+        _folder.Dispose();
     }
 
     private CmpLevel? Load(string levelSettings, string extraRoots = "", bool launched = true)
     {
-        var path = Path.Combine(_root, "Assets/level.scene");
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllText(path, $$"""
+        _folder.Write("Assets/level.scene", $$"""
             { "roots": [
               { "name": "level", "components": [ { "type": "CmpLevel", {{levelSettings}} } ],
                 "children": [ { "name": "born" }, { "name": "spawns", "children": [ { "name": "s0" }, { "name": "s1" } ] } ] },
@@ -32,7 +30,7 @@ public sealed class CmpLevelTests : IDisposable
               {{extraRoots}}
             ] }
             """);
-        _host = new HeadlessHost(new HostOptions { ContentRoot = _root });
+        _host = new HeadlessHost(new HostOptions { ContentRoot = _folder.Path });
         // as in a run that came through the launch scene, unless the test says otherwise
         QXGame.QXStart.isInited = launched;
         GameComponents.RegisterAll();
@@ -107,7 +105,7 @@ public sealed class CmpLevelTests : IDisposable
         Assert.NotNull(CmpLevel.instance);
 
         _host.Dispose();
-        _host = new HeadlessHost(new HostOptions { ContentRoot = _root });
+        _host = new HeadlessHost(new HostOptions { ContentRoot = _folder.Path });
         Assert.Null(CmpLevel.instance);
     }
 }

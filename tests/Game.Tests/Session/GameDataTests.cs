@@ -1,7 +1,6 @@
 using System.Text.Json;
 using Engine.Storage;
 using ExportConfig;
-using Framework.Tests.Support;
 using Game.Tests.Support;
 using Main;
 using QXGame;

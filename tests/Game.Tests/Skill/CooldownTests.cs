@@ -15,7 +15,7 @@ public sealed class CooldownTests
     [InlineData(0.5f, 0.5f, new[] { 1, 14, 27, 40, 53, 66 })]
     public void The_cooldown_runs_faster_by_the_capped_reduction(float heroScaler, float skillScaler, int[] firingFrames)
     {
-        using var f = new SkillFixture(skillIds: "[6]");
+        using var f = new FightFixture(FightOptions.ForSkills(skillIds: "[6]"));
         f.Property.coolTimeScaler = heroScaler;
         f.Property.skillsCoolScaler[6] = skillScaler;
 
@@ -30,7 +30,7 @@ public sealed class CooldownTests
     [InlineData(-0.2f, 0f, 0f, 0.1f, -0.1f)]
     public void The_reduction_sums_the_hero_the_skill_and_each_of_its_words_up_to_the_cap(float hero, float skill, float word1, float word3, float expected)
     {
-        using var f = new SkillFixture(skillIds: "[3]");
+        using var f = new FightFixture(FightOptions.ForSkills(skillIds: "[3]"));
         f.Property.coolTimeScaler = hero;
         f.Property.skillsCoolScaler[3] = skill;
         f.Property.wordsCoolScaler[1] = word1;
@@ -44,7 +44,7 @@ public sealed class CooldownTests
     [Fact]
     public void Repeats_come_every_half_second_of_engine_time_and_go_on_while_the_session_is_paused()
     {
-        using var f = new SkillFixture(skillIds: "[6]");
+        using var f = new FightFixture(FightOptions.ForSkills(skillIds: "[6]"));
         f.Property.skillsRepeatCount[6] = 1;
         f.Property.baseRepeatSkillCount = 1;
 
@@ -66,7 +66,7 @@ public sealed class CooldownTests
     [Fact]
     public void Repeats_of_a_word_add_up_with_the_skill_own()
     {
-        using var f = new SkillFixture(skillIds: "[3]");
+        using var f = new FightFixture(FightOptions.ForSkills(skillIds: "[3]"));
         f.Property.wordsRepeatCount[1] = 1;
         f.Property.wordsRepeatCount[3] = 2;
         f.Property.wordsRepeatCount[4] = 5;
@@ -80,7 +80,7 @@ public sealed class CooldownTests
     [Fact]
     public void While_attacks_are_disabled_the_cooldown_runs_and_the_skill_fires_on_the_first_frame_after()
     {
-        using var f = new SkillFixture(skillIds: "[6]");
+        using var f = new FightFixture(FightOptions.ForSkills(skillIds: "[6]"));
         f.Player.SetAttackDisabled(true);
 
         f.Frame(40);
@@ -96,7 +96,7 @@ public sealed class CooldownTests
     [Fact]
     public void A_playing_attack_animation_is_not_restarted_by_another_trigger_which_still_fires()
     {
-        using var f = new SkillFixture(skillIds: "[1,6]");
+        using var f = new FightFixture(FightOptions.ForSkills(skillIds: "[1,6]"));
         f.AddEnemy(new(3f, 0f, 0f));
         f.Skill(6).cdTime = 0.2f;
 
@@ -105,7 +105,7 @@ public sealed class CooldownTests
         Assert.Equal(0.5f, f.Player.keepAttackAnimTime);
         // the second skill fires in frame 4, in the middle of the first one's animation
         f.Frame(3);
-        Assert.Equal(0.5f - 3 * SkillFixture.Dt, f.Player.keepAttackAnimTime);
+        Assert.Equal(0.5f - 3 * FightFixture.Dt, f.Player.keepAttackAnimTime);
         Assert.Equal(2, f.BulletCount);
         f.Frame(5);
         Assert.Equal("attack", f.Player.anim.upAnimName);
@@ -117,7 +117,7 @@ public sealed class CooldownTests
     public void A_skill_with_variants_fires_the_bullet_of_the_variant_drawn()
     {
         const string attacks = """[{"id":1,"attack_type":3,"skill_cd":0.0625,"bullet_id":[101,102,103],"emit_point_index":[0]}]""";
-        using var f = new SkillFixture(skillIds: "[1]", attacks: attacks);
+        using var f = new FightFixture(FightOptions.ForSkills(skillIds: "[1]", attacks: attacks));
 
         var drawn = new List<int>();
         for (int i = 0; i < 60; i++)
@@ -134,7 +134,7 @@ public sealed class CooldownTests
     public void A_volley_with_a_delay_leaves_that_many_engine_seconds_after_the_trigger()
     {
         const string attacks = """[{"id":1,"attack_type":3,"skill_cd":2,"bullet_id":[101],"emit_point_index":[0,2],"delay_time":[0.5,0.5]}]""";
-        using var f = new SkillFixture(skillIds: "[1]", attacks: attacks);
+        using var f = new FightFixture(FightOptions.ForSkills(skillIds: "[1]", attacks: attacks));
 
         var made = f.Made_per_frame(12);
 
@@ -150,7 +150,7 @@ public sealed class CooldownTests
              {"id":2,"attack_type":3,"skill_cd":1,"bullet_id":[199],"emit_point_index":[0]},
              {"id":3,"attack_type":3,"skill_cd":1,"bullet_id":[101],"emit_point_index":[0]}]
             """;
-        using var f = new SkillFixture(skillIds: "[1,2,3]", attacks: attacks);
+        using var f = new FightFixture(FightOptions.ForSkills(skillIds: "[1,2,3]", attacks: attacks));
         f.AddEnemy(new(3f, 0f, 0f));
 
         f.Frame(17);
@@ -165,7 +165,7 @@ public sealed class CooldownTests
         const string attacks = """
             [{"id":1,"attack_type":3,"skill_cd":2,"bullet_id":[101,102],"emit_point_index":[0],"emit_effect_ids":[7,0],"effect_points":[1,2]}]
             """;
-        using var f = new SkillFixture(skillIds: "[1]", attacks: attacks);
+        using var f = new FightFixture(FightOptions.ForSkills(skillIds: "[1]", attacks: attacks));
         var points = f.Player.emitPoints!.points;
         int played = 0;
 

@@ -12,18 +12,14 @@ namespace Game.Tests.Skill;
 [Collection("Game")]
 public sealed class FireBallRenderTests : IDisposable
 {
-    private readonly string _data = Directory.CreateTempSubdirectory("void-siege-fireball-render-").FullName;
+    private readonly TempFolder _data = new();
 
-    public void Dispose()
-    {
-        try { if (Directory.Exists(_data)) Directory.Delete(_data, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => _data.Dispose();
 
-    [Engine.Testing.WindowedFact]
+    [WindowedFact]
     public void Three_fireballs_circle_the_hero_in_the_fight_camera()
     {
-        using var host = new WindowHost(new HostOptions { Width = 320, Height = 180, Msaa = false, DataDirectory = _data, ContentRoot = ContentHost.Root });
+        using var host = new WindowHost(new HostOptions { Width = 320, Height = 180, Msaa = false, DataDirectory = _data.Path, ContentRoot = Repository.Root });
         Assert.True(host.Open());
         GameComponents.RegisterAll();
         Task? tables = null;

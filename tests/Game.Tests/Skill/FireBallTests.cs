@@ -11,9 +11,9 @@ public sealed class FireBallTests
 {
     private const string Const = ""","max_fireball_count":3,"fireball_radius":0.25,"fireball_rotate_radius":2,"fireball_rotate_speed":64,"fireball_damage":7""";
 
-    private static SkillFixture Fixture(int count)
+    private static FightFixture Fixture(int count)
     {
-        var f = new SkillFixture(gameConst: Const);
+        var f = new FightFixture(FightOptions.ForSkills(gameConst: Const));
         f.Property.fireBallCount = count;
         return f;
     }
@@ -39,7 +39,7 @@ public sealed class FireBallTests
         // the angle reached in an update shows on the next one: two steps of 64 degrees a second
         var root = f.Player.fireballManager.rootTrans!;
         Assert.Equal(new Vector3(3f, 0f, 1f), root.Position);
-        Assert.Equal(2 * 64f * SkillFixture.Dt, root.EulerAngles.Y, 3);
+        Assert.Equal(2 * 64f * FightFixture.Dt, root.EulerAngles.Y, 3);
         Assert.Equal(2f, Vector3.Distance(balls[1].rootObj!.Transform.Position, root.Position), 4);
     }
 

@@ -10,7 +10,7 @@ public sealed class InventoryTests
     [Fact]
     public void Starting_skills_become_attack_skills_of_their_type_in_table_order()
     {
-        using var f = new SkillFixture(skillIds: "[5,1,3]");
+        using var f = new FightFixture(FightOptions.ForSkills(skillIds: "[5,1,3]"));
 
         Assert.Equal(new[] { 5, 1, 3 }, f.Skills.attackSkillIds);
         Assert.IsType<PlayerAttackLogic05>(f.Skills.attackSkills[0]);
@@ -22,7 +22,7 @@ public sealed class InventoryTests
     [Fact]
     public void A_fifth_skill_is_appended_and_with_six_a_choice_replaces_the_chosen_slot_in_place()
     {
-        using var f = new SkillFixture(skillIds: "[1,2,3,4,5]");
+        using var f = new FightFixture(FightOptions.ForSkills(skillIds: "[1,2,3,4,5]"));
         var row6 = ExportConfig.PlayerSkillConfig.Data.dataMap[6];
         var row7 = ExportConfig.PlayerSkillConfig.Data.dataMap[7];
 
@@ -53,7 +53,7 @@ public sealed class InventoryTests
     [InlineData(42, "找不到技能配置:42")]
     public void An_offer_row_the_inventory_cannot_make_is_logged_and_adds_nothing(int skillId, string message)
     {
-        using var f = new SkillFixture(skillIds: "[1]");
+        using var f = new FightFixture(FightOptions.ForSkills(skillIds: "[1]"));
 
         f.Skills.AddPlayerSkill(skillId, -1);
         f.Frame(3);
@@ -65,7 +65,7 @@ public sealed class InventoryTests
     [Fact]
     public void A_passive_of_an_unknown_kind_is_logged_and_kept_without_effect()
     {
-        using var f = new SkillFixture(passives: """[{"id":1,"skill_type":99,"rate_levels":[1],"show_type":1,"float_params_1":[5]}]""");
+        using var f = new FightFixture(FightOptions.ForSkills(passives: """[{"id":1,"skill_type":99,"rate_levels":[1],"show_type":1,"float_params_1":[5]}]"""));
 
         f.Skills.AddPassiveSkill(1, 1);
 
@@ -84,7 +84,7 @@ public sealed class InventoryTests
     public void Passives_of_the_upgrading_kinds_raise_the_levels_of_the_skills_they_target(int kind, int showType, int param, int[] levels)
     {
         var passives = $$"""[{"id":1,"skill_type":{{kind}},"rate_levels":[1],"show_type":{{showType}},"show_type_param":{{param}},"float_params_1":[{{param}},0.1]}]""";
-        using var f = new SkillFixture(skillIds: "[1,2,3]", passives: passives, gameConst: ""","upgrade_passive_type":[22,24]""");
+        using var f = new FightFixture(FightOptions.ForSkills(skillIds: "[1,2,3]", passives: passives, gameConst: ""","upgrade_passive_type":[22,24]"""));
 
         f.Skills.AddPassiveSkill(1, 1);
         Assert.All(f.Skills.attackSkills, s => Assert.Equal(1, s.skillLevel));
@@ -97,7 +97,7 @@ public sealed class InventoryTests
     public void A_skill_added_later_counts_the_passives_taken_before_it()
     {
         const string passives = """[{"id":1,"skill_type":24,"rate_levels":[1],"show_type":3,"show_type_param":1,"float_params_1":[1]}]""";
-        using var f = new SkillFixture(skillIds: "[1]", passives: passives, gameConst: ""","upgrade_passive_type":[24]""");
+        using var f = new FightFixture(FightOptions.ForSkills(skillIds: "[1]", passives: passives, gameConst: ""","upgrade_passive_type":[24]"""));
         f.Skills.AddPassiveSkill(1, 1);
         f.Skills.AddPassiveSkill(1, 1);
 

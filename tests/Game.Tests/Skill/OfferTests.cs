@@ -30,7 +30,7 @@ public sealed class OfferTests
     [InlineData("[1,3,6]", new[] { 2, 4, 5, 7 })]
     public void The_attack_offer_draws_three_different_skills_the_hero_lacks_exactly_as_the_uniform_pick_does(string owned, int[] candidates)
     {
-        using var f = new SkillFixture(skillIds: owned, seed: 11);
+        using var f = new FightFixture(FightOptions.ForSkills(skillIds: owned, seed: 11));
         var expectedPool = candidates.Select(id => PlayerSkillConfig.Data.dataMap[id]).ToList();
 
         Engine.Core.EngineRandom.SeedShared(5);
@@ -46,7 +46,7 @@ public sealed class OfferTests
     [Fact]
     public void Too_few_attack_candidates_are_logged_and_offered_as_they_are()
     {
-        using var f = new SkillFixture(skillIds: "[1,2,3,4,5,6]");
+        using var f = new FightFixture(FightOptions.ForSkills(skillIds: "[1,2,3,4,5,6]"));
 
         var offer = f.Skills.GenAttackSkillOffer();
 
@@ -62,7 +62,7 @@ public sealed class OfferTests
     [InlineData("[1,3]", new[] { 1, 2, 3 })]
     public void Passives_tied_to_a_skill_or_a_word_are_offered_only_while_the_hero_has_it(string owned, int[] offerable)
     {
-        using var f = new SkillFixture(skillIds: owned, passives: Passives, levels: Levels);
+        using var f = new FightFixture(FightOptions.ForSkills(skillIds: owned, passives: Passives, levels: Levels));
 
         Assert.Equal(offerable, f.Skills.PreparePassiveSkills().Select(r => r.id));
     }
@@ -70,7 +70,7 @@ public sealed class OfferTests
     [Fact]
     public void A_passive_already_taken_stays_offerable()
     {
-        using var f = new SkillFixture(passives: Passives, levels: Levels);
+        using var f = new FightFixture(FightOptions.ForSkills(passives: Passives, levels: Levels));
         f.Skills.AddPassiveSkill(1, 1);
 
         Assert.Contains(f.Skills.PreparePassiveSkills(), r => r.id == 1);
@@ -79,7 +79,7 @@ public sealed class OfferTests
     [Fact]
     public void The_passive_offer_draws_by_weight_then_a_rarity_each_by_the_level_just_left()
     {
-        using var f = new SkillFixture(passives: Passives, levels: Levels);
+        using var f = new FightFixture(FightOptions.ForSkills(passives: Passives, levels: Levels));
         f.Property.Upgrade();
         var level = f.Skills.GetOfferLevelConfig()!;
         Assert.Equal(1, level.id);
@@ -107,7 +107,7 @@ public sealed class OfferTests
     [InlineData(3, 3, new[] { 4 })]
     public void Rarities_follow_the_level_weights(int levelId, int passiveId, int[] seen)
     {
-        using var f = new SkillFixture(passives: Passives, levels: Levels);
+        using var f = new FightFixture(FightOptions.ForSkills(passives: Passives, levels: Levels));
         var level = PlayerLevelConfig.Data.dataMap[levelId];
         var passive = PassiveSkillConfig.Data.dataMap[passiveId];
 
@@ -123,7 +123,7 @@ public sealed class OfferTests
             [{"id":1,"skill_type":9,"gen_weight":0,"rate_levels":[1],"show_type":1,"float_params_1":[0.1]},
              {"id":2,"skill_type":22,"gen_weight":5,"rate_levels":[2,3],"show_type":3,"show_type_param":1,"float_params_2":[1,0.25],"float_params_3":[1,0.5]}]
             """;
-        using var f = new SkillFixture(skillIds: "[1,3]", passives: passives, levels: Levels, gameConst: ""","upgrade_passive_type":[22]""");
+        using var f = new FightFixture(FightOptions.ForSkills(skillIds: "[1,3]", passives: passives, levels: Levels, gameConst: ""","upgrade_passive_type":[22]"""));
         var level = PlayerLevelConfig.Data.dataMap[3];
 
         var offer = f.Skills.GenExtGetOffer(level);
@@ -140,7 +140,7 @@ public sealed class OfferTests
     public void The_run_start_bonus_takes_one_row_a_passive_of_it_and_a_rarity_of_that_passive_without_weights()
     {
         const string superStart = """[{"id":1,"attack_skill_id":4,"passive_skill_ids":[3]},{"id":2,"attack_skill_id":4,"passive_skill_ids":[3]}]""";
-        using var f = new SkillFixture(skillIds: "[1,2,3,4,5,6]", passives: Passives, levels: Levels, superStart: superStart);
+        using var f = new FightFixture(FightOptions.ForSkills(skillIds: "[1,2,3,4,5,6]", passives: Passives, levels: Levels, superStart: superStart));
 
         var rates = new HashSet<int>();
         for (int i = 0; i < 100; i++)

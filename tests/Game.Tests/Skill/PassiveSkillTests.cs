@@ -40,7 +40,7 @@ public sealed class PassiveSkillTests
     {
         // rarity 1 would give nothing measurable: the parameters of rarity 2 are the ones that must be used
         var passives = $$"""[{"id":1,"skill_type":{{kind}},"rate_levels":[2],"show_type":1,"float_params_1":[0,0],"float_params_2":[5,0.25]}]""";
-        using var f = new SkillFixture(passives: passives);
+        using var f = new FightFixture(FightOptions.ForSkills(passives: passives));
 
         f.Skills.AddPassiveSkill(1, 2);
 
@@ -56,7 +56,7 @@ public sealed class PassiveSkillTests
              {"id":2,"skill_type":16,"rate_levels":[1],"show_type":1,"float_params_1":[0.5,0.5]},
              {"id":3,"skill_type":8,"rate_levels":[1],"show_type":1,"float_params_1":[1]}]
             """;
-        using var f = new SkillFixture(passives: passives);
+        using var f = new FightFixture(FightOptions.ForSkills(passives: passives));
 
         f.Skills.AddPassiveSkill(1, 1);
         f.Skills.AddPassiveSkill(1, 3);
@@ -81,7 +81,7 @@ public sealed class PassiveSkillTests
     public void More_health_keeps_the_share_of_health_the_hero_had(int hp, float add, int maxHp, int newHp)
     {
         var passives = $$"""[{"id":1,"skill_type":10,"rate_levels":[1],"show_type":1,"float_params_1":[{{add.ToString(System.Globalization.CultureInfo.InvariantCulture)}}]}]""";
-        using var f = new SkillFixture(passives: passives);
+        using var f = new FightFixture(FightOptions.ForSkills(passives: passives));
         f.Property.hp = hp;
 
         f.Skills.AddPassiveSkill(1, 1);
@@ -95,7 +95,7 @@ public sealed class PassiveSkillTests
     public void Fireballs_stop_at_the_cap()
     {
         const string passives = """[{"id":1,"skill_type":6,"rate_levels":[1],"show_type":1,"float_params_1":[2]}]""";
-        using var f = new SkillFixture(passives: passives, gameConst: ""","max_fireball_count":3""");
+        using var f = new FightFixture(FightOptions.ForSkills(passives: passives, gameConst: ""","max_fireball_count":3"""));
 
         f.Skills.AddPassiveSkill(1, 1);
         Assert.Equal(2, f.Property.fireBallCount);
@@ -108,7 +108,7 @@ public sealed class PassiveSkillTests
     public void A_longer_reach_is_handed_to_the_pickups()
     {
         const string passives = """[{"id":1,"skill_type":2,"rate_levels":[1],"show_type":1,"float_params_1":[0.5,0.25]}]""";
-        using var f = new SkillFixture(passives: passives);
+        using var f = new FightFixture(FightOptions.ForSkills(passives: passives));
         var drops = new RecordingDrops();
         f.Game.dropItemManager = drops;
 
@@ -126,7 +126,7 @@ public sealed class PassiveSkillTests
     public void A_bad_rarity_is_logged_and_the_passive_changes_nothing(int rate, string message)
     {
         const string passives = """[{"id":1,"skill_type":9,"rate_levels":[1],"show_type":1,"float_params_1":[0.5]}]""";
-        using var f = new SkillFixture(passives: passives);
+        using var f = new FightFixture(FightOptions.ForSkills(passives: passives));
 
         f.Skills.AddPassiveSkill(1, rate);
 
@@ -141,7 +141,7 @@ public sealed class PassiveSkillTests
     public void A_target_outside_the_hero_lists_is_logged_and_ignored(int kind)
     {
         var passives = $$"""[{"id":1,"skill_type":{{kind}},"rate_levels":[1],"show_type":1,"float_params_1":[100,0.5]}]""";
-        using var f = new SkillFixture(passives: passives);
+        using var f = new FightFixture(FightOptions.ForSkills(passives: passives));
 
         f.Skills.AddPassiveSkill(1, 1);
 

@@ -26,8 +26,8 @@ public sealed class SkillFrameAllocationTests
     [Fact]
     public void Warm_frames_of_six_skills_firing_with_repeats_and_three_fireballs_allocate_nothing()
     {
-        using var f = new SkillFixture(skillIds: "[1,2,3,4,5,6]", attacks: Attacks,
-            gameConst: ""","fireball_radius":0.25,"fireball_rotate_radius":2,"fireball_rotate_speed":90,"fireball_damage":7""");
+        using var f = new FightFixture(FightOptions.ForSkills(skillIds: "[1,2,3,4,5,6]", attacks: Attacks,
+            gameConst: ""","fireball_radius":0.25,"fireball_rotate_radius":2,"fireball_rotate_speed":90,"fireball_damage":7"""));
         f.Property.baseRepeatSkillCount = 2;
         f.Property.fireBallCount = 3;
         f.Game.bulletManager = null;

@@ -15,7 +15,7 @@ public sealed class TargetTests
     [InlineData(5)]
     public void Without_an_enemy_on_screen_a_targeting_skill_waits_and_fires_the_frame_one_comes_on(int attackId)
     {
-        using var f = new SkillFixture(skillIds: $"[{attackId}]");
+        using var f = new FightFixture(FightOptions.ForSkills(skillIds: $"[{attackId}]"));
         var enemy = f.AddEnemy(new(3f, 0f, 0f), inScreen: false);
         f.AddEnemy(new(4f, 0f, 0f)).SetDead(true);
 
@@ -31,7 +31,7 @@ public sealed class TargetTests
     [Fact]
     public void Type_3_fires_on_its_cooldown_with_no_enemy_at_all_and_its_bullets_stay_on_their_emit_points()
     {
-        using var f = new SkillFixture(skillIds: "[3]");
+        using var f = new FightFixture(FightOptions.ForSkills(skillIds: "[3]"));
 
         f.Frame();
         Assert.Equal(2, f.BulletCount);
@@ -57,7 +57,7 @@ public sealed class TargetTests
     [Fact]
     public void Type_2_drops_at_the_feet_of_one_of_the_eleven_nearest_enemies_on_screen()
     {
-        using var f = new SkillFixture(skillIds: "[2]");
+        using var f = new FightFixture(FightOptions.ForSkills(skillIds: "[2]"));
         // nearest first, as the enemy manager keeps them: an off-screen one before every on-screen one
         var onScreen = new List<float>();
         for (int i = 0; i < 15; i++)
@@ -84,7 +84,7 @@ public sealed class TargetTests
     [Fact]
     public void Type_4_aims_each_emit_point_at_a_target_of_its_own_among_the_nearest()
     {
-        using var f = new SkillFixture(skillIds: "[4]");
+        using var f = new FightFixture(FightOptions.ForSkills(skillIds: "[4]"));
         var enemies = Enumerable.Range(0, 3).Select(i => f.AddEnemy(new(i + 2f, 1f, 0f))).ToList();
 
         f.Frame();
@@ -105,7 +105,7 @@ public sealed class TargetTests
     [Fact]
     public void Type_5_rains_around_where_the_target_stood_after_the_delays()
     {
-        using var f = new SkillFixture(skillIds: "[5]");
+        using var f = new FightFixture(FightOptions.ForSkills(skillIds: "[5]"));
         var enemy = f.AddEnemy(new(5f, 0f, 5f));
 
         f.Frame();
@@ -129,7 +129,7 @@ public sealed class TargetTests
     [Fact]
     public void Type_1_locks_four_keeps_them_across_triggers_and_replaces_one_that_died()
     {
-        using var f = new SkillFixture(skillIds: "[1]");
+        using var f = new FightFixture(FightOptions.ForSkills(skillIds: "[1]"));
         var enemies = Enumerable.Range(0, 6).Select(i => f.AddEnemy(new(i + 2f, 0f, 0f))).ToList();
         var logic = (PlayerAttackLogic01)f.Skill(1);
 
@@ -158,7 +158,7 @@ public sealed class TargetTests
     [InlineData(10, 6, 8)]
     public void Type_1_sends_a_bullet_from_every_emit_point_to_every_locked_target(int attackId, int enemies, int bullets)
     {
-        using var f = new SkillFixture(skillIds: $"[{attackId}]");
+        using var f = new FightFixture(FightOptions.ForSkills(skillIds: $"[{attackId}]"));
         for (int i = 0; i < enemies; i++) f.AddEnemy(new(i + 2f, 0f, 0f));
 
         f.Frame();
@@ -169,7 +169,7 @@ public sealed class TargetTests
     [Fact]
     public void Repeated_uses_of_type_1_lock_anew_only_what_is_missing()
     {
-        using var f = new SkillFixture(skillIds: "[1]");
+        using var f = new FightFixture(FightOptions.ForSkills(skillIds: "[1]"));
         f.Property.skillsRepeatCount[1] = 1;
         var first = f.AddEnemy(new(2f, 0f, 0f));
 
@@ -186,7 +186,7 @@ public sealed class TargetTests
     [Fact]
     public void The_bullets_carry_the_hero_area_and_damage_bonuses_for_the_skill_and_its_words()
     {
-        using var f = new SkillFixture(skillIds: "[3]");
+        using var f = new FightFixture(FightOptions.ForSkills(skillIds: "[3]"));
         var p = f.Property;
         p.baseSkillAreaScaler = 0.5f;
         p.skillsAreaScaler[3] = 0.25f;

@@ -1,4 +1,3 @@
-using Engine.Core;
 using Engine.UI;
 
 namespace Game.Tests.UI;
@@ -6,12 +5,10 @@ namespace Game.Tests.UI;
 /// <summary>A clean headless engine with the committed "Main" package added and, on request, its bindings registered.</summary>
 public sealed class MainKit : IDisposable
 {
-    public static readonly string RepoRoot = ContentLocator.Find(AppContext.BaseDirectory);
-
     public MainKit(bool bind = true)
     {
         Context = new EngineTestContext();
-        Package = UIPackage.AddPackageFromFolder(Path.Combine(RepoRoot, "Assets/_data/ui"), "Main");
+        Package = UIPackage.AddPackageFromFolder(Repository.Path("Assets/_data/ui"), "Main");
         if (bind) global::Main.MainBinder.BindAll();
     }
 

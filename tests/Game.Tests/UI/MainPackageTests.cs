@@ -16,11 +16,11 @@ public sealed class MainPackageTests
         using var kit = new MainKit(bind: false);
         using var scratch = new TempFolder();
 
-        var differ = MainPackage.Check(MainKit.RepoRoot, scratch.Path);
+        var differ = MainPackage.Check(Repository.Root, scratch.Path);
 
         Assert.Empty(differ);
         var problems = new List<string>();
-        var stale = BindingWriter.Write(Path.Combine(MainKit.RepoRoot, MainPackage.DescriptorAddress), GamePackages.OutFolder(MainKit.RepoRoot, "Main"), MainKit.RepoRoot, checkOnly: true, problems);
+        var stale = BindingWriter.Write(Path.Combine(Repository.Root, MainPackage.DescriptorAddress), GamePackages.OutFolder(Repository.Root, "Main"), Repository.Root, checkOnly: true, problems);
         Assert.Empty(problems);
         Assert.Empty(stale);
     }

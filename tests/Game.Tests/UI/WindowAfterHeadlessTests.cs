@@ -33,7 +33,7 @@ public sealed class WindowAfterHeadlessTests
 
         static void Setup()
         {
-            Assert.NotNull(UIPackage.AddPackageFromFolder(Path.Combine(MainKit.RepoRoot, "Assets/_data/ui"), "Main"));
+            Assert.NotNull(UIPackage.AddPackageFromFolder(Path.Combine(Repository.Root, "Assets/_data/ui"), "Main"));
             MainBinder.BindAll();
             var fight = UI_Fight.CreateInstance();
             UIRoot.Instance.AddChild(fight);

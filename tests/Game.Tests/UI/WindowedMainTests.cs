@@ -38,7 +38,7 @@ public sealed class WindowedMainTests
 
         void Setup()
         {
-            Assert.NotNull(UIPackage.AddPackageFromFolder(Path.Combine(MainKit.RepoRoot, "Assets/_data/ui"), "Main"));
+            Assert.NotNull(UIPackage.AddPackageFromFolder(Path.Combine(Repository.Root, "Assets/_data/ui"), "Main"));
             MainBinder.BindAll();
             fight = UI_Fight.CreateInstance();
             UIRoot.Instance.AddChild(fight);

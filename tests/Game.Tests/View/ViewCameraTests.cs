@@ -9,7 +9,7 @@ namespace Game.Tests.View;
 [Collection("Game")]
 public sealed class ViewCameraTests : IDisposable
 {
-    private readonly HeroFixture _hero = new();
+    private readonly FightFixture _hero = new();
     private readonly SceneObject _cameraRig = new("camera_rig");
     private readonly Camera _camera;
 

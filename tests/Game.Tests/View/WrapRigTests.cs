@@ -7,7 +7,7 @@ namespace Game.Tests.View;
 [Collection("Game")]
 public sealed class WrapRigTests : IDisposable
 {
-    private readonly HeroFixture _hero = new(bornPos: new Vector3(2f, 0f, -3f));
+    private readonly FightFixture _hero = new(new FightOptions { BornPos = new Vector3(2f, 0f, -3f) });
 
     public void Dispose() => _hero.Dispose();
 

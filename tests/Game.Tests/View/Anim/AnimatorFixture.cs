@@ -68,13 +68,5 @@ internal static class AnimatorFixture
     }
 
     /// <summary>The engine tests' baked walker model, found from the test's folder up to the repository.</summary>
-    public static string BakedContentRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "tests", "Engine.Tests", "Rendering", "Fixtures");
-            if (Directory.Exists(candidate)) return candidate;
-        }
-        throw new DirectoryNotFoundException("the baked fixture model of tests/Engine.Tests is not above the test folder");
-    }
+    public static string BakedContentRoot() => Repository.Path("tests/Engine.Tests/Rendering/Fixtures");
 }

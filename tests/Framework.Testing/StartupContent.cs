@@ -1,9 +1,7 @@
-using Engine.Core;
 using Engine.Hosting;
 using Engine.UI.Authoring;
-using Framework.Tests.Config;
 
-namespace Framework.Tests.Support;
+namespace Framework.Testing;
 
 /// <summary>
 /// A content root for start-up and screen tests: the game's real built-in packages ("Load", "QXG") and launch
@@ -38,8 +36,7 @@ public sealed class StartupContent : IDisposable
 
     public StartupContent(int framesPerTableLoad = 1)
     {
-        string repo = ContentLocator.Find(AppContext.BaseDirectory);
-        foreach (var address in BuiltIn) _folder.Write(address, File.ReadAllBytes(Path.Combine(repo, address)));
+        foreach (var address in BuiltIn) _folder.Write(address, File.ReadAllBytes(Repository.Path(address)));
         _folder.Write(MainDescriptor, MainPackage);
         var png = new PngImage(4, 4).Encode();
         foreach (var atlas in MainAtlases) _folder.Write(atlas, png);

@@ -1,13 +1,13 @@
 using Engine.Hosting;
 using Engine.Logging;
 
-namespace Framework.Tests.Support;
+namespace Framework.Testing;
 
 /// <summary>
 /// A clean slate for one framework test: the engine test context (creating its host resets the engine, and with it
 /// every framework singleton, manager, event map and log level, since each registered its own reset), a memory
 /// log that replaces the console. Disposing ends the host (the dispatcher's destroy list runs) and resets again.
-/// Use it only in <c>[Collection("Framework")]</c> tests.
+/// Use it only in tests of a collection that runs one test at a time.
 /// </summary>
 public sealed class FrameworkTestContext : IDisposable
 {

@@ -1,7 +1,7 @@
 using Engine.Async;
 using ExportConfig;
 
-namespace Framework.Tests.Config;
+namespace Framework.Testing;
 
 /// <summary>
 /// Table files written by the test, served through the configuration loader. Each load can be held for some frames,

@@ -5,24 +5,17 @@ using Engine.Assets;
 using Engine.Hosting;
 using Engine.Rendering;
 using Engine.Scene;
+using Engine.Testing;
 using Main;
 
-namespace Engine.Bench.Rendering;
+namespace Game.Bench.View;
 
 /// <summary>The baked walker model of the engine tests, loaded and copied for the benchmarks.</summary>
 internal static class BakedWalkers
 {
     public const string Prefab = "Assets/baked/walker.baked.prefab";
 
-    public static string ContentRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "tests", "Engine.Tests", "Rendering", "Fixtures");
-            if (Directory.Exists(candidate)) return candidate;
-        }
-        throw new DirectoryNotFoundException("run from the repository: the baked fixture model is in tests/Engine.Tests/Rendering/Fixtures");
-    }
+    public static string ContentRoot() => Repository.Path("tests/Engine.Tests/Rendering/Fixtures");
 
     /// <summary>Loads the model's files with <paramref name="step"/> running frames, then makes <paramref name="count"/> copies on a grid, each in its own clip phase.</summary>
     public static QXSimpleAnimator[] Spawn(Func<bool> step, int count)
