@@ -74,16 +74,18 @@ public sealed class ViewGame
         _fsm.ChangeState(EGameState.Main, null);
     }
 
-    /// <summary>Stops game logic (not engine time) and the hero's animation. Not counted: one Resume undoes any number.</summary>
+    /// <summary>Stops game logic (not engine time) and every animation of the field. Not counted: one Resume undoes any number.</summary>
     public void Pause()
     {
         _isPause = true;
+        enemyManager?.PauseAllAnim();
         player?.PaseAnim();
     }
 
     public void Resume()
     {
         _isPause = false;
+        enemyManager?.ResumeAllAnim();
         player?.ResumeAnim();
     }
 

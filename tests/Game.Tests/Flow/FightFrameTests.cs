@@ -127,6 +127,25 @@ public sealed class FightFrameTests : IDisposable
     }
 
     [Fact]
+    public void A_pausing_screen_stills_the_enemies_and_the_hero_and_closing_it_moves_them_again()
+    {
+        var enemies = _h.session.enemyManager!.enemies;
+        Assert.True(_h.RunUntil(() => enemies.Count >= 3, 1200));
+        float Hero() => _h.hero!.anim!.rawAnimator!.Speed;
+        static float Speed(ViewEnemy e) => e.anim!.instAnimator?.speed ?? e.anim.rawAnimator!.Speed;
+
+        _h.Press("m_btn_pause");
+        Assert.True(_h.session.isPause);
+        Assert.All(enemies, e => Assert.Equal(0f, Speed(e)));
+        Assert.Equal(0f, Hero());
+
+        _h.Press("m_btn_continue");
+        Assert.False(_h.session.isPause);
+        Assert.All(enemies, e => Assert.Equal(1f, Speed(e)));
+        Assert.Equal(1f, Hero());
+    }
+
+    [Fact]
     public void A_living_boss_switches_to_the_boss_music_and_its_death_back_at_the_next_frame()
     {
         var audio = AudioManager.instance;

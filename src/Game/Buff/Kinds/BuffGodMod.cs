@@ -2,7 +2,7 @@ using ExportConfig;
 
 namespace Main;
 
-/// <summary>God mode: the actor ignores damage while it lasts (the rebirth's protection).</summary>
+/// <summary>God mode: the actor's isWudi flag is up while it lasts (the rebirth's protection); no damage rule reads the flag, so the hero still takes damage.</summary>
 public sealed class BuffGodMod : BaseBuff
 {
     public BuffGodMod(BuffConfig.ClassDefine buffConfig) : base(buffConfig)
