@@ -14,6 +14,8 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // a full or closed console must not change how the program ends
+        StandardStreams.ForgiveFailedWrites();
         var request = CommandLine.Parse(args);
         if (CommandLine.Answer(request) is int status) return status;
         if (request.ReplayPath is { } replay) return RunReplay(replay, request.Options);
