@@ -18,13 +18,16 @@ public static class Program
         StandardStreams.ForgiveFailedWrites();
         var request = CommandLine.Parse(args);
         if (CommandLine.Answer(request) is int status) return status;
-        if (request.ReplayPath is { } replay) return RunReplay(replay, request.Options);
-        return request.Headless ? RunHeadless(request.Options, request.RecordPath) : RunWindow(request.Options, request.RecordPath);
+        using var signals = QuitSignals.Listen();
+        if (request.ReplayPath is { } replay) status = RunReplay(replay, request.Options, signals);
+        else if (request.Headless) status = RunHeadless(request.Options, request.RecordPath, signals);
+        else status = RunWindow(request.Options, request.RecordPath, signals);
+        return signals.ExitStatus ?? status;
     }
 
-    private static int RunWindow(HostOptions options, string? recordPath)
+    private static int RunWindow(HostOptions options, string? recordPath, QuitSignals signals)
     {
-        using var host = new WindowHost(options);
+        using var host = new WindowHost(options) { Signals = signals };
         if (!host.Open()) return 1;
         var recorder = StartRecording(options, recordPath);
         OpenLaunchScene();
@@ -32,7 +35,7 @@ public static class Program
         return SaveRecording(recorder, recordPath) ? status : TapeExitCode;
     }
 
-    private static int RunHeadless(HostOptions options, string? recordPath)
+    private static int RunHeadless(HostOptions options, string? recordPath, QuitSignals signals)
     {
         var host = new HeadlessHost(options);
         HostServices.UseDataDirectory(options);
@@ -41,7 +44,7 @@ public static class Program
         {
             recorder = StartRecording(options, recordPath);
             OpenLaunchScene();
-            host.RunUntil(() => Application.QuitRequested, options.Frames);
+            host.RunUntil(() => Application.QuitRequested || signals.QuitRequested(), options.Frames);
         }
         finally
         {
@@ -55,7 +58,7 @@ public static class Program
     /// Plays a recorded run again without a window: the tape's seed, and each frame's time step and input, so the
     /// run goes exactly as it went when it was recorded.
     /// </summary>
-    private static int RunReplay(string path, HostOptions options)
+    private static int RunReplay(string path, HostOptions options, QuitSignals signals)
     {
         InputTape tape;
         try { tape = InputTape.Load(path); }
@@ -71,7 +74,7 @@ public static class Program
         try
         {
             OpenLaunchScene();
-            for (int i = 0; i < frames && !Application.QuitRequested; i++) host.Step(tape.DeltaAt(i), tape.InputAt(i));
+            for (int i = 0; i < frames && !Application.QuitRequested && !signals.QuitRequested(); i++) host.Step(tape.DeltaAt(i), tape.InputAt(i));
         }
         finally
         {

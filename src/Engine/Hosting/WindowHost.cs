@@ -77,6 +77,9 @@ public sealed class WindowHost : IDisposable
 
     public bool IsOpen => _open;
 
+    /// <summary>Signals that quit the run (checked at the start of every step), or null.</summary>
+    public QuitSignals? Signals { get; set; }
+
     /// <summary>Frames run since the window opened.</summary>
     public int FrameCount { get; private set; }
 
@@ -136,7 +139,10 @@ public sealed class WindowHost : IDisposable
         return true;
     }
 
-    /// <summary>Runs one frame; false once the window was asked to close or the game quit (the frame is then not run).</summary>
+    /// <summary>
+    /// Runs one frame; false once the window was asked to close, the game quit or one of <see cref="Signals"/> came
+    /// (the frame is then not run).
+    /// </summary>
     public bool Step() => Step(null);
 
     /// <summary>
@@ -200,7 +206,7 @@ public sealed class WindowHost : IDisposable
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         captured = false;
-        if (!_open || Application.QuitRequested || WindowShouldClose()) return false;
+        if (!_open || Application.QuitRequested || WindowShouldClose() || Signals?.QuitRequested() == true) return false;
         if (!_context.IsCurrent)
         {
             // the engine was reset under the open window: carry on in the new run, dropping the old run's posts
