@@ -30,10 +30,15 @@ internal static class GameProcess
     }
 
     /// <summary>Starts the game with <paramref name="args"/>, its output and error captured.</summary>
-    public static Process Start(params string[] args)
+    public static Process Start(params string[] args) => Start(null, args);
+
+    /// <summary>Starts the game with <paramref name="args"/> and these environment variables set.</summary>
+    public static Process Start(IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         var info = new ProcessStartInfo(Executable);
         foreach (var a in args) info.ArgumentList.Add(a);
+        if (environment is not null)
+            foreach (var (name, value) in environment) info.Environment[name] = value;
         return Start(info);
     }
 
