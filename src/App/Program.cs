@@ -1,7 +1,9 @@
+using Engine.Assets;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Input;
 using Engine.Scene;
+using Engine.Storage;
 using Main;
 
 namespace App;
@@ -55,39 +57,58 @@ public static class Program
     }
 
     /// <summary>
-    /// Plays a recorded run again without a window: the tape's seed, and each frame's time step and input, so the
-    /// run goes exactly as it went when it was recorded.
+    /// Plays a recorded run again without a window: the tape's start (seed, preferences, how loads ended), and each
+    /// frame's time step, input, screen size and the worker results it took up, so the run goes exactly as it went
+    /// when it was recorded. The tape is read as it plays: a bad line ends the replay there, with status 1.
     /// </summary>
     private static int RunReplay(string path, HostOptions options, QuitSignals signals)
     {
-        InputTape tape;
-        try { tape = InputTape.Load(path); }
+        TapeReader tape;
+        try { tape = TapeReader.Open(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
-            StandardStreams.Error.WriteLine($"{GameIdentity.ExecutableName}: cannot replay {path}: {e.Message}");
-            return TapeExitCode;
+            return CannotReplay(path, e);
         }
-        options.Seed = tape.Seed;
-        int frames = options.Frames > 0 ? Math.Min(options.Frames, tape.Count) : tape.Count;
-        var host = new HeadlessHost(options);
-        HostServices.UseDataDirectory(options);
-        try
+        using (tape)
         {
-            OpenLaunchScene();
-            for (int i = 0; i < frames && !Application.QuitRequested && !signals.QuitRequested(); i++) host.Step(tape.DeltaAt(i), tape.InputAt(i));
-        }
-        finally
-        {
-            host.Dispose();
-            HostServices.ReleaseDataDirectory();
+            options.Seed = tape.Start.Seed;
+            var host = new HeadlessHost(options);
+            HostServices.UseDataDirectory(options);
+            HeadlessHost.PrepareReplay(tape.Start);
+            var frame = new TapeFrame();
+            int played = 0;
+            try
+            {
+                OpenLaunchScene();
+                while ((options.Frames <= 0 || played < options.Frames) && !Application.QuitRequested && !signals.QuitRequested() && tape.Next(frame))
+                {
+                    host.Step(frame);
+                    played++;
+                }
+            }
+            catch (Exception e) when (e is IOException or InvalidDataException)
+            {
+                return CannotReplay(path, e);
+            }
+            finally
+            {
+                host.Dispose();
+                HostServices.ReleaseDataDirectory();
+            }
         }
         return 0;
+    }
+
+    private static int CannotReplay(string path, Exception e)
+    {
+        StandardStreams.Error.WriteLine($"{GameIdentity.ExecutableName}: cannot replay {path}: {e.Message}");
+        return TapeExitCode;
     }
 
     private static TapeRecorder? StartRecording(HostOptions options, string? recordPath)
     {
         if (recordPath is null || Input.Source is not { } devices) return null;
-        var recorder = new TapeRecorder(devices, new InputTape(options.Seed));
+        var recorder = new TapeRecorder(devices, new TapeStart(options.Seed, AssetStore.ThreadedReads, Preferences.Current.Snapshot()));
         Input.Source = recorder;
         return recorder;
     }

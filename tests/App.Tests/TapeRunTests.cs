@@ -30,6 +30,30 @@ public sealed class TapeRunTests : IDisposable
         Assert.Equal(0, Program.Main(["--replay", tape, "--data-dir", Path.Combine(_dir, "data2")]));
     }
 
+    [Fact]
+    public void An_endless_file_is_refused_after_its_first_line_with_status_1()
+    {
+        var (status, _, error) = GameProcess.Run("--replay", "/dev/zero", "--data-dir", Path.Combine(_dir, "data"));
+
+        Assert.Equal(Program.TapeExitCode, status);
+        Assert.Equal("VoidSiege: cannot replay /dev/zero: /dev/zero: not an input tape (line 1)\n", error);
+    }
+
+    [Fact]
+    public void A_replay_reads_only_the_frames_it_plays()
+    {
+        // sixty good frames, then a line no tape has: the replay of sixty never reaches it
+        var text = new System.Text.StringBuilder("void-siege-tape 2 5\n");
+        for (int i = 0; i < 60; i++) text.Append("0.016666668 - 0 0 0 0 0 0 0 0\n");
+        text.Append("0.016666668 not a frame\n");
+        string path = Path.Combine(_dir, "damaged-end.tape");
+        File.WriteAllText(path, text.ToString());
+        Assert.Equal(0, Program.Main(["--replay", path, "--frames", "60", "--data-dir", Path.Combine(_dir, "data")]));
+        var (status, _, message) = GameProcess.Run("--replay", path, "--data-dir", Path.Combine(_dir, "data"));
+        Assert.Equal(Program.TapeExitCode, status);
+        Assert.Equal($"VoidSiege: cannot replay {path}: {path}: bad frame (line 62)\n", message);
+    }
+
     [Theory]
     [InlineData("missing.tape", null)]
     [InlineData("bad.tape", "not a tape\n")]

@@ -216,18 +216,12 @@ public sealed class WindowHost : IDisposable
             _updatedAhead = false;
         }
 
-        bool focused = IsWindowFocused();
-        if (focused != _focused)
-        {
-            _focused = focused;
-            Loop.SetApplicationPause(!focused);
-        }
         ApplyWindowMode();
         Screen.SetSize(GetScreenWidth(), GetScreenHeight());
 
         BeginDrawing();
         // an update already run ahead is drawn now; otherwise this frame's update comes first
-        if (!_updatedAhead) Loop.RunUpdate(GetFrameTime());
+        if (!_updatedAhead) Update();
         Loop.RunDraw();
         if (screenshot is not null) captured = Screenshot.Save(screenshot);
         _updatedAhead = PipelinedFrames;
@@ -235,11 +229,24 @@ public sealed class WindowHost : IDisposable
         {
             // the rasteriser fills this frame while the next one's update runs; the swap then waits for less
             GlFlush.Run();
-            Loop.RunUpdate(GetFrameTime());
+            Update();
         }
         EndDrawing();
         FrameCount++;
         return true;
+    }
+
+    // A focus change pauses right before the update it belongs to, as a replay's frame does: in pipelined frames the
+    // drawing of the frame before (with its end-of-frame destroys) comes in between.
+    private void Update()
+    {
+        bool focused = IsWindowFocused();
+        if (focused != _focused)
+        {
+            _focused = focused;
+            Loop.SetApplicationPause(!focused);
+        }
+        Loop.RunUpdate(GetFrameTime());
     }
 
     // Fullscreen is the borderless kind: it keeps the desktop's resolution, so switching is quick and other

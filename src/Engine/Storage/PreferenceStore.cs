@@ -82,6 +82,26 @@ public sealed class PreferenceStore
     /// <summary>A store with no file: flushing keeps everything in memory. The default of headless runs.</summary>
     public static PreferenceStore InMemory() => new();
 
+    /// <summary>The contents as the bytes of a preference file, for <see cref="TryFromSnapshot"/> to read back.</summary>
+    public byte[] Snapshot()
+    {
+        var output = new ArrayBufferWriter<byte>();
+        PreferenceFileFormat.Write(_values, output);
+        return output.WrittenSpan.ToArray();
+    }
+
+    /// <summary>
+    /// An in-memory store holding what <see cref="Snapshot"/> gave (a replay starts from the preferences its run
+    /// started with, without touching saved data); false, with the reason, when the bytes are not a preference file.
+    /// </summary>
+    public static bool TryFromSnapshot(byte[] bytes, out PreferenceStore store, out string problem)
+    {
+        store = new PreferenceStore();
+        if (PreferenceFileFormat.TryRead(bytes, store._values, out problem)) return true;
+        store._values.Clear();
+        return false;
+    }
+
     /// <summary>The file this store saves to; null for an in-memory store.</summary>
     public string? FilePath { get; }
 
