@@ -6,6 +6,9 @@ namespace App;
 public static class GameIdentity
 {
     public const string ExecutableName = "VoidSiege";
+
+    /// <summary>The game's version, as reports give it.</summary>
+    public const string Version = "0.1.0";
     public const string Title = "虚空围城 Void Siege";
     public const string DataFolderName = "void-siege";
     public const string LogFileName = "void-siege.log";

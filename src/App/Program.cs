@@ -1,18 +1,23 @@
-using Engine.Assets;
 using Engine.Core;
+using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Input;
+using Engine.Logging;
 using Engine.Scene;
-using Engine.Storage;
 using Main;
 
 namespace App;
 
-/// <summary>The executable: parses the command line, then opens the launch scene in a window or headless, or replays a tape.</summary>
+/// <summary>
+/// The executable: parses the command line, then opens the launch scene in a window or headless, or replays a tape.
+/// Every run keeps its tape and the log's last lines for a crash or bug report (<see cref="RunRecord"/>).
+/// </summary>
 public static class Program
 {
     /// <summary>Exit status when the tape to replay cannot be read or the recorded tape cannot be written.</summary>
     public const int TapeExitCode = 1;
+
+    public const string ReplayedMessage = "replayed {0} frames of {1}; world digest ";
 
     public static int Main(string[] args)
     {
@@ -21,30 +26,33 @@ public static class Program
         var request = CommandLine.Parse(args);
         if (CommandLine.Answer(request) is int status) return status;
         using var signals = QuitSignals.Listen();
-        if (request.ReplayPath is { } replay) status = RunReplay(replay, request.Options, signals);
-        else if (request.Headless) status = RunHeadless(request.Options, request.RecordPath, signals);
-        else status = RunWindow(request.Options, request.RecordPath, signals);
+        if (request.ReplayPath is { } replay) status = RunReplay(request, replay, signals);
+        else if (request.Headless) status = RunHeadless(request, signals);
+        else status = RunWindow(request, signals);
         return signals.ExitStatus ?? status;
     }
 
-    private static int RunWindow(HostOptions options, string? recordPath, QuitSignals signals)
+    private static int RunWindow(CommandLineRequest request, QuitSignals signals)
     {
-        using var host = new WindowHost(options) { Signals = signals };
+        using var host = new WindowHost(request.Options) { Signals = signals };
+        var tail = RunRecord.KeepLogTail();
         if (!host.Open()) return 1;
-        var recorder = StartRecording(options, recordPath);
+        using var run = RunRecord.Start(request, tail, replay: false);
         OpenLaunchScene();
         int status = host.Run();
-        return SaveRecording(recorder, recordPath) ? status : TapeExitCode;
+        return run.SaveRecording() ? status : TapeExitCode;
     }
 
-    private static int RunHeadless(HostOptions options, string? recordPath, QuitSignals signals)
+    private static int RunHeadless(CommandLineRequest request, QuitSignals signals)
     {
+        var options = request.Options;
         var host = new HeadlessHost(options);
+        var tail = RunRecord.KeepLogTail();
         HostServices.UseDataDirectory(options);
-        TapeRecorder? recorder = null;
+        RunRecord? run = null;
         try
         {
-            recorder = StartRecording(options, recordPath);
+            run = RunRecord.Start(request, tail, replay: false);
             OpenLaunchScene();
             host.RunUntil(() => Application.QuitRequested || signals.QuitRequested(), options.Frames);
         }
@@ -52,16 +60,18 @@ public static class Program
         {
             host.Dispose();
             HostServices.ReleaseDataDirectory();
+            run?.Dispose();
         }
-        return SaveRecording(recorder, recordPath) ? 0 : TapeExitCode;
+        return run.SaveRecording() ? 0 : TapeExitCode;
     }
 
     /// <summary>
     /// Plays a recorded run again without a window: the tape's start (seed, preferences, how loads ended), and each
     /// frame's time step, input, screen size and the worker results it took up, so the run goes exactly as it went
-    /// when it was recorded. The tape is read as it plays: a bad line ends the replay there, with status 1.
+    /// when it was recorded; at the end it logs the world's digest, which a report's digest can be held against. The
+    /// tape is read as it plays: a bad line ends the replay there, with status 1.
     /// </summary>
-    private static int RunReplay(string path, HostOptions options, QuitSignals signals)
+    private static int RunReplay(CommandLineRequest request, string path, QuitSignals signals)
     {
         TapeReader tape;
         try { tape = TapeReader.Open(path); }
@@ -69,22 +79,27 @@ public static class Program
         {
             return CannotReplay(path, e);
         }
+        var options = request.Options;
         using (tape)
         {
             options.Seed = tape.Start.Seed;
             var host = new HeadlessHost(options);
+            var tail = RunRecord.KeepLogTail();
             HostServices.UseDataDirectory(options);
             HeadlessHost.PrepareReplay(tape.Start);
             var frame = new TapeFrame();
             int played = 0;
+            RunRecord? run = null;
             try
             {
+                run = RunRecord.Start(request, tail, replay: true);
                 OpenLaunchScene();
                 while ((options.Frames <= 0 || played < options.Frames) && !Application.QuitRequested && !signals.QuitRequested() && tape.Next(frame))
                 {
                     host.Step(frame);
                     played++;
                 }
+                Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, ReplayedMessage, played, path) + WorldDigest.Format(WorldDigest.Compute()));
             }
             catch (Exception e) when (e is IOException or InvalidDataException)
             {
@@ -94,6 +109,7 @@ public static class Program
             {
                 host.Dispose();
                 HostServices.ReleaseDataDirectory();
+                run?.Dispose();
             }
         }
         return 0;
@@ -103,29 +119,6 @@ public static class Program
     {
         StandardStreams.Error.WriteLine($"{GameIdentity.ExecutableName}: cannot replay {path}: {e.Message}");
         return TapeExitCode;
-    }
-
-    private static TapeRecorder? StartRecording(HostOptions options, string? recordPath)
-    {
-        if (recordPath is null || Input.Source is not { } devices) return null;
-        var recorder = new TapeRecorder(devices, new TapeStart(options.Seed, AssetStore.ThreadedReads, Preferences.Current.Snapshot()));
-        Input.Source = recorder;
-        return recorder;
-    }
-
-    private static bool SaveRecording(TapeRecorder? recorder, string? recordPath)
-    {
-        if (recorder is null || recordPath is null) return true;
-        try
-        {
-            recorder.Tape.Save(recordPath);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            StandardStreams.Error.WriteLine($"{GameIdentity.ExecutableName}: cannot write the tape {recordPath}: {e.Message}");
-            return false;
-        }
     }
 
     // the launch scene's start-up component takes it from there

@@ -135,6 +135,7 @@ public sealed class WindowHost : IDisposable
         Input.Input.Source = new RaylibInputSource();
         Loop.Draw = DrawFrame;
         Screen.SetSize(GetScreenWidth(), GetScreenHeight());
+        Diagnostics.MachineFacts.Graphics = GlDescription.Read();
         Raise(Opened, "window-opened handler");
         return true;
     }

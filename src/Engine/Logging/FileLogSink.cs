@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using Engine.Core;
 
 namespace Engine.Logging;
 
@@ -21,8 +20,6 @@ public sealed class FileLogSink : ILogSink, IDisposable
     public const int DefaultKeptFiles = 3;
 
     internal const string DisabledMessage = "Log file disabled";
-
-    private const string TimestampFormat = "yyyy-MM-dd HH:mm:ss.fff";
 
     private readonly object _gate = new();
     private readonly long _maxBytes;
@@ -72,8 +69,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
             if (_disposed || _stream is null) return;
             try
             {
-                var line = Clock.Now.ToString(TimestampFormat, CultureInfo.InvariantCulture) + " " +
-                           LogFormat.Line(severity, message ?? "") + "\n";
+                var line = LogFormat.Stamped(severity, message) + "\n";
                 int count = Encoding.UTF8.GetByteCount(line);
                 if (_length > 0 && _length + count > _maxBytes) Rotate();
                 if (_lineBuffer.Length < count) _lineBuffer = new byte[Math.Max(count, _lineBuffer.Length * 2)];
