@@ -6,12 +6,12 @@ namespace App;
 public static class GameIdentity
 {
     public const string ExecutableName = "VoidSiege";
-
-    /// <summary>The game's version, as reports give it.</summary>
-    public const string Version = "0.1.0";
     public const string Title = "虚空围城 Void Siege";
     public const string DataFolderName = "void-siege";
     public const string LogFileName = "void-siege.log";
+
+    /// <summary>The game's version, as crash and bug reports give it.</summary>
+    public const string Version = "0.1.0";
 
     /// <summary>
     /// Host options with the game's title, data folder and log file, and otherwise the engine's defaults; drawn in

@@ -17,8 +17,6 @@ public static class Program
     /// <summary>Exit status when the tape to replay cannot be read or the recorded tape cannot be written.</summary>
     public const int TapeExitCode = 1;
 
-    public const string ReplayedMessage = "replayed {0} frames of {1}; world digest ";
-
     public static int Main(string[] args)
     {
         // a full or closed console must not change how the program ends
@@ -99,7 +97,7 @@ public static class Program
                     host.Step(frame);
                     played++;
                 }
-                Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, ReplayedMessage, played, path) + WorldDigest.Format(WorldDigest.Compute()));
+                Log.Info($"replayed {played} frames of {path}; world digest {WorldDigest.Format(WorldDigest.Compute())}");
             }
             catch (Exception e) when (e is IOException or InvalidDataException)
             {

@@ -27,6 +27,7 @@ public sealed class RunRecord : IDisposable
     public const string LastCrashMessage = "the last run crashed; its report is in ";
     public const string CrashedMessage = "crashed; the report is in ";
     public const string UnhandledMessage = "unhandled exception";
+    internal const string PreferencesTooLargeMessage = "the preferences are too large for the run's tape, which replays without them: ";
 
     private readonly TapeRecorder _recorder;
     private readonly RunReport _report;
@@ -50,12 +51,20 @@ public sealed class RunRecord : IDisposable
         if (!replay) TellOfLastCrash();
         IInputSource devices = Input.Source ?? new ScriptedInput();
         if (request.CrashAfterFrames > 0) devices = new PlantedCrash(devices, request.CrashAfterFrames);
-        var start = new TapeStart(request.Options.Seed, AssetStore.ThreadedReads || Handoffs.Scripted, Preferences.Current.Snapshot());
+        var start = new TapeStart(request.Options.Seed, AssetStore.ThreadedReads || Handoffs.Scripted, PreferencesForTape());
         var recorder = new TapeRecorder(devices, start, request.RecordPath is null ? TapeCap : long.MaxValue);
         Input.Source = recorder;
         var report = new RunReport(GameIdentity.Title, GameIdentity.Version, GameIdentity.ExecutableName, recorder.Tape, tail, Application.DataPath);
         if (!replay) RunReport.Current = report;
         return new RunRecord(recorder, report, request.RecordPath);
+    }
+
+    private static byte[]? PreferencesForTape()
+    {
+        var prefs = Preferences.Current.Snapshot();
+        if (TapeWriter.CanHoldPreferences(prefs.Length)) return prefs;
+        Log.Warning(PreferencesTooLargeMessage + prefs.Length + " bytes");
+        return null;
     }
 
     /// <summary>Keeps the log's last lines from now on; call right after the host is made (its reset drops sinks).</summary>

@@ -31,7 +31,7 @@ public static class Handoffs
     private static bool _missingReported;
 
     /// <summary>True while pieces wait to be named by <see cref="TakeUpNextFrame"/> (a replay); false after a reset.</summary>
-    public static bool Scripted { get; set; }
+    public static bool Scripted { get; internal set; }
 
     /// <summary>Raised with each piece's number as the main thread takes it up.</summary>
     public static event Action<int>? TakenUp;
@@ -46,7 +46,7 @@ public static class Handoffs
     public static void Finish(int ticket, Action takeUp) => Finished.Enqueue((ticket, takeUp, EngineRuntime.Generation));
 
     /// <summary>Scripted: the pieces the next frame takes up, in this order.</summary>
-    public static void TakeUpNextFrame(IReadOnlyList<int> tickets)
+    internal static void TakeUpNextFrame(IReadOnlyList<int> tickets)
     {
         Named.Clear();
         for (int i = 0; i < tickets.Count; i++) Named.Add(tickets[i]);
@@ -55,6 +55,7 @@ public static class Handoffs
     /// <summary>The frame's take-up (the scheduler's resume phase).</summary>
     internal static void Resume()
     {
+        if (Finished.IsEmpty && Named.Count == 0) return;
         if (Scripted)
         {
             while (Finished.TryDequeue(out var done))

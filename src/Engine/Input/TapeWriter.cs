@@ -31,6 +31,10 @@ public sealed class TapeWriter
 
     public TapeStart Start { get; }
 
+    /// <summary>Whether preferences of <paramref name="bytes"/> bytes fit the one line of the tape a reader takes.</summary>
+    public static bool CanHoldPreferences(int bytes) =>
+        (bytes + 2L) / 3 * 4 + TapeFormat.Prefs.Length + 1 <= TapeReader.MaxLineLength;
+
     public long MaxBytes { get; }
 
     /// <summary>Bytes kept so far.</summary>

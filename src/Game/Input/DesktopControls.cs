@@ -45,7 +45,8 @@ public static class DesktopControls
     public static void SaveBugReport()
     {
         var folder = Engine.Diagnostics.RunReport.SaveBugReport();
-        QXUI.Toast(folder is null ? BUG_REPORT_FAILED : BUG_REPORT_SAVED + folder);
+        // the folder's own name: a whole path does not fit a toast, and the log gives it
+        QXUI.Toast(folder is null ? BUG_REPORT_FAILED : BUG_REPORT_SAVED + Path.GetFileName(folder));
     }
 
     /// <summary>The back key: close the settings or the pause screen if one is on top, else pause a running fight.</summary>

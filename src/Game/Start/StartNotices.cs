@@ -6,13 +6,13 @@ namespace Main;
 
 /// <summary>
 /// What the player is told as the main menu first comes up: that the progress cannot be saved, and why (the data
-/// folder is a file, read-only or full, or the save file cannot be read), and where the report of a run that ended
-/// in a crash was kept.
+/// folder is a file, read-only or full, or the save file cannot be read), and the name of the report folder a run
+/// that ended in a crash left in the data folder. A toast holds one short line: the log gives the full paths.
 /// </summary>
 public static class StartNotices
 {
     public const string CANNOT_SAVE_HEAD = "无法保存进度:";
-    public const string CRASH_REPORT_HEAD = "上次运行意外中止,问题报告已保存到 ";
+    public const string CRASH_REPORT_HEAD = "上次崩溃的报告:";
 
     private static string? _crashReport;
 
@@ -25,16 +25,19 @@ public static class StartNotices
     public static void Show()
     {
         if (Preferences.Current.Problem is { } problem) QXUI.Toast(CANNOT_SAVE_HEAD + Reason(problem));
-        if (_crashReport is { } folder) QXUI.Toast(CRASH_REPORT_HEAD + folder);
+        if (_crashReport is { } folder) QXUI.Toast(CRASH_REPORT_HEAD + Path.GetFileName(folder));
     }
 
-    /// <summary>The reason, as the player reads it.</summary>
+    /// <summary>
+    /// The reason, as the player reads it: short enough for one toast line; the log names the folder and what the
+    /// system said.
+    /// </summary>
     public static string Reason(StoreProblem problem) => problem.Kind switch
     {
-        StoreProblemKind.NotAFolder => $"存档位置 {problem.Path} 是一个文件,不是文件夹",
-        StoreProblemKind.ReadOnly => $"存档文件夹 {problem.Path} 不允许写入",
-        StoreProblemKind.Full => $"磁盘已满,存档文件夹 {problem.Path} 写不下",
-        StoreProblemKind.Unreadable => $"存档文件 {problem.Path} 无法读取,为免覆盖不再保存",
-        _ => $"存档文件夹 {problem.Path} 写入失败({problem.Detail})",
+        StoreProblemKind.NotAFolder => "存档位置是一个文件",
+        StoreProblemKind.ReadOnly => "存档文件夹不允许写入",
+        StoreProblemKind.Full => "磁盘已满",
+        StoreProblemKind.Unreadable => "存档文件无法读取",
+        _ => "存档文件夹写入失败",
     };
 }

@@ -129,6 +129,20 @@ public sealed class InputTapeTests
     }
 
     [Fact]
+    public void The_largest_preferences_a_tape_says_it_holds_read_back_and_larger_ones_are_refused()
+    {
+        int largest = Enumerable.Range(TapeReader.MaxLineLength / 4 * 3 - 8, 16).Last(TapeWriter.CanHoldPreferences);
+        Assert.False(TapeWriter.CanHoldPreferences(largest + 3));
+        var prefs = Enumerable.Range(0, largest).Select(i => (byte)i).ToArray();
+        using var stream = new MemoryStream();
+        new TapeWriter(new TapeStart(1, Preferences: prefs)).WriteTo(stream);
+
+        using var reader = new TapeReader(new MemoryStream(stream.ToArray()), "big.tape");
+
+        Assert.Equal(prefs, reader.Start.Preferences);
+    }
+
+    [Fact]
     public void An_endless_file_with_no_line_break_is_refused_after_the_headers_bound()
     {
         var e = Assert.Throws<InvalidDataException>(() => new TapeReader(new EndlessZeros(), "/dev/zero"));

@@ -47,7 +47,7 @@ public sealed class BugReportTests : IDisposable
             h.Release(KeyCode.F8, KeyCode.W, KeyCode.D);
 
             folder = Assert.Single(Directory.GetDirectories(_data.Path, RunReport.BugPrefix + "*"));
-            Assert.Equal([DesktopControls.BUG_REPORT_SAVED + folder], Toasts());
+            Assert.Equal([DesktopControls.BUG_REPORT_SAVED + Path.GetFileName(folder)], Toasts());
             Assert.Empty(h.Errors);
             live = h.StateHash();
             frames = h.tape.Count;
@@ -70,6 +70,6 @@ public sealed class BugReportTests : IDisposable
 
         using var h = GameHarness.Boot(Seed, beforeStart: () => StartNotices.CrashReportFound(report));
 
-        Assert.Equal([StartNotices.CRASH_REPORT_HEAD + report], Toasts());
+        Assert.Equal([StartNotices.CRASH_REPORT_HEAD + "crash-20250301-140509"], Toasts());
     }
 }

@@ -79,7 +79,7 @@ public sealed class ProgressStartTests : IDisposable
             Assert.Empty(h.Errors);
             return;
         }
-        Assert.Equal([StartNotices.CANNOT_SAVE_HEAD + $"存档位置 {file} 是一个文件,不是文件夹"], toasts);
+        Assert.Equal([StartNotices.CANNOT_SAVE_HEAD + "存档位置是一个文件"], toasts);
         Assert.Contains(h.Errors, e => e.Contains(PreferenceStore.CannotWriteMessage, StringComparison.Ordinal) && e.Contains(file, StringComparison.Ordinal));
         // nothing is kept, but the game plays on
         h.Press("m_btn_start");
