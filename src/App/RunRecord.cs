@@ -18,7 +18,7 @@ namespace App;
 /// </summary>
 public sealed class RunRecord : IDisposable
 {
-    /// <summary>The kept tape's cap: about 40 bytes a frame, so some three and a half hours at 60 frames a second.</summary>
+    /// <summary>The kept tape's cap: about 40 bytes a frame, so nearly four hours at 60 frames a second.</summary>
     public const long TapeCap = 32L * 1024 * 1024;
 
     /// <summary>The note a crash leaves in the data folder: the report's folder, for the next start to tell.</summary>
