@@ -11,6 +11,9 @@ public static class CommandLine
 {
     public const int DefaultHeadlessFrames = 600;
 
+    /// <summary>The hidden option that plants a crash (<see cref="CommandLineRequest.CrashAfterFrames"/>).</summary>
+    public const string CrashOption = "--test-crash-after";
+
     /// <summary>Exit status for a bad command line.</summary>
     public const int UsageExitCode = 2;
 
@@ -86,6 +89,14 @@ public static class CommandLine
                             framesGiven = true;
                         }
                         else r.Error = $"--frames needs a whole number of at least 1, not '{f}'";
+                    }
+                    break;
+                case CrashOption:
+                    // not in the usage: a test's way to plant a crash
+                    if (Value() is { } c)
+                    {
+                        if (int.TryParse(c, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= 1) r.CrashAfterFrames = n;
+                        else r.Error = $"{CrashOption} needs a whole number of at least 1, not '{c}'";
                     }
                     break;
                 case "--seed":

@@ -18,6 +18,12 @@ public sealed class CommandLineRequest
     /// <summary>The tape to replay (headless), or null.</summary>
     public string? ReplayPath { get; internal set; }
 
+    /// <summary>
+    /// The hidden test option --test-crash-after N: after N frames the run fails with an exception nothing handles, so
+    /// a test can see a crash report written; 0 when not given.
+    /// </summary>
+    public int CrashAfterFrames { get; internal set; }
+
     /// <summary>Why the command line was refused, or null.</summary>
     public string? Error { get; internal set; }
 

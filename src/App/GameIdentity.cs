@@ -13,6 +13,9 @@ public static class GameIdentity
     /// <summary>The first word of the game's input tapes; tapes recorded under it stay playable, so it never changes.</summary>
     public const string TapeHeader = "void-siege-tape";
 
+    /// <summary>The game's version, as crash and bug reports give it.</summary>
+    public const string Version = "0.1.0";
+
     /// <summary>
     /// Host options with the game's title, data folder, log file and tape header, and otherwise the engine's defaults; drawn in
     /// software, the window overlaps each update with the drawing of the frame before, since a crowded fight there

@@ -1,12 +1,17 @@
 using Engine.Core;
+using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Input;
+using Engine.Logging;
 using Engine.Scene;
 using Main;
 
 namespace App;
 
-/// <summary>The executable: parses the command line, then opens the launch scene in a window or headless, or replays a tape.</summary>
+/// <summary>
+/// The executable: parses the command line, then opens the launch scene in a window or headless, or replays a tape.
+/// Every run keeps its tape and the log's last lines for a crash or bug report (<see cref="RunRecord"/>).
+/// </summary>
 public static class Program
 {
     /// <summary>Exit status when the tape to replay cannot be read or the recorded tape cannot be written.</summary>
@@ -14,92 +19,104 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // a full or closed console must not change how the program ends
+        StandardStreams.ForgiveFailedWrites();
         var request = CommandLine.Parse(args);
         if (CommandLine.Answer(request) is int status) return status;
-        if (request.ReplayPath is { } replay) return RunReplay(replay, request.Options);
-        return request.Headless ? RunHeadless(request.Options, request.RecordPath) : RunWindow(request.Options, request.RecordPath);
+        using var signals = QuitSignals.Listen();
+        if (request.ReplayPath is { } replay) status = RunReplay(request, replay, signals);
+        else if (request.Headless) status = RunHeadless(request, signals);
+        else status = RunWindow(request, signals);
+        return signals.ExitStatus ?? status;
     }
 
-    private static int RunWindow(HostOptions options, string? recordPath)
+    private static int RunWindow(CommandLineRequest request, QuitSignals signals)
     {
-        using var host = new WindowHost(options);
+        using var host = new WindowHost(request.Options) { Signals = signals };
+        var tail = RunRecord.KeepLogTail();
         if (!host.Open()) return 1;
-        var recorder = StartRecording(options, recordPath);
+        using var run = RunRecord.Start(request, tail, replay: false);
         OpenLaunchScene();
         int status = host.Run();
-        return SaveRecording(recorder, recordPath) ? status : TapeExitCode;
+        return run.SaveRecording() ? status : TapeExitCode;
     }
 
-    private static int RunHeadless(HostOptions options, string? recordPath)
+    private static int RunHeadless(CommandLineRequest request, QuitSignals signals)
     {
+        var options = request.Options;
         var host = new HeadlessHost(options);
+        var tail = RunRecord.KeepLogTail();
         HostServices.UseDataDirectory(options);
-        TapeRecorder? recorder = null;
+        RunRecord? run = null;
         try
         {
-            recorder = StartRecording(options, recordPath);
+            run = RunRecord.Start(request, tail, replay: false);
             OpenLaunchScene();
-            host.RunUntil(() => Application.QuitRequested, options.Frames);
+            host.RunUntil(() => Application.QuitRequested || signals.QuitRequested(), options.Frames);
         }
         finally
         {
             host.Dispose();
             HostServices.ReleaseDataDirectory();
+            run?.Dispose();
         }
-        return SaveRecording(recorder, recordPath) ? 0 : TapeExitCode;
+        return run.SaveRecording() ? 0 : TapeExitCode;
     }
 
     /// <summary>
-    /// Plays a recorded run again without a window: the tape's seed, and each frame's time step and input, so the
-    /// run goes exactly as it went when it was recorded.
+    /// Plays a recorded run again without a window: the tape's start (seed, preferences, how loads ended), and each
+    /// frame's time step, input, screen size and the worker results it took up, so the run goes exactly as it went
+    /// when it was recorded; at the end it logs the world's digest, which a report's digest can be held against. The
+    /// tape is read as it plays: a bad line ends the replay there, with status 1.
     /// </summary>
-    private static int RunReplay(string path, HostOptions options)
+    private static int RunReplay(CommandLineRequest request, string path, QuitSignals signals)
     {
-        InputTape tape;
-        try { tape = InputTape.Load(path, options.TapeHeader); }
+        TapeReader tape;
+        try { tape = TapeReader.Open(path, request.Options.TapeHeader); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
-            StandardStreams.Error.WriteLine($"{GameIdentity.ExecutableName}: cannot replay {path}: {e.Message}");
-            return TapeExitCode;
+            return CannotReplay(path, e);
         }
-        options.Seed = tape.Seed;
-        int frames = options.Frames > 0 ? Math.Min(options.Frames, tape.Count) : tape.Count;
-        var host = new HeadlessHost(options);
-        HostServices.UseDataDirectory(options);
-        try
+        var options = request.Options;
+        using (tape)
         {
-            OpenLaunchScene();
-            for (int i = 0; i < frames && !Application.QuitRequested; i++) host.Step(tape.DeltaAt(i), tape.InputAt(i));
-        }
-        finally
-        {
-            host.Dispose();
-            HostServices.ReleaseDataDirectory();
+            options.Seed = tape.Start.Seed;
+            var host = new HeadlessHost(options);
+            var tail = RunRecord.KeepLogTail();
+            HostServices.UseDataDirectory(options);
+            HeadlessHost.PrepareReplay(tape.Start);
+            var frame = new TapeFrame();
+            int played = 0;
+            RunRecord? run = null;
+            try
+            {
+                run = RunRecord.Start(request, tail, replay: true);
+                OpenLaunchScene();
+                while ((options.Frames <= 0 || played < options.Frames) && !Application.QuitRequested && !signals.QuitRequested() && tape.Next(frame))
+                {
+                    host.Step(frame);
+                    played++;
+                }
+                Log.Info($"replayed {played} frames of {path}; world digest {WorldDigest.Format(WorldDigest.Compute())}");
+            }
+            catch (Exception e) when (e is IOException or InvalidDataException)
+            {
+                return CannotReplay(path, e);
+            }
+            finally
+            {
+                host.Dispose();
+                HostServices.ReleaseDataDirectory();
+                run?.Dispose();
+            }
         }
         return 0;
     }
 
-    private static TapeRecorder? StartRecording(HostOptions options, string? recordPath)
+    private static int CannotReplay(string path, Exception e)
     {
-        if (recordPath is null || Input.Source is not { } devices) return null;
-        var recorder = new TapeRecorder(devices, new InputTape(options.Seed, options.TapeHeader));
-        Input.Source = recorder;
-        return recorder;
-    }
-
-    private static bool SaveRecording(TapeRecorder? recorder, string? recordPath)
-    {
-        if (recorder is null || recordPath is null) return true;
-        try
-        {
-            recorder.Tape.Save(recordPath);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            StandardStreams.Error.WriteLine($"{GameIdentity.ExecutableName}: cannot write the tape {recordPath}: {e.Message}");
-            return false;
-        }
+        StandardStreams.Error.WriteLine($"{GameIdentity.ExecutableName}: cannot replay {path}: {e.Message}");
+        return TapeExitCode;
     }
 
     // the launch scene's start-up component takes it from there

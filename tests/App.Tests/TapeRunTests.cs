@@ -18,7 +18,7 @@ public sealed class TapeRunTests : IDisposable
 
         Assert.Equal(0, Program.Main(["--headless", "--frames", "40", "--seed", "99", "--data-dir", data, "--record", tape]));
 
-        Assert.StartsWith("void-siege-tape 1 99\n", File.ReadAllText(tape));
+        Assert.StartsWith("void-siege-tape 2 99\n", File.ReadAllText(tape));
         var read = InputTape.Load(tape, "void-siege-tape");
         Assert.Equal((99, 40), (read.Seed, read.Count));
         Assert.Equal(1f / 60f, read.DeltaAt(0), 1e-6f);
@@ -32,6 +32,30 @@ public sealed class TapeRunTests : IDisposable
         File.WriteAllText(path, "void-siege-tape 1 5\n0.016666668 - 640 360 0 0 0 0 0 0\n0.016666668 87 640 360 1 0 0 0 0 0\n");
 
         Assert.Equal(0, Program.Main(["--replay", path, "--data-dir", Path.Combine(_folder.Path, "data")]));
+    }
+
+    [Fact]
+    public void An_endless_file_is_refused_after_its_first_line_with_status_1()
+    {
+        var (status, _, error) = GameProcess.Run("--replay", "/dev/zero", "--data-dir", Path.Combine(_folder.Path, "data"));
+
+        Assert.Equal(Program.TapeExitCode, status);
+        Assert.Equal("VoidSiege: cannot replay /dev/zero: /dev/zero: not an input tape (line 1)\n", error);
+    }
+
+    [Fact]
+    public void A_replay_reads_only_the_frames_it_plays()
+    {
+        // sixty good frames, then a line no tape has: the replay of sixty never reaches it
+        var text = new System.Text.StringBuilder("void-siege-tape 2 5\n");
+        for (int i = 0; i < 60; i++) text.Append("0.016666668 - 0 0 0 0 0 0 0 0\n");
+        text.Append("0.016666668 not a frame\n");
+        string path = Path.Combine(_folder.Path, "damaged-end.tape");
+        File.WriteAllText(path, text.ToString());
+        Assert.Equal(0, Program.Main(["--replay", path, "--frames", "60", "--data-dir", Path.Combine(_folder.Path, "data")]));
+        var (status, _, message) = GameProcess.Run("--replay", path, "--data-dir", Path.Combine(_folder.Path, "data"));
+        Assert.Equal(Program.TapeExitCode, status);
+        Assert.Equal($"VoidSiege: cannot replay {path}: {path}: bad frame (line 62)\n", message);
     }
 
     [Theory]

@@ -101,14 +101,19 @@ public sealed class GameHarness : IDisposable
         }
     }
 
-    /// <summary>Replays a tape from the very start of a run (a fresh host with the tape's seed), calling <paramref name="eachFrame"/> after every frame.</summary>
+    /// <summary>
+    /// Replays a tape from the very start of a run (a fresh host with the tape's seed and start), calling
+    /// <paramref name="eachFrame"/> after every frame.
+    /// </summary>
     public static GameHarness Replay(InputTape tape, Action<int, GameHarness>? eachFrame = null, string? dataDirectory = null)
     {
-        var h = Launch(tape.Seed, dataDirectory);
+        var h = Launch(tape.Seed, dataDirectory, () => HeadlessHost.PrepareReplay(tape.Start));
         for (int i = 0; i < tape.Count; i++)
         {
-            tape.InputAt(i).CopyTo(h._held);
-            h.Frame(tape.DeltaAt(i));
+            var frame = tape.FrameAt(i);
+            frame.Input.CopyTo(h._held);
+            h.tape.Add(frame);
+            h.Host.Step(frame);
             eachFrame?.Invoke(i, h);
         }
         return h;
@@ -223,7 +228,10 @@ public sealed class GameHarness : IDisposable
     // ---- reading ----
 
     /// <summary>The shown screens' top components, topmost first.</summary>
-    public IReadOnlyList<UIComponent> Screens()
+    public IReadOnlyList<UIComponent> Screens() => ShownScreens();
+
+    /// <inheritdoc cref="Screens"/>
+    public static IReadOnlyList<UIComponent> ShownScreens()
     {
         var root = UIRoot.Instance;
         var list = new List<(UIComponent c, int order, int index)>();
@@ -236,9 +244,12 @@ public sealed class GameHarness : IDisposable
     public bool IsShown<T>() where T : UIComponent => Screens().Any(s => s is T);
 
     /// <summary>The UI object bound to <paramref name="member"/> on the topmost shown screen that has it (searching nested views too).</summary>
-    public UIObject? FindMember(string member)
+    public UIObject? FindMember(string member) => FindShownMember(member);
+
+    /// <inheritdoc cref="FindMember"/>
+    public static UIObject? FindShownMember(string member)
     {
-        foreach (var screen in Screens())
+        foreach (var screen in ShownScreens())
             if (_FindIn(screen, member, depth: 3) is { } found) return found;
         return null;
     }
@@ -260,7 +271,13 @@ public sealed class GameHarness : IDisposable
     /// clock, coins, rebirth, offers left), the hero (position, facing, health, dodges, movement state) and which
     /// screens are up. Two runs with the same seed and input have the same digest at every frame.
     /// </summary>
-    public ulong StateHash()
+    public ulong StateHash() => StateHashNow();
+
+    /// <summary>
+    /// <see cref="StateHash"/> of whatever run the engine holds now, with or without a harness (a window run's
+    /// frames, say).
+    /// </summary>
+    public static ulong StateHashNow()
     {
         var h = new StateDigest();
         h.Add(Time.FrameCount);
@@ -286,7 +303,7 @@ public sealed class GameHarness : IDisposable
                 h.Add(p.currentStateId);
             }
         }
-        foreach (var s in Screens()) h.Add(s.GetType().Name);
+        foreach (var s in ShownScreens()) h.Add(s.GetType().Name);
         return h.Value;
     }
 

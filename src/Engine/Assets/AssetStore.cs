@@ -13,8 +13,10 @@ namespace Engine.Assets;
 /// (a bad address, a kind with no decoder). Every other load completes on the main thread: headless (the default
 /// after <see cref="EngineRuntime.ResetAll"/>), the file is read and decoded in the call and the operation completes
 /// in the next frame's resume phase, together with the prefabs it references; with <see cref="ThreadedReads"/> the
-/// read and decode run on a worker and the result is posted back. Concurrent loads of the same address and kind
-/// share one operation.
+/// read and decode run on a worker and the result is handed back through <see cref="Handoffs"/>, which a recording
+/// keeps frame by frame; while <see cref="Handoffs.Scripted"/> (the replay of such a recording) the file is read in
+/// the call and the result waits in <see cref="Handoffs"/> for the frame the recording took it up in. Concurrent
+/// loads of the same address and kind share one operation.
 /// </para>
 /// A failed load never throws: its <see cref="EngineOperation.Error"/> names the address and the reason.
 /// </summary>
@@ -67,12 +69,18 @@ public static partial class AssetStore
         var op = new EngineOperation<T>();
         var load = new PendingLoad(key, op, asset => op.Succeed((T)asset), op.Fail, decoder, _epoch);
         Pending[key] = load;
-        if (ThreadedReads)
+        if (Handoffs.Scripted)
         {
+            var decoded = ReadAndDecode(fullPath, key.Address, decoder);
+            Handoffs.Finish(Handoffs.Begin(), () => OnDecoded(load, decoded, deferCompletion: false));
+        }
+        else if (ThreadedReads)
+        {
+            int ticket = Handoffs.Begin();
             Task.Run(() =>
             {
                 var decoded = ReadAndDecode(fullPath, key.Address, decoder);
-                FrameScheduler.Post(() => OnDecoded(load, decoded, deferCompletion: false));
+                Handoffs.Finish(ticket, () => OnDecoded(load, decoded, deferCompletion: false));
             });
         }
         else

@@ -7,7 +7,8 @@ namespace Engine.Async;
 /// <summary>
 /// Resumes waiting asynchronous work on the main thread, once per frame, in a fixed order:
 /// next-frame waits, then timed waits whose engine time has come (earliest first), then condition waits
-/// that now hold, then work posted from other threads or the synchronization context.
+/// that now hold, then the results worker threads handed back (<see cref="Handoffs"/>), then work posted from other
+/// threads or the synchronization context.
 /// A continuation that throws is logged and stops only its own operation.
 /// </summary>
 public static class FrameScheduler
@@ -100,6 +101,7 @@ public static class FrameScheduler
             else i++;
         }
 
+        Handoffs.Resume();
         DrainPosted();
     }
 

@@ -23,6 +23,9 @@ public sealed class EngineLoop
     /// <summary>Called after the fixed steps and before drawing (the physics world may sync here).</summary>
     public event Action? AfterFixedSteps;
 
+    /// <summary>Called last in every frame, after the end-of-frame destruction and posted work: the frame is whole.</summary>
+    public event Action? FrameEnded;
+
     public void RunFrame(float dt)
     {
         RunUpdate(dt);
@@ -70,6 +73,8 @@ public sealed class EngineLoop
         }
         SceneRegistry.EndOfFrame();
         FrameScheduler.DrainPosted();
+        try { FrameEnded?.Invoke(); }
+        catch (Exception e) { Log.Exception(e, "frame-ended handler failed"); }
     }
 
     /// <summary>Reports a focus change as the application pause notification.</summary>

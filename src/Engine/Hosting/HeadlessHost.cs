@@ -49,6 +49,35 @@ public sealed class HeadlessHost : IDisposable
         Step(dt);
     }
 
+    /// <summary>
+    /// Runs one frame of a tape as it ran when recorded: from its screen size, with its focus (so a window that lost
+    /// focus pauses here too), taking up the worker results it took up, with its time step and input.
+    /// </summary>
+    public void Step(TapeFrame frame)
+    {
+        if (frame.Screen is var (width, height)) Rendering.Screen.SetSize(width, height);
+        Loop.SetApplicationPause(!frame.Input.Focused);
+        Async.Handoffs.TakeUpNextFrame(frame.Loads);
+        Step(frame.Dt, frame.Input);
+    }
+
+    /// <summary>
+    /// Readies a fresh engine to replay a tape from its first frame; call after the host is made and before anything
+    /// loads. The preference store becomes, in memory, what the recorded run found, so the replay neither depends on
+    /// nor changes the saved data here (a tape without one keeps the store it has). A window recording's loads then
+    /// end at the frames the tape gives.
+    /// </summary>
+    public static void PrepareReplay(TapeStart start)
+    {
+        ArgumentNullException.ThrowIfNull(start);
+        Async.Handoffs.Scripted = start.ThreadedLoads;
+        if (start.Preferences is not { } bytes) return;
+        if (Storage.PreferenceStore.TryFromSnapshot(bytes, out var store, out var problem)) Storage.Preferences.Current = store;
+        else Logging.Log.Error(UnreadablePreferencesMessage + problem);
+    }
+
+    internal const string UnreadablePreferencesMessage = "the tape's preferences cannot be read; the replay keeps the store it has: ";
+
     public void RunFrames(int frames, float dt = DefaultStep)
     {
         for (int i = 0; i < frames; i++) Step(dt);

@@ -27,7 +27,7 @@ public sealed class HostOptions
     public string LogFileName { get; set; } = Logging.FileLogSink.DefaultFileName;
 
     /// <summary>
-    /// The word a recorded input tape starts with (<see cref="Input.InputTape.Header"/>): a replay refuses a tape
+    /// The word a recorded input tape starts with (<see cref="Input.TapeStart.Header"/>): a replay refuses a tape
     /// under another word, so one program's tapes are not played as another's. One word, no spaces.
     /// </summary>
     public string TapeHeader { get; set; } = Input.InputTape.DefaultHeader;

@@ -65,14 +65,23 @@ public static class HostServices
     /// <summary>
     /// Puts the log file ("logs/" + <see cref="HostOptions.LogFileName"/>) and the preference file in
     /// <see cref="Application.DataPath"/> (in that order, so that a problem with the preference file reaches the log
-    /// file). The window host always does; a headless run only when asked to (tests keep to memory).
+    /// file). A data folder that cannot hold the log (a file, read-only, full) gets it in the temporary folder
+    /// instead, under <see cref="HostOptions.DataFolderName"/>, so the lines that say what is wrong are still kept. The
+    /// window host always does; a headless run only when asked to (tests keep to memory).
     /// </summary>
     public static void UseDataDirectory(HostOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
-        Log.UseFileIn(Application.DataPath, options.LogFileName);
+        var log = Log.UseFileIn(Application.DataPath, options.LogFileName);
+        if (log.IsDisabled)
+        {
+            var instead = Log.UseFileIn(Path.Combine(Path.GetTempPath(), options.DataFolderName), options.LogFileName);
+            if (!instead.IsDisabled) Log.Warning(LogMovedMessage + instead.FilePath);
+        }
         Preferences.Current = Preferences.OpenAt(Application.DataPath);
     }
+
+    internal const string LogMovedMessage = "the data folder cannot hold the log; it is kept in ";
 
     /// <summary>Writes what is still unsaved and closes the log file (the end of the program).</summary>
     public static void ReleaseDataDirectory()

@@ -77,6 +77,9 @@ public sealed class WindowHost : IDisposable
 
     public bool IsOpen => _open;
 
+    /// <summary>Signals that quit the run (checked at the start of every step), or null.</summary>
+    public QuitSignals? Signals { get; set; }
+
     /// <summary>Frames run since the window opened.</summary>
     public int FrameCount { get; private set; }
 
@@ -132,11 +135,15 @@ public sealed class WindowHost : IDisposable
         Input.Input.Source = new RaylibInputSource();
         Loop.Draw = DrawFrame;
         Screen.SetSize(GetScreenWidth(), GetScreenHeight());
+        Diagnostics.MachineFacts.Graphics = GlDescription.Read();
         Raise(Opened, "window-opened handler");
         return true;
     }
 
-    /// <summary>Runs one frame; false once the window was asked to close or the game quit (the frame is then not run).</summary>
+    /// <summary>
+    /// Runs one frame; false once the window was asked to close, the game quit or one of <see cref="Signals"/> came
+    /// (the frame is then not run).
+    /// </summary>
     public bool Step() => Step(null);
 
     /// <summary>
@@ -200,7 +207,7 @@ public sealed class WindowHost : IDisposable
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         captured = false;
-        if (!_open || Application.QuitRequested || WindowShouldClose()) return false;
+        if (!_open || Application.QuitRequested || WindowShouldClose() || Signals?.QuitRequested() == true) return false;
         if (!_context.IsCurrent)
         {
             // the engine was reset under the open window: carry on in the new run, dropping the old run's posts
@@ -210,18 +217,12 @@ public sealed class WindowHost : IDisposable
             _updatedAhead = false;
         }
 
-        bool focused = IsWindowFocused();
-        if (focused != _focused)
-        {
-            _focused = focused;
-            Loop.SetApplicationPause(!focused);
-        }
         ApplyWindowMode();
         Screen.SetSize(GetScreenWidth(), GetScreenHeight());
 
         BeginDrawing();
         // an update already run ahead is drawn now; otherwise this frame's update comes first
-        if (!_updatedAhead) Loop.RunUpdate(GetFrameTime());
+        if (!_updatedAhead) Update();
         Loop.RunDraw();
         if (screenshot is not null) captured = Screenshot.Save(screenshot);
         _updatedAhead = PipelinedFrames;
@@ -229,11 +230,24 @@ public sealed class WindowHost : IDisposable
         {
             // the rasteriser fills this frame while the next one's update runs; the swap then waits for less
             GlFlush.Run();
-            Loop.RunUpdate(GetFrameTime());
+            Update();
         }
         EndDrawing();
         FrameCount++;
         return true;
+    }
+
+    // A focus change pauses right before the update it belongs to, as a replay's frame does: in pipelined frames the
+    // drawing of the frame before (with its end-of-frame destroys) comes in between.
+    private void Update()
+    {
+        bool focused = IsWindowFocused();
+        if (focused != _focused)
+        {
+            _focused = focused;
+            Loop.SetApplicationPause(!focused);
+        }
+        Loop.RunUpdate(GetFrameTime());
     }
 
     // Fullscreen is the borderless kind: it keeps the desktop's resolution, so switching is quick and other

@@ -1,14 +1,14 @@
 using System.Globalization;
 using System.Text;
-using Engine.Core;
 
 namespace Engine.Logging;
 
 /// <summary>
 /// Appends "2025-03-01 14:05:09.123 [ERROR] message" lines to a log file, moving it to ".1" (and ".1" to ".2", up to
-/// the kept number of old files) before a line would take it past the size limit. Lines are buffered and pushed
-/// to the OS on every error, so the lines that explain a crash are in the file. Never throws: when the file
-/// cannot be opened or written, it says so once on the console and writes nothing more. Thread-safe.
+/// the kept number of old files) before a line would take it past the size limit. Each line goes to the OS as it is
+/// written, in one write, so a crash, a kill or a power-off keeps every line logged before it (the very lines that
+/// explain it) and a reader (tail -f) sees them at once. Never throws: when the file cannot be opened or written, it
+/// says so once on the console and writes nothing more. Thread-safe.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
@@ -20,8 +20,6 @@ public sealed class FileLogSink : ILogSink, IDisposable
     public const int DefaultKeptFiles = 3;
 
     internal const string DisabledMessage = "Log file disabled";
-
-    private const string TimestampFormat = "yyyy-MM-dd HH:mm:ss.fff";
 
     private readonly object _gate = new();
     private readonly long _maxBytes;
@@ -71,21 +69,19 @@ public sealed class FileLogSink : ILogSink, IDisposable
             if (_disposed || _stream is null) return;
             try
             {
-                var line = Clock.Now.ToString(TimestampFormat, CultureInfo.InvariantCulture) + " " +
-                           LogFormat.Line(severity, message ?? "") + "\n";
+                var line = LogFormat.Stamped(severity, message) + "\n";
                 int count = Encoding.UTF8.GetByteCount(line);
                 if (_length > 0 && _length + count > _maxBytes) Rotate();
                 if (_lineBuffer.Length < count) _lineBuffer = new byte[Math.Max(count, _lineBuffer.Length * 2)];
                 Encoding.UTF8.GetBytes(line, _lineBuffer);
                 _stream!.Write(_lineBuffer, 0, count);
                 _length += count;
-                if (severity >= LogSeverity.Error) _stream.Flush();
             }
             catch (Exception e) { Disable(e); }
         }
     }
 
-    /// <summary>Pushes buffered lines to the OS.</summary>
+    /// <summary>Pushes the file's data to the OS (the lines themselves are never held back).</summary>
     public void Flush()
     {
         lock (_gate)
@@ -113,8 +109,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private void Open()
     {
         Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-        // Others may read (tail -f) or rename the file while it is open.
-        _stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 8192);
+        // Others may read (tail -f) or rename the file while it is open. No buffer: a line is written through at once.
+        _stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
         _length = _stream.Length;
     }
 

@@ -19,6 +19,11 @@ namespace Engine.Storage;
 /// session only, and the store saves nothing over it. Each <see cref="Flush"/> then fails without writing.
 /// </para>
 /// <para>
+/// Opening a store tries a save's first steps (the folder, the temporary file with the contents, the sync) and takes
+/// the temporary file away again, so a data folder that is a file, read-only or full is known at start-up, as
+/// <see cref="Problem"/>, rather than at the first save, which may come late or never.
+/// </para>
+/// <para>
 /// Nothing here throws for a file problem: a failed save is logged once, leaves the file on disk as it was, and
 /// is tried again at the next <see cref="Flush"/>. Main thread only.
 /// </para>
@@ -45,6 +50,7 @@ public sealed class PreferenceStore
     internal const string NullKeyMessage = "Preference key is null; the call was ignored";
     internal const string UnreadableMessage = "Preference file cannot be read; it is left as it is and nothing is saved over it";
     internal const string SaveRefusedMessage = "Preferences are not saved: the preference file could not be read at start-up";
+    public const string CannotWriteMessage = "The data folder cannot be written; progress and settings will not be kept";
 
     private readonly Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);
     private readonly IStoreFileSystem? _files;
@@ -68,6 +74,7 @@ public sealed class PreferenceStore
         _backupPath = FilePath + BackupSuffix;
         _corruptPath = FilePath + CorruptSuffix;
         Load();
+        TryWrite();
     }
 
     private PreferenceStore() { }
@@ -75,10 +82,36 @@ public sealed class PreferenceStore
     /// <summary>A store with no file: flushing keeps everything in memory. The default of headless runs.</summary>
     public static PreferenceStore InMemory() => new();
 
+    /// <summary>The contents as the bytes of a preference file, for <see cref="TryFromSnapshot"/> to read back.</summary>
+    public byte[] Snapshot()
+    {
+        var output = new ArrayBufferWriter<byte>();
+        PreferenceFileFormat.Write(_values, output);
+        return output.WrittenSpan.ToArray();
+    }
+
+    /// <summary>
+    /// An in-memory store holding what <see cref="Snapshot"/> gave (a replay starts from the preferences its run
+    /// started with, without touching saved data); false, with the reason, when the bytes are not a preference file.
+    /// </summary>
+    public static bool TryFromSnapshot(byte[] bytes, out PreferenceStore store, out string problem)
+    {
+        store = new PreferenceStore();
+        if (PreferenceFileFormat.TryRead(bytes, store._values, out problem)) return true;
+        store._values.Clear();
+        return false;
+    }
+
     /// <summary>The file this store saves to; null for an in-memory store.</summary>
     public string? FilePath { get; }
 
     public bool IsPersistent => _files is not null;
+
+    /// <summary>
+    /// Why what is stored does not reach the disk, or null: found at opening (the folder cannot be written, the file
+    /// cannot be read) or by the last save that failed; a save that succeeds clears it.
+    /// </summary>
+    public StoreProblem? Problem { get; private set; }
 
     /// <summary>True while the contents differ from what the file on disk holds.</summary>
     public bool IsDirty { get; private set; }
@@ -155,6 +188,7 @@ public sealed class PreferenceStore
         catch (Exception e)
         {
             TryDelete(_tempPath);
+            Problem = StoreProblem.FromWriteFailure(_directory, e);
             if (!_saveFailureReported)
             {
                 _saveFailureReported = true;
@@ -167,7 +201,31 @@ public sealed class PreferenceStore
         catch { /* the file is already in place; only the rename's durability is weaker */ }
         IsDirty = false;
         _saveFailureReported = false;
+        Problem = null;
         return true;
+    }
+
+    /// <summary>A save's first steps, to learn at opening whether saves can reach the disk; leaves no file behind.</summary>
+    private void TryWrite()
+    {
+        if (_mainUnreadable) return;
+        try
+        {
+            _buffer.Clear();
+            PreferenceFileFormat.Write(_values, _buffer);
+            _files!.CreateDirectory(_directory);
+            using var temp = _files.CreateTemp(_tempPath);
+            _files.Write(temp, _buffer.WrittenSpan);
+            _files.FlushToDisk(temp);
+        }
+        catch (Exception e)
+        {
+            Problem = StoreProblem.FromWriteFailure(_directory, e);
+            Log.Error(CannotWriteMessage + ": " + _directory + " (" + e.GetType().Name + ": " + e.Message + ")");
+            // the first failing save would only say it again
+            _saveFailureReported = true;
+        }
+        finally { TryDelete(_tempPath); }
     }
 
     private void Set(string key, PreferenceValue value)
@@ -186,6 +244,7 @@ public sealed class PreferenceStore
         string setAside = "";
         if (main == ReadOutcome.Damaged) setAside = SetAside();
         _mainUnreadable = main == ReadOutcome.Unreadable;
+        if (_mainUnreadable) Problem = new StoreProblem(StoreProblemKind.Unreadable, FilePath!, mainProblem);
 
         var backup = TryRead(_backupPath, out string backupProblem);
 

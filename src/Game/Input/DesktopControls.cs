@@ -7,13 +7,17 @@ namespace Main;
 
 /// <summary>
 /// What a desktop adds to the phone controls: Esc (or the pad's Start) opens the pause screen in a fight and closes
-/// the pause or settings screen on top; F11 and Alt+Enter switch between fullscreen and a window; a window that
-/// loses focus pauses the fight like the pause button and is silent until the focus comes back.
+/// the pause or settings screen on top; F11 and Alt+Enter switch between fullscreen and a window; F8 writes a bug
+/// report (the run's tape, the log's last lines, the machine) and toasts where it went; a window that loses focus
+/// pauses the fight like the pause button and is silent until the focus comes back.
 /// </summary>
 public static class DesktopControls
 {
     /// <summary>The keys' place in the update list; joined by <see cref="Install"/>. The focus calls are the only ones of their lists.</summary>
     public static readonly FrameSlot frameSlot = new(EActionType.UPDATE, nameof(DesktopControls));
+
+    public const string BUG_REPORT_SAVED = "问题报告已保存到 ";
+    public const string BUG_REPORT_FAILED = "问题报告未能保存";
 
     private static bool _installed;
 
@@ -37,6 +41,15 @@ public static class DesktopControls
         if (Input.GetKeyDown(KeyCode.Escape) || Input.GetButtonDown(GamepadButton.Start)) OnBack();
         bool alt = Input.GetKey(KeyCode.LeftAlt) || Input.GetKey(KeyCode.RightAlt);
         if (Input.GetKeyDown(KeyCode.F11) || (alt && Input.GetKeyDown(KeyCode.Enter))) ToggleFullscreen();
+        if (Input.GetKeyDown(KeyCode.F8)) SaveBugReport();
+    }
+
+    /// <summary>Writes a bug report of this run and toasts its folder (a replay writes none, and says so the same way).</summary>
+    public static void SaveBugReport()
+    {
+        var folder = Engine.Diagnostics.RunReport.SaveBugReport();
+        // the folder's own name: a whole path does not fit a toast, and the log gives it
+        QXUI.Toast(folder is null ? BUG_REPORT_FAILED : BUG_REPORT_SAVED + Path.GetFileName(folder));
     }
 
     /// <summary>The back key: close the settings or the pause screen if one is on top, else pause a running fight.</summary>

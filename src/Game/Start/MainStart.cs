@@ -55,6 +55,7 @@ public class MainStart : QXStart
         await GlobalUnit.main.LoadScene();
         await GlobalUnit.main.LoadPlayer(GameData.instance.playerId);
         UI_MainMediator.instance.Show();
+        StartNotices.Show();
         isInited = true;
     }
 }

@@ -24,7 +24,7 @@ public sealed class StaticStateResetTests
         ("a table filled where it is declared and only ever read",
         [
             "Engine.Core.Crc32.Table", "Engine.Rendering.Texture2D.PngSignature",
-            "Engine.Rendering.Gpu.SceneDrawer.NamedTextureSlots", "Engine.Input.RaylibInputSource.Keys",
+            "Engine.Rendering.Gpu.SceneDrawer.NamedTextureSlots", "Engine.Input.RaylibInputSource.Keys", "Engine.Hosting.QuitSignals.Handled",
             "Engine.Input.RaylibInputSource.Buttons", "Engine.Hosting.GraphicsDeviceCheck.DevicePatterns",
             "Engine.UI.Rendering.GlyphOutline.Offsets", "Main.UI_FightMediator._spreadSteps",
         ]),
@@ -55,8 +55,8 @@ public sealed class StaticStateResetTests
             "Engine.Assets.AssetDecoders.Entries", "Engine.Assets.PrefabComponents.Readers", "Engine.Assets.PrefabComponents.Finders",
             "Engine.Assets.SceneSettings.Registered", "Engine.Hosting.HostServices._subsystemsRegistered",
         ]),
-        ("done once per process: the unobserved-task handler and raylib's log callback stay for the whole process",
-            ["Engine.Hosting.HostServices._unobservedHooked", "Engine.Hosting.RaylibTraceLog._installed"]),
+        ("done once per process: the unobserved-task handler, raylib's log callback and the console writers that drop failed writes stay for the whole process",
+            ["Engine.Hosting.HostServices._unobservedHooked", "Engine.Hosting.RaylibTraceLog._installed", "Engine.Hosting.StandardStreams._forgiving"]),
         ("facts about the X server: whether it answers (asked once per DISPLAY, the connection kept until a window's opens) and when the last window closed",
         [
             "Engine.Hosting.DisplayCheck._askedFor", "Engine.Hosting.DisplayCheck._answered", "Engine.Hosting.DisplayCheck._probe",

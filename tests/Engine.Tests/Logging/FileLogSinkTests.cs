@@ -43,6 +43,22 @@ public sealed class FileLogSinkTests : IDisposable
             ReadShared(LogPath));
     }
 
+    [Theory]
+    [InlineData(LogSeverity.Info)]
+    [InlineData(LogSeverity.Warning)]
+    public void Every_line_is_in_the_file_as_soon_as_it_is_written(LogSeverity severity)
+    {
+        // a killed process never reaches Dispose or Flush: what it logged must already be on the OS's side
+        using var sink = new FileLogSink(LogPath);
+        var expected = new StringBuilder();
+        for (int i = 0; i < 3; i++)
+        {
+            sink.Write(severity, $"第{i}行");
+            expected.Append($"2025-03-01 14:05:09.123 [{(severity == LogSeverity.Info ? "INFO" : "WARN")}] 第{i}行\n");
+            Assert.Equal(expected.ToString(), ReadShared(LogPath));
+        }
+    }
+
     [Fact]
     public void Dispose_flushes_and_a_new_sink_appends_to_the_same_file()
     {

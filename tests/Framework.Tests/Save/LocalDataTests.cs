@@ -9,12 +9,17 @@ public sealed class LocalDataTests : IDisposable
 {
     private readonly FrameworkTestContext _context = new();
     private readonly MemoryFileSystem _files = new();
+    private readonly int _writesAtOpen;
 
     public LocalDataTests()
     {
         QXDebug.logLevel = ELogLevel.ALL;
         Preferences.Current = new PreferenceStore("/prefs", fileSystem: _files);
+        // opening tries a write of its own, to learn whether saves can reach the disk
+        _writesAtOpen = _files.Writes;
     }
+
+    private int Saves => _files.Writes - _writesAtOpen;
 
     public void Dispose() => _context.Dispose();
 
@@ -34,15 +39,15 @@ public sealed class LocalDataTests : IDisposable
         local.SetBool("flag", true);
 
         _context.Step();
-        Assert.Equal(1, _files.Writes);
+        Assert.Equal(1, Saves);
         Assert.Equal(1, AutoSaveLines);
 
         _context.Step();
-        Assert.Equal(2, _files.Writes);
+        Assert.Equal(2, Saves);
         Assert.False(Preferences.IsDirty);
 
         _context.Step();
-        Assert.Equal(2, _files.Writes);
+        Assert.Equal(2, Saves);
         Assert.Equal(2, AutoSaveLines);
     }
 
@@ -55,7 +60,7 @@ public sealed class LocalDataTests : IDisposable
         local.Save();
         _context.Step();
 
-        Assert.Equal(1, _files.Writes);
+        Assert.Equal(1, Saves);
         Assert.Equal(0, AutoSaveLines);
     }
 

@@ -2,6 +2,7 @@ using Engine.Storage;
 using Engine.Testing;
 using Game.Testing;
 using Main;
+using QXGame;
 
 namespace Game.Tests.Flow;
 
@@ -51,6 +52,36 @@ public sealed class ProgressStartTests : IDisposable
         Assert.Equal((0, playerId, true), (h.progress.coinCount, h.progress.playerId, h.progress.isNewGuide1));
         Assert.Equal([1, 2], h.progress.unlockedPlayerIds);
         // the game still reaches its menu and starts a run
+        h.Press("m_btn_start");
+        Assert.True(h.RunUntil(() => h.state == EGameState.Fight, 600));
+    }
+
+    [Theory]
+    [InlineData("", true)]
+    [InlineData("saves", true)]
+    [InlineData(null, false)]
+    public void A_data_folder_that_cannot_keep_the_progress_is_told_on_the_main_menu_and_in_the_log(string? belowAFile, bool told)
+    {
+        string folder = _data.Path;
+        string file = _data.File("void-siege");
+        if (belowAFile is not null)
+        {
+            File.WriteAllText(file, "a file where the data folder should be");
+            folder = Path.Combine(file, belowAFile);
+        }
+
+        using var h = GameHarness.Boot(dataDirectory: folder);
+
+        var toasts = UI_ToastMediator.instance.toasts.Select(t => t.m_text_value.Text).ToList();
+        if (!told)
+        {
+            Assert.Empty(toasts);
+            Assert.Empty(h.Errors);
+            return;
+        }
+        Assert.Equal([StartNotices.CANNOT_SAVE_HEAD + "存档位置是一个文件"], toasts);
+        Assert.Contains(h.Errors, e => e.Contains(PreferenceStore.CannotWriteMessage, StringComparison.Ordinal) && e.Contains(file, StringComparison.Ordinal));
+        // nothing is kept, but the game plays on
         h.Press("m_btn_start");
         Assert.True(h.RunUntil(() => h.state == EGameState.Fight, 600));
     }
