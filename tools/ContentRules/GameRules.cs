@@ -17,6 +17,13 @@ public static class GameRules
     public const int LevelCapExp = 1_000_000;
 
     public const int RebirthBuff = 58;
+
+    /// <summary>A desktop reward button shows its charges left in a badge of two digits at most.</summary>
+    public const int MaxRewardCharges = 99;
+
+    // EUnlockType and the desktop's play goals of video heroes (EDesktopUnlockType)
+    public const int UnlockByVideo = 2;
+    public const int DesktopFirstWin = 1, DesktopKills = 2;
     public const int LevelUpEffect = 18;
     public static readonly int[] FixedAudio = [2, 4, 5, 7, 13, 15, 16, 19, 27];
     public static readonly int[] MusicAudio = [2, 4];

@@ -1,3 +1,4 @@
+using ExportConfig;
 using static ContentRules.GameRules;
 
 namespace ContentRules;
@@ -82,6 +83,7 @@ public sealed partial class TableRules
             if (string.IsNullOrEmpty(h.name)) _r.Row(file, h.id, "name is empty");
             Range(file, h.id, "unlock_type", h.unlock_type, 1, 3);
             if (h.unlock_type == 3 && h.unlock_value <= 0) _r.Row(file, h.id, "a hero bought for coins needs a price above 0 in unlock_value");
+            CheckDesktopGoal(file, h);
             if (h.hp <= 0) _r.Row(file, h.id, "hp must be above 0");
             if (h.move_speed <= 0) _r.Row(file, h.id, "move_speed must be above 0");
             if (h.radius <= 0) _r.Row(file, h.id, "radius must be above 0");
@@ -105,6 +107,22 @@ public sealed partial class TableRules
             if (d.cd_time <= 0) _r.Row(_c.Dodges.File, d.id, "cd_time must be above 0");
             if (d.add_time < 0 || d.hold_time < 0) _r.Row(_c.Dodges.File, d.id, "add_time and hold_time must not be below 0");
         }
+    }
+
+    // the desktop offers no videos: a hero the phone unlocks by video unlocks there by a play goal
+    private void CheckDesktopGoal(string file, PlayerConfig.ClassDefine h)
+    {
+        Range(file, h.id, "desktop_unlock_type", h.desktop_unlock_type, 0, DesktopKills);
+        if (h.unlock_type != UnlockByVideo)
+        {
+            if (h.desktop_unlock_type != 0)
+                _r.Row(file, h.id, "desktop_unlock_type is read only for a hero unlocked by video (unlock_type 2)");
+            return;
+        }
+        if (h.desktop_unlock_type == 0)
+            _r.Row(file, h.id, "a hero unlocked by video needs a desktop play goal in desktop_unlock_type (1 first win, 2 lifetime kills): without one it stays locked on the desktop");
+        if (h.desktop_unlock_type == DesktopKills && h.desktop_unlock_value <= 0)
+            _r.Row(file, h.id, "a kill goal (desktop_unlock_type 2) needs a kill count above 0 in desktop_unlock_value");
     }
 
     private void Colour(string file, int id, string field, string? value)
@@ -192,6 +210,16 @@ public sealed partial class TableRules
         if (k.max_fireball_count < 0) _r.Add(file, "max_fireball_count", "is below 0");
         if (k.fireball_radius <= 0) _r.Add(file, "fireball_radius", "must be above 0");
         if (k.recoverstone_self_hp <= 0) _r.Add(file, "recoverstone_self_hp", "must be above 0");
+        foreach (var (field, value) in new[]
+                 {
+                     ("desktop_reroll_charges", k.desktop_reroll_charges), ("desktop_take_all_charges", k.desktop_take_all_charges),
+                     ("desktop_kill_all_charges", k.desktop_kill_all_charges), ("desktop_full_heal_charges", k.desktop_full_heal_charges),
+                     ("desktop_rebirth_charges", k.desktop_rebirth_charges), ("desktop_triple_coins_charges", k.desktop_triple_coins_charges),
+                 })
+        {
+            if (value < 0 || value > MaxRewardCharges)
+                _r.Add(file, field, $"is {value}; a run's charges lie in 0 to {MaxRewardCharges} (the button's badge shows two digits)");
+        }
 
         var upgrade = k.upgrade_passive_type ?? [];
         if (upgrade.Length == 0) _r.Add(file, "upgrade_passive_type", "is empty, so no passive raises an attack skill's level");

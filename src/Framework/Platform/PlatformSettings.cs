@@ -2,8 +2,10 @@ namespace QXGame;
 
 /// <summary>
 /// What a build tells the platform layer before start-up: the platform ids per platform, the game service's base
-/// address, the platform to create and whether rewarded videos go through the fake video screen. Everything here is
-/// empty or off by default, so a plain build has no ids, sends no request and grants every rewarded video at once.
+/// address, the platform to create, whether rewards are paid with rewarded videos and whether those go through the
+/// fake video screen. Everything here is empty or off by default, so a plain build (the desktop) has no ids, sends no
+/// request and pays rewards with each run's charges; the phone build turns <see cref="videoRewards"/> on, and its
+/// default platform grants every rewarded video at once.
 /// </summary>
 public sealed class PlatformSettings : ClassicalSingleton<PlatformSettings>
 {
@@ -23,6 +25,13 @@ public sealed class PlatformSettings : ClassicalSingleton<PlatformSettings>
     /// off, the default platform grants every rewarded video after one frame.
     /// </summary>
     public bool showFakeVideoAd;
+
+    /// <summary>
+    /// The phone build pays rewards with rewarded videos (<see cref="VideoRewardPolicy"/>); off, the desktop reward
+    /// policy pays them with each run's charges and never asks for a video (<see cref="DesktopRewardPolicy"/>).
+    /// Read at every use (<see cref="RewardPolicy.current"/>).
+    /// </summary>
+    public bool videoRewards;
 
     /// <summary>Sets the ids the platform setup step gives <paramref name="platform"/>.</summary>
     public void SetPlatformData(EPlatform platform, PlatformData data)

@@ -190,6 +190,8 @@ public sealed partial class ViewPlayer : BaseActor
     private void _CheckLowHp()
     {
         if (isDead || proerty.hp >= LOW_HP || GlobalUnit.game is not { } game || game.remainRecoverCount <= 0) return;
+        // an offer the player could not take is no offer (the desktop's full heals spent)
+        if (!RewardPolicy.current.Offer(ERewardKind.FullHeal).canClaim) return;
         PlayerScreens.current?.ShowRecoverHP();
     }
 }

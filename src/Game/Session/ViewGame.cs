@@ -108,7 +108,7 @@ public sealed class ViewGame
         _fsm.LogicUpdate(dt);
     }
 
-    /// <summary>The main menu's start: a new run of level 1 with the chosen hero, from the next frame.</summary>
+    /// <summary>The main menu's start: a new run of level 1 with the chosen hero, from the next frame; the reward policy's run starts with it.</summary>
     public void StartGame()
     {
         var param = new GameStartParam();
@@ -117,16 +117,17 @@ public sealed class ViewGame
         isReborned = false;
         remainRecoverCount = RECOVER_OFFERS_PER_RUN;
         runStats.Clear();
+        RewardPolicy.current.StartRun();
         _fsm.SetForceChangeState(EGameState.LoadLevel, param);
     }
 
     /// <summary>
     /// The hero has died (or declined the rebirth). Every call is a defeat, whatever the flag: the first offers the
-    /// run's one rebirth, a later one ends the run.
+    /// run's one rebirth (where the reward policy can still grant one), a later one ends the run.
     /// </summary>
     public void GameOver(bool isWin)
     {
-        if (isReborned)
+        if (isReborned || !RewardPolicy.current.Offer(ERewardKind.Rebirth).canClaim)
         {
             _fsm.SetForceChangeState(EGameState.Dead, null);
             return;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Testing;
 using Game.Tests.Support;
 using Main;
+using QXGame;
 
 namespace Game.Tests.Actor;
 
@@ -23,6 +24,22 @@ public sealed class HeroFrameTests : IDisposable
         _hero.Game.remainRecoverCount = remaining;
         if (dead) _hero.Player.TakePureDamage(1000, false, false);
         else _hero.Property.hp = hp;
+
+        _hero.Frame();
+
+        Assert.Equal(shown, _hero.Screens.Calls.Contains("recover"));
+    }
+
+    [Theory]
+    // the desktop's one full heal of the run spent: an offer the player could not take is not made
+    [InlineData(false, false)]
+    // the phone pays each with a video, so the offer stays
+    [InlineData(true, true)]
+    public void Once_the_runs_full_heals_are_spent_the_recovery_offer_stops_where_they_are_counted(bool videos, bool shown)
+    {
+        PlatformSettings.instance.videoRewards = videos;
+        if (RewardPolicy.current is DesktopRewardPolicy desktop) Assert.True(desktop.Spend(ERewardKind.FullHeal));
+        _hero.Property.hp = 10;
 
         _hero.Frame();
 

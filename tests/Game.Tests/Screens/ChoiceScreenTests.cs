@@ -2,16 +2,20 @@ using System.Numerics;
 using Engine.UI;
 using ExportConfig;
 using Game.Testing;
+using Game.Tests.Support;
 using Main;
 using QXGame;
 
 namespace Game.Tests.Screens;
 
-/// <summary>The level-up choices, the replacement, the extra reward and the run-start bonus, on the shipped tables.</summary>
+/// <summary>
+/// The level-up choices, the replacement, the extra reward and the run-start bonus, on the shipped tables, with the
+/// phone's rewarded videos (the desktop's charges are in <see cref="DesktopRewardTests"/>).
+/// </summary>
 [Collection("Game")]
 public sealed class ChoiceScreenTests : IDisposable
 {
-    private readonly GameHarness _h = GameHarness.Boot();
+    private readonly GameHarness _h = GameHarness.Boot(beforeStart: PhoneRewards.Use);
 
     public void Dispose() => _h.Dispose();
 

@@ -2,18 +2,30 @@ using Engine.Rendering;
 using Engine.Storage;
 using ExportConfig;
 using Game.Testing;
+using Game.Tests.Support;
 using Main;
 using QXGame;
 
 namespace Game.Tests.Screens;
 
-/// <summary>The main menu on the shipped heroes: 1 and 2 free, 3 for a video, 4 for 1500 coins.</summary>
+/// <summary>
+/// The main menu on the shipped heroes: 1 and 2 free, 3 for a video on the phone and for 500 lifetime kills on the
+/// desktop, 4 for 1500 coins.
+/// </summary>
 [Collection("Game")]
 public sealed class MainMenuTests
 {
     private const int VideoHero = 2, CoinHero = 3;
 
     private static string Progress => Preferences.GetString(GameData.SAVE_NAME);
+
+    private static GameHarness Boot(bool videos, Action? beforeStart = null) => GameHarness.Boot(beforeStart: () =>
+    {
+        if (videos) PhoneRewards.Use();
+        beforeStart?.Invoke();
+    });
+
+    private static IEnumerable<string> Toasts => UI_ToastMediator.instance.toasts.Select(t => t.m_text_value.Text);
 
     [Fact]
     public void Selecting_the_second_hero_shows_loading_then_replaces_the_preview_statistics_and_saved_choice()
@@ -53,24 +65,34 @@ public sealed class MainMenuTests
         Assert.Equal(saves, h.SaveCount("\"playerId\""));
     }
 
-    [Fact]
-    public void Locked_cards_show_how_they_unlock_and_free_cards_show_nothing()
+    [Theory]
+    [InlineData(true, UI_MainMediator.VIDEO_PAGE)]
+    // the desktop shows the play goal and the lifetime kills so far instead of the video
+    [InlineData(false, UI_MainMediator.GOAL_PAGE)]
+    public void Locked_cards_show_how_they_unlock_and_free_cards_show_nothing(bool videos, int videoHeroPage)
     {
-        using var h = GameHarness.Boot();
+        using var h = Boot(videos, () => Preferences.SetString(GameData.SAVE_NAME, """{"totalKillNormal":120,"totalKillSpecial":3,"totalKillBoss":1}"""));
 
-        Assert.Equal([0, 0, 1, 2], Enumerable.Range(0, 4).Select(i => MenuDriver.Card(i).m_state_unlock.SelectedIndex));
+        Assert.Equal([0, 0, videoHeroPage, 2], Enumerable.Range(0, 4).Select(i => MenuDriver.Card(i).m_state_unlock.SelectedIndex));
         Assert.Equal("1500", MenuDriver.Card(CoinHero).m_text_coin.Text);
-        Assert.Equal("看视频", MenuDriver.Card(VideoHero).m_text_ad.Text);
+        var card = MenuDriver.Card(VideoHero);
+        if (videos) Assert.Equal("看视频", card.m_text_ad.Text);
+        else Assert.Equal(("累计击杀500解锁", "124/500"), (card.m_text_goal.Text, card.m_text_goal_progress.Text));
+        Assert.Equal(videos, card.m_text_ad.VisibleInHierarchy);
+        Assert.Equal(!videos, card.m_text_goal.VisibleInHierarchy && card.m_text_goal_progress.VisibleInHierarchy);
         Assert.Equal(PlayerConfig.Data.dataList[CoinHero].icon, MenuDriver.Card(CoinHero).m_loader_icon.Url);
     }
 
     [Theory]
-    [InlineData(1500, true, 0)]
-    [InlineData(2000, true, 500)]
-    [InlineData(1499, false, 1499)]
-    public void A_coin_hero_is_bought_when_the_coins_reach_its_price_else_the_coin_offer_opens(int coins, bool bought, int left)
+    [InlineData(true, 1500, true, 0)]
+    [InlineData(true, 2000, true, 500)]
+    [InlineData(true, 1499, false, 1499)]
+    [InlineData(false, 1500, true, 0)]
+    // the desktop has no coin offer: a toast says how many coins are missing
+    [InlineData(false, 1499, false, 1499)]
+    public void A_coin_hero_is_bought_when_the_coins_reach_its_price_else_the_coin_offer_opens_where_it_is_offered(bool videos, int coins, bool bought, int left)
     {
-        using var h = GameHarness.Boot();
+        using var h = Boot(videos);
         h.progress.coinCount = coins;
 
         h.ClickCard(CoinHero);
@@ -79,7 +101,8 @@ public sealed class MainMenuTests
 
         Assert.Equal(bought, GlobalUnit.data.IsPlayerUnlocked(4));
         Assert.Equal(left, h.progress.coinCount);
-        Assert.Equal(!bought, h.IsShown<UI_GetDiamonds>());
+        Assert.Equal(!bought && videos, h.IsShown<UI_GetDiamonds>());
+        Assert.Equal(!bought && !videos, Toasts.Contains(UI_MainMediator.NOT_ENOUGH_COINS + "1"));
         Assert.Equal(bought ? 4 : 1, h.progress.playerId);
         if (bought)
         {
@@ -97,7 +120,7 @@ public sealed class MainMenuTests
     [InlineData(FakeVideoAdScreen.BTN_ERROR, false)]
     public void A_video_hero_unlocks_and_is_selected_only_when_the_video_is_watched(string answer, bool unlocked)
     {
-        using var h = GameHarness.Boot();
+        using var h = Boot(videos: true);
         PlatformSettings.instance.showFakeVideoAd = true;
 
         h.ClickCard(VideoHero);
@@ -114,7 +137,7 @@ public sealed class MainMenuTests
     [Fact]
     public void The_coin_offer_pays_a_watched_video_and_the_menu_shows_the_new_total_at_once()
     {
-        using var h = GameHarness.Boot();
+        using var h = Boot(videos: true);
         h.ClickCard(CoinHero);
         Assert.True(h.IsShown<UI_GetDiamonds>());
 
@@ -136,7 +159,7 @@ public sealed class MainMenuTests
     [Fact]
     public void Declining_the_coin_offer_closes_it_and_pays_nothing()
     {
-        using var h = GameHarness.Boot();
+        using var h = Boot(videos: true);
         h.ClickCard(CoinHero);
 
         h.Press("m_btn_no");

@@ -1,5 +1,6 @@
 using Engine.UI;
 using Game.Testing;
+using Game.Tests.Support;
 using Main;
 using QXGame;
 
@@ -9,7 +10,8 @@ namespace Game.Tests.Screens;
 [Collection("Game")]
 public sealed class RunEndScreenTests : IDisposable
 {
-    private readonly GameHarness _h = GameHarness.Boot();
+    // the rewards of these screens are paid with the scripted platform's videos, as on the phone
+    private readonly GameHarness _h = GameHarness.Boot(beforeStart: PhoneRewards.Use);
     private readonly ScriptedRunPlatform _platform = ScriptedRunPlatform.Install();
 
     public void Dispose() => _h.Dispose();

@@ -4,7 +4,7 @@ namespace Game.Tests.Support;
 
 /// <summary>
 /// Small configuration tables written by the test and read through the framework's table readers. The defaults
-/// describe one hero with its two starting skills and its dodge, three levels and the buff constants; a test
+/// describe one hero with its two starting skills and its dodge, three levels, the buff constants and the desktop's full-heal and rebirth charges; a test
 /// replaces any table with <see cref="With"/> before <see cref="Load"/>.
 /// </summary>
 public sealed class GameTables
@@ -29,7 +29,8 @@ public sealed class GameTables
             """);
         With("GameConst", """
             [{"normal_firebuff":31,"critical_firebuff":32,"doom_buff":33,"slowdown_buff":34,
-              "fireball_addbuff_normal":35,"fireball_addbuff_critical":36}]
+              "fireball_addbuff_normal":35,"fireball_addbuff_critical":36,
+              "desktop_full_heal_charges":1,"desktop_rebirth_charges":1}]
             """);
         With("EnemyConfig", """[{"id":1,"hp":100}]""");
         With("EnemyAttackConfig", "[]");

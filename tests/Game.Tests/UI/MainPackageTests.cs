@@ -79,6 +79,29 @@ public sealed class MainPackageTests
         Assert.True(knob.X > offX + toggle.Width / 3, "the knob should move to the right when on");
     }
 
+    [Theory]
+    [InlineData("btn_gold_ad")]
+    [InlineData("btn_round_ad")]
+    public void A_rewarded_button_shows_the_video_mark_only_on_its_video_page_and_its_charges_in_a_badge_on_the_charge_pages(string component)
+    {
+        using var kit = new MainKit();
+        var button = (UIComponent)UIPackage.CreateObject("Main", component)!;
+        var cost = button.GetController("state_cost")!;
+        var charges = button.GetChild("text_charges")!;
+        bool Shows(string sprite) => button.Children.OfType<UIImage>().Any(i => i.Visible && i.Sprite?.Name == sprite);
+
+        // the authored page is the desktop's: a package drawn without the policy speaks of no video
+        Assert.Equal("charge", cost.SelectedPage);
+        foreach (var (page, video, badge) in new[] { ("charge", false, true), ("spent", false, true), ("free", false, false), ("video", true, false) })
+        {
+            cost.SelectedPage = page;
+            Assert.Equal(video, Shows("ui_icon_video"));
+            Assert.Equal(badge, Shows("ui_badge_charge"));
+            Assert.Equal(badge, charges.Visible);
+        }
+        Assert.Empty(kit.Errors);
+    }
+
     public static readonly TheoryData<string, string, UIFillMethod> Fills = new()
     {
         { "view_item_skill", "img_cd_mask", UIFillMethod.Radial360 },

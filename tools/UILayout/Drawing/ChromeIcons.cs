@@ -95,6 +95,22 @@ public static class ChromeIcons
             c.Fill(Union(RoundRect(24, 8, 16, 48, 4), RoundRect(8, 24, 48, 16, 4)), Vertical(Hex("#A6FFC8"), Hex("#21B862"), 8, 56)));
         yield return new("ui_icon_video", 48, 48, null, c =>
             c.Fill(Subtract(RoundRect(4, 9, 40, 30, 7), Polygon(new(19, 16), new(33, 24), new(19, 32))), Hex("#FFFFFF")));
+        // the desktop's mark on a paid reward: the charges left sit in it as a number
+        yield return new("ui_badge_charge", 64, 64, null, c =>
+        {
+            c.Fill(Circle(32, 32, 29), Radial(Hex("#3B2A84"), Hex("#0E0A30"), 32, 24, 34));
+            c.Fill(Outline(Circle(32, 32, 29), 3.5f), Vertical(Hex(Palette.GoldLight), Hex(Palette.GoldDeep), 3, 61));
+            c.Fill(Outline(Circle(32, 32, 23), 1.2f), Hex(Palette.Cyan, 0.55f));
+        });
+        // the desktop's mark on a free choice
+        yield return new("ui_icon_gift", 64, 64, null, c =>
+        {
+            var body = Vertical(Hex("#FFF4C8"), Hex("#E9A53A"), 26, 58);
+            c.Fill(RoundRect(10, 28, 44, 30, 4), body);
+            c.Fill(RoundRect(6, 18, 52, 12, 3), Vertical(Hex("#FFFFFF"), Hex("#F0C060"), 18, 30));
+            var ribbon = Hex("#C8324A");
+            c.Fill(Union(RoundRect(28, 18, 8, 40, 1), Segment(new(32, 18), new(20, 8), 4f), Segment(new(32, 18), new(44, 8), 4f)), ribbon);
+        });
         yield return new("ui_icon_lock", 64, 64, null, c =>
         {
             var shackle = Intersect(Outline(RoundRect(19, 8, 26, 40, 13), 5f), (x, y) => y - 32);

@@ -31,12 +31,22 @@ public static class ChromePanels
         yield return Button("ui_btn_gold", "#FFEBAA", "#D6922A", "#6E420C");
         yield return Button("ui_btn_purple", "#9C80FF", "#4930BE", "#1F1068");
         yield return Button("ui_btn_dark", "#3E4584", "#1F2454", "#7A80C8");
+        // a paid reward with no charge left: the gold button drained of its colour
+        yield return Button("ui_btn_spent", "#A4A3B4", "#5E5D70", "#3A3948");
         yield return new("ui_btn_round", 128, 128, null, c =>
         {
             c.Glow(Circle(64, 64, 56), Hex("#000000", 0.45f), 8);
             c.Fill(Circle(64, 64, 58), Radial(Hex("#7C62F2"), Hex("#251A78"), 64, 44, 70));
             c.Fill(Intersect(Circle(64, 64, 54), Circle(64, 30, 44)), Hex("#FFFFFF", 0.14f));
             c.Fill(Outline(Circle(64, 64, 58), 3.5f), Vertical(Hex(Palette.GoldLight), Hex(Palette.GoldDeep), 6, 122));
+        });
+        // the round helper with no charge left: the same button drained of its colour
+        yield return new("ui_btn_round_spent", 128, 128, null, c =>
+        {
+            c.Glow(Circle(64, 64, 56), Hex("#000000", 0.45f), 8);
+            c.Fill(Circle(64, 64, 58), Radial(Hex("#8C8B9C"), Hex("#3C3B4A"), 64, 44, 70));
+            c.Fill(Intersect(Circle(64, 64, 54), Circle(64, 30, 44)), Hex("#FFFFFF", 0.10f));
+            c.Fill(Outline(Circle(64, 64, 58), 3.5f), Hex("#5C5B6C"));
         });
         yield return new("ui_bar_bg", 48, 24, [12, 11, 12, 11], c =>
         {

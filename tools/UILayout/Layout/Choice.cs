@@ -60,6 +60,7 @@ public static class Choice
 
         float ex = 377, ey = 90, ew = 580, eh = 570;
         yield return new Comp("ExtGet", Style.ScreenW, Style.ScreenH).Floating()
+            .Controller(Parts.WordingController, 0, Parts.WordingPages)
             .At(0, Backdrop())
             .At(1, Image(null, "ui_panel", ex, ey, ew, eh))
             .At(2, Image(null, "ui_ribbon", Style.CenterX(380), ey - 34, 380, 72))
@@ -70,13 +71,14 @@ public static class Choice
             .At(7, Text("text_name", "", ex, ey + 206, ew, 44, 32, Palette.Text).Outline("#05061A", 2))
             .At(8, Loader("loader_intro", Style.CenterX(240), ey + 256, 240, 135))
             .Add(Text(null, "额外奖励", Style.CenterX(380), ey - 34, 380, 72, Style.HeadSize, Palette.GoldLight).Outline("#1A0E40", 2),
-                 Text(null, "观看视频，额外获得一项被动技能", ex, ey + 396, ew, 40, Style.SmallSize, Palette.TextDim));
+                 Text(null, "额外获得一项被动技能", ex, ey + 396, ew, 40, Style.SmallSize, Palette.TextDim).RewardWording("观看视频，额外获得一项被动技能"));
 
         yield return new Comp("SuperStart", Style.ScreenW, Style.ScreenH).Floating()
             .At(0, Backdrop())
             .At(1, Nested("view", "view_superstart", Style.CenterX(720), 130));
 
         yield return new Comp("view_superstart", 720, 500)
+            .Controller(Parts.WordingController, 0, Parts.WordingPages)
             .At(0, Image(null, "ui_panel", 0, 0, 720, 500))
             .At(1, Nested("btn_no", "btn_dark", 60, 390, 270, 84).Title("放弃"))
             .At(2, Nested("btn_get_ad", "btn_gold_ad", 390, 390, 270, 84).Title("全部领取"))
@@ -86,7 +88,7 @@ public static class Choice
             .At(6, Text("skill_name2", "", 400, 274, 240, 40, 26, Palette.Text).Outline("#05061A", 2))
             .Add(Image(null, "ui_ribbon", 170, -34, 380, 72),
                  Text(null, "开局强化", 170, -34, 380, 72, Style.HeadSize, Palette.GoldLight).Outline("#1A0E40", 2),
-                 Text(null, "观看视频，立即获得以下两项技能", 0, 64, 720, 40, Style.SmallSize, Palette.TextDim),
+                 Text(null, "立即获得以下两项技能", 0, 64, 720, 40, Style.SmallSize, Palette.TextDim).RewardWording("观看视频，立即获得以下两项技能"),
                  Image(null, "ui_slot", 130, 130, 140, 140),
                  Image(null, "ui_slot", 450, 130, 140, 140),
                  Text(null, "+", 300, 160, 120, 80, 60, Palette.Gold),

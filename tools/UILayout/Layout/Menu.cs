@@ -29,17 +29,20 @@ public static class Menu
             .At(4, List("list_players", 20, 36, 544, 108, "view_item_player", "row", gap: 20, scroll: "horizontal"));
 
         yield return new Comp("view_item_player", 120, 108)
-            .Controller("state_unlock", 0, "unlocked", "ad", "coin")
+            .Controller("state_unlock", 0, "unlocked", "ad", "coin", "goal")
             .Controller("state_selected", 0, "no", "yes")
             .At(0, Image(null, "ui_slot", 8, 4, 104, 104))
             .At(1, Loader("loader_icon", 14, 10, 92, 92))
-            .At(2, Image(null, "ui_slot_mask", 8, 4, 104, 104, "#05061AA8").ShowOn("state_unlock", "ad", "coin"))
-            .At(3, Image(null, "ui_icon_lock", 40, 14, 40, 40).ShowOn("state_unlock", "ad", "coin"))
+            .At(2, Image(null, "ui_slot_mask", 8, 4, 104, 104, "#05061AA8").ShowOn("state_unlock", "ad", "coin", "goal"))
+            .At(3, Image(null, "ui_icon_lock", 40, 14, 40, 40).ShowOn("state_unlock", "ad", "coin", "goal"))
             .At(4, Image(null, "ui_icon_video", 14, 70, 26, 26, Palette.GoldLight).ShowOn("state_unlock", "ad"))
             .At(5, Text("text_ad", "看视频", 38, 68, 72, 30, Style.TinySize, Palette.GoldLight).ShowOn("state_unlock", "ad"))
             .At(6, Image(null, "ui_coin", 16, 70, 26, 26).ShowOn("state_unlock", "coin"))
             .At(7, Text("text_coin", "0", 42, 68, 66, 30, 18, Palette.GoldLight).ShowOn("state_unlock", "coin"))
-            .At(8, Image(null, "ui_card_select", -6, -10, 132, 132).ShowOn("state_selected", "yes"));
+            .At(8, Image(null, "ui_card_select", -6, -10, 132, 132).ShowOn("state_selected", "yes"))
+            // the desktop's play goal of a video hero ("累计击杀500解锁") and how far the record has come ("123/500")
+            .At(9, Text("text_goal", "首胜解锁", 4, 56, 112, 22, 14, Palette.GoldLight).Outline("#05061A", 1.5f).ShowOn("state_unlock", "goal"))
+            .At(10, Text("text_goal_progress", "0/1", 4, 77, 112, 24, 17, Palette.Text).Outline("#05061A", 1.5f).ShowOn("state_unlock", "goal"));
 
         yield return Statistics();
         yield return new Comp("view_lifetime_stats", 340, 250)
@@ -53,6 +56,7 @@ public static class Menu
             .At(1, Nested("view", "view_getdiamonds", Style.CenterX(600), 170));
 
         yield return new Comp("view_getdiamonds", 600, 420)
+            .Controller(Parts.WordingController, 0, Parts.WordingPages)
             .At(0, Image(null, "ui_panel", 0, 0, 600, 420))
             .At(1, Image(null, "ui_ribbon", 110, -34, 380, 72))
             .At(2, Text(null, "金币不足", 110, -34, 380, 72, Style.HeadSize, Palette.GoldLight).Outline("#1A0E40", 2))
@@ -61,7 +65,7 @@ public static class Menu
             .Add(Image(null, "ui_glow", 200, 40, 200, 200, "#F4C75A80"),
                  Image(null, "ui_coin", 250, 90, 100, 100),
                  Text(null, "+1000", 0, 196, 600, 44, 36, Palette.GoldLight).Outline("#2A1C05", 2),
-                 Text(null, "观看视频，立即获得 1000 金币", 0, 244, 600, 36, Style.SmallSize, Palette.TextDim));
+                 Text(null, "立即获得 1000 金币", 0, 244, 600, 36, Style.SmallSize, Palette.TextDim).RewardWording("观看视频，立即获得 1000 金币"));
 
         yield return new Comp("Set", w, h).Floating()
             .At(0, Backdrop())

@@ -17,13 +17,19 @@ public static class Parts
             .Add(Image(null, "ui_btn_round", 0, 0, 88, 88).Rel("size"),
                  Loader("icon", 20, 20, 48, 48));
 
-        // a round button with a video mark and a caption below it: the fight screen's rewarded helpers
-        yield return new Comp("btn_round_ad", 88, 88, "button").Unbound()
-            .Add(Image(null, "ui_btn_round", 0, 0, 88, 88),
-                 Loader("icon", 18, 18, 52, 52),
-                 Image(null, "ui_circle", 58, -4, 34, 34, Palette.Gold),
-                 Image(null, "ui_icon_video", 63, 1, 24, 24, Palette.TextDark),
-                 Text("title", "", -16, 88, 120, 28, Style.SmallSize, Palette.Text).Outline());
+        // a round button with its cost in a corner and a caption below it: the fight screen's rewarded helpers
+        yield return new Comp("btn_round_ad", 88, 88, "button")
+            .Controller(CostController, 0, CostPages)
+            .Add(Image(null, "ui_btn_round", 0, 0, 88, 88).ShowOn(CostController, "charge", "free", "video"),
+                 Image(null, "ui_btn_round_spent", 0, 0, 88, 88).ShowOn(CostController, "spent"),
+                 Loader("icon", 18, 18, 52, 52).Gear("color", CostController, ("spent", "#77768A")),
+                 Image(null, "ui_circle", 58, -4, 34, 34, Palette.Gold).ShowOn(CostController, "video"),
+                 Image(null, "ui_icon_video", 63, 1, 24, 24, Palette.TextDark).ShowOn(CostController, "video"),
+                 Image(null, "ui_badge_charge", 56, -6, 38, 38).ShowOn(CostController, "charge", "spent").Gear("color", CostController, ("spent", SpentTint)),
+                 Text("text_charges", "1", 56, -6, 38, 38, 22, Palette.GoldLight).Outline("#05061A", 1.5f).ShowOn(CostController, "charge", "spent")
+                    .Gear("color", CostController, ("spent", SpentText)),
+                 Text("title", "", -16, 88, 120, 28, Style.SmallSize, Palette.Text).Outline()
+                    .Gear("color", CostController, ("spent", SpentText)));
 
         yield return new Comp("btn_close", 64, 64, "button").Unbound()
             .Add(Image(null, "ui_circle", 4, 4, 56, 56, "#2A2F66"),
@@ -52,15 +58,48 @@ public static class Parts
             .At(0, Text("text_value", "", 0, 0, 296, 30, Style.SmallSize, Palette.Text, "left").Outline("#05061A", 1.5f));
     }
 
+    /// <summary>
+    /// The controller of a rewarded button that shows what pressing it costs: "charge" the run's charges left in a
+    /// badge (the desktop), "spent" the same greyed when none is left, "free" a gift mark (a free choice on the
+    /// desktop), "video" the video mark (the phone). The screens set the page from the reward policy.
+    /// </summary>
+    public const string CostController = "state_cost";
+
+    public static readonly string[] CostPages = ["charge", "spent", "free", "video"];
+
+    /// <summary>
+    /// The controller of a reward screen whose wording depends on who pays: page "desktop" (the run's charges or a
+    /// free choice) or "video" (the phone's rewarded video).
+    /// </summary>
+    public const string WordingController = "state_reward";
+
+    public static readonly string[] WordingPages = ["desktop", "video"];
+
+    /// <summary>A line authored in its desktop words that says <paramref name="video"/> on the "video" page.</summary>
+    public static JsonObject RewardWording(this JsonObject text, string video) =>
+        text.Gear("text", WordingController, ("video", video));
+
+    private const string SpentTint = "#8E8D9E";
+    private const string SpentText = "#C9C8D6";
+
     private static Comp TextButton(string name, string sprite, string color, bool ad)
     {
-        var c = new Comp(name, Style.ButtonW, Style.ButtonH, "button").Unbound()
-            .Add(Image(null, sprite, 0, 0, Style.ButtonW, Style.ButtonH).Rel("size"));
-        if (ad)
-            c.Add(Image(null, "ui_icon_video", 30, 24, 36, 36, color).Rel("middle"),
-                  Text("title", "", 66, 0, Style.ButtonW - 86, Style.ButtonH, Style.HeadSize, color).Rel("size"));
-        else c.Add(Text("title", "", 10, 0, Style.ButtonW - 20, Style.ButtonH, Style.HeadSize, color).Rel("size"));
-        return c;
+        var c = new Comp(name, Style.ButtonW, Style.ButtonH, "button");
+        if (!ad)
+            return c.Unbound()
+                .Add(Image(null, sprite, 0, 0, Style.ButtonW, Style.ButtonH).Rel("size"),
+                     Text("title", "", 10, 0, Style.ButtonW - 20, Style.ButtonH, Style.HeadSize, color).Rel("size"));
+        return c.Controller(CostController, 0, CostPages)
+            .Add(Image(null, sprite, 0, 0, Style.ButtonW, Style.ButtonH).Rel("size").ShowOn(CostController, "charge", "free", "video"),
+                 Image(null, "ui_btn_spent", 0, 0, Style.ButtonW, Style.ButtonH).Rel("size").ShowOn(CostController, "spent"),
+                 Image(null, "ui_icon_video", 30, 24, 36, 36, color).Rel("middle").ShowOn(CostController, "video"),
+                 Image(null, "ui_icon_gift", 28, 20, 44, 44).Rel("middle").ShowOn(CostController, "free"),
+                 Image(null, "ui_badge_charge", 22, 16, 52, 52).Rel("middle").ShowOn(CostController, "charge", "spent")
+                    .Gear("color", CostController, ("spent", SpentTint)),
+                 Text("text_charges", "1", 22, 16, 52, 52, 28, Palette.GoldLight).Outline("#05061A", 1.5f).Rel("middle")
+                    .ShowOn(CostController, "charge", "spent").Gear("color", CostController, ("spent", SpentText)),
+                 Text("title", "", 70, 0, Style.ButtonW - 86, Style.ButtonH, Style.HeadSize, color).Rel("size")
+                    .Gear("color", CostController, ("spent", "#34333F")));
     }
 
     /// <summary>

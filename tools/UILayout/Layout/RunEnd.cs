@@ -19,18 +19,20 @@ public static class RunEnd
 
         float dx = Style.CenterX(600), dy = 140;
         yield return new Comp("Reborn", w, h).Floating()
+            .Controller(Parts.WordingController, 0, Parts.WordingPages)
             .At(0, Backdrop())
             .At(1, Image(null, "ui_panel", dx, dy, 600, 440))
             .At(2, Image(null, "ui_ribbon", Style.CenterX(380), dy - 34, 380, 72))
             .At(3, Text(null, "复活", Style.CenterX(380), dy - 34, 380, 72, 36, Palette.GoldLight).Outline("#1A0E40", 2))
             .At(4, Image(null, "ui_glow", Style.CenterX(220), dy + 40, 220, 220, "#5BE39B80"))
-            .At(5, Text(null, "观看视频，原地复活并击退周围的敌人", dx, dy + 250, 600, 40, Style.BodySize, Palette.Text))
+            .At(5, Text(null, "原地复活并击退周围的敌人", dx, dy + 250, 600, 40, Style.BodySize, Palette.Text).RewardWording("观看视频，原地复活并击退周围的敌人"))
             .At(6, Nested("btn_no", "btn_dark", dx + 40, dy + 320, 240, 84).Title("放弃"))
             .At(7, Nested("btn_get_ad", "btn_gold_ad", dx + 320, dy + 320, 240, 84).Title("复活"))
             .Add(Image(null, "ui_icon_heart", Style.CenterX(130), dy + 85, 130, 130),
                  Text(null, "每局只有一次复活机会", dx, dy + 286, 600, 30, Style.TinySize + 2, Palette.TextDim));
 
         yield return new Comp("RecoverHP", w, h).Floating()
+            .Controller(Parts.WordingController, 0, Parts.WordingPages)
             .At(0, Backdrop(Palette.Backdrop))
             .At(1, Image(null, "ui_panel", dx, dy, 600, 440))
             .At(2, Image(null, "ui_ribbon", Style.CenterX(380), dy - 34, 380, 72))
@@ -39,7 +41,7 @@ public static class RunEnd
             .At(5, Nested("btn_get_ad", "btn_gold_ad", dx + 320, dy + 320, 240, 84).Title("回满生命"))
             .Add(Image(null, "ui_glow", Style.CenterX(220), dy + 40, 220, 220, "#FF4B5C80"),
                  Image(null, "ui_icon_heart", Style.CenterX(130), dy + 85, 130, 130),
-                 Text(null, "观看视频，立即恢复全部生命", dx, dy + 250, 600, 40, Style.BodySize, Palette.Text));
+                 Text(null, "立即恢复全部生命", dx, dy + 250, 600, 40, Style.BodySize, Palette.Text).RewardWording("观看视频，立即恢复全部生命"));
 
         yield return new Comp("Pause", w, h).Floating()
             .At(0, Backdrop())

@@ -22,8 +22,21 @@ public static class Samples
     {
         yield return new("Fight", ["Fight"], s => Fight((UI_Fight)s[0]));
         yield return new("Main", ["Main"], s => MainMenu((UI_Main)s[0]));
-        yield return new("GetAttackSkill", ["Fight", "GetAttackSkill"], s => { Fight((UI_Fight)s[0]); AttackCards((UI_GetAttackSkill)s[1]); });
-        yield return new("GetPassiveSkill", ["Fight", "GetPassiveSkill"], s => { Fight((UI_Fight)s[0]); PassiveCards((UI_GetPassiveSkill)s[1]); });
+        yield return new("GetAttackSkill", ["Fight", "GetAttackSkill"], s =>
+        {
+            Fight((UI_Fight)s[0]);
+            var c = (UI_GetAttackSkill)s[1];
+            AttackCards(c);
+            Charges(c.m_btn_change.m_state_cost, c.m_btn_change.m_text_charges, 3);
+        });
+        yield return new("GetPassiveSkill", ["Fight", "GetPassiveSkill"], s =>
+        {
+            Fight((UI_Fight)s[0]);
+            var c = (UI_GetPassiveSkill)s[1];
+            PassiveCards(c);
+            Charges(c.m_btn_change.m_state_cost, c.m_btn_change.m_text_charges, 0);
+            Charges(c.m_btn_getall.m_state_cost, c.m_btn_getall.m_text_charges, 1);
+        });
         yield return new("ReplaceSkill", ["Fight", "GetAttackSkill", "ReplaceSkill"], s =>
         {
             Fight((UI_Fight)s[0]);
@@ -39,6 +52,7 @@ public static class Samples
             e.m_text_name.Text = "致命一击";
             e.m_text_name.Color = Placeholders.RateColor(4);
             e.m_loader_intro.Url = Pkg + "intro_passive_1_4_small";
+            e.m_btn_get_ad.m_state_cost.SelectedPage = "free";
         });
         yield return new("SuperStart", ["Fight", "SuperStart"], s =>
         {
@@ -48,8 +62,16 @@ public static class Samples
             v.m_skill_name1.Text = "连锁电花";
             v.m_loader_icon2.Url = Pkg + "icon_passive_small_2";
             v.m_skill_name2.Text = "虚空引力";
+            v.m_btn_get_ad.m_state_cost.SelectedPage = "free";
         });
-        yield return new("GetDiamonds", ["Main", "GetDiamonds"], s => MainMenu((UI_Main)s[0]));
+        // only the phone offers coins, for a video
+        yield return new("GetDiamonds", ["Main", "GetDiamonds"], s =>
+        {
+            MainMenu((UI_Main)s[0]);
+            var v = ((UI_GetDiamonds)s[1]).m_view;
+            v.m_state_reward.SelectedPage = "video";
+            v.m_btn_get_ad.m_state_cost.SelectedPage = "video";
+        });
         yield return new("Set", ["Main", "Set"], s =>
         {
             MainMenu((UI_Main)s[0]);
@@ -135,6 +157,9 @@ public static class Samples
         f.m_btn_dodge.m_img_mask.Visible = true;
         f.m_btn_dodge.m_img_mask.FillAmount = 0.4f;
         f.m_record.Visible = true;
+        // the run's kill-all used, its full heal still there
+        f.m_btn_killenemys.m_state_cost.SelectedPage = "spent";
+        f.m_btn_killenemys.m_text_charges.Text = "0";
 
         // what enemies and the hero put on the two layers
         foreach (var (x, y, fill) in new[] { (420f, 300f, 0.8f), (880f, 470f, 0.35f) })
@@ -219,11 +244,21 @@ public static class Samples
             var h = (UI_view_item_player)o;
             h.m_loader_icon.Url = Pkg + $"icon_hero_{i + 1}";
             h.m_state_selected.SelectedIndex = i == 0 ? 1 : 0;
-            h.m_state_unlock.SelectedIndex = i switch { 2 => 1, 3 => 2, _ => 0 };
+            // the desktop's play goal of the video hero
+            h.m_state_unlock.SelectedIndex = i switch { 2 => 3, 3 => 2, _ => 0 };
             h.m_text_coin.Text = "1500";
+            h.m_text_goal.Text = "累计击杀500解锁";
+            h.m_text_goal_progress.Text = "312/500";
         };
         list.SetVirtual();
         list.NumItems = 4;
+    }
+
+    /// <summary>A rewarded button with the run's charges left, greyed at none.</summary>
+    private static void Charges(UIController cost, UIText text, int left)
+    {
+        cost.SelectedPage = left > 0 ? "charge" : "spent";
+        text.Text = left.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private static void Card(UI_view_item_skill_big c, string icon, string name, int rate, string intro, string? influence)

@@ -55,6 +55,27 @@ public static class GameConst
 
         /// <summary>health the hero gains when a recover stone breaks</summary>
         public int recoverstone_add_hp;
+
+        // Charges of each paid reward a run starts with on the desktop, where no video plays (DesktopRewardPolicy).
+        // A table without these rows gives none: every paid reward button is grey.
+
+        /// <summary>desktop: rerolls (刷新) of the attack and passive choices per run</summary>
+        public int desktop_reroll_charges;
+
+        /// <summary>desktop: takes of all three passives (全部获取) per run</summary>
+        public int desktop_take_all_charges;
+
+        /// <summary>desktop: uses of the fight screen's kill-all (清屏) per run</summary>
+        public int desktop_kill_all_charges;
+
+        /// <summary>desktop: full heals (回满生命, the fight screen's button and the low-health offer together) per run</summary>
+        public int desktop_full_heal_charges;
+
+        /// <summary>desktop: rebirths per run (the run offers one at most; 0 ends the run at the first death)</summary>
+        public int desktop_rebirth_charges;
+
+        /// <summary>desktop: triple coin takes (三倍领取) on the result screen per run (it shows once)</summary>
+        public int desktop_triple_coins_charges;
     }
 
     public sealed class Data : ConfigSingleReader<Data, ClassDefine>, IConfigTable

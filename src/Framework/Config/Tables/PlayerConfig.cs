@@ -20,6 +20,15 @@ public static class PlayerConfig
         /// <summary>price in coins for COIN</summary>
         public int unlock_value;
 
+        /// <summary>
+        /// EDesktopUnlockType, for a WATCHAD hero on the desktop (where no video plays): 1 FIRST_WIN (the first won
+        /// run), 2 KILLS (lifetime kills reach desktop_unlock_value); 0 or absent: no goal, the hero stays locked
+        /// </summary>
+        public int desktop_unlock_type;
+
+        /// <summary>the lifetime kills KILLS needs</summary>
+        public int desktop_unlock_value;
+
         /// <summary>fill (0 to 1) of the health bar on the main screen's statistics</summary>
         public float display_hp_progress;
 

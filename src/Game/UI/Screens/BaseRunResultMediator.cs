@@ -6,7 +6,8 @@ namespace Main;
 
 /// <summary>
 /// What the victory and defeat screens share: the run's summary, its statistics, and the way back to the menu with
-/// the collected coins, or three times them for a watched video (a skipped or failed video leaves the screen open).
+/// the collected coins, or three times them for a watched video or the run's triple-coins charge (a skipped or failed
+/// video leaves the screen open).
 /// </summary>
 public abstract class BaseRunResultMediator<T> : BaseUIMediator<T>
     where T : UIComponent
@@ -19,7 +20,7 @@ public abstract class BaseRunResultMediator<T> : BaseUIMediator<T>
 
     /// <param name="noBestTime">The best-time text while no run has been won, or null for the time alone.</param>
     protected void _ShowSummary(UIText aliveTime, UIText bestTime, UIText coin, UIList skills, UI_view_run_stats stats,
-        UIButton continueButton, UIButton multiGetButton, string? noBestTime)
+        UIButton continueButton, UI_btn_gold_ad multiGetButton, string? noBestTime)
     {
         var game = GlobalUnit.game;
         _rewardCoin = game.cacheCoin;
@@ -30,6 +31,7 @@ public abstract class BaseRunResultMediator<T> : BaseUIMediator<T>
         RunSummary.ShowStats(stats, game.runStats);
         continueButton.OnClick.Add(_OnClickContinue);
         multiGetButton.OnClick.Add(() => _OnClickMultiGet().Forget(GetType().Name));
+        RewardButtons.Show(multiGetButton, ERewardKind.TripleCoins);
     }
 
     private void _OnClickContinue()
@@ -42,7 +44,7 @@ public abstract class BaseRunResultMediator<T> : BaseUIMediator<T>
     private async Task _OnClickMultiGet()
     {
         QXUI.TriggerBtnClick();
-        if (!await ADHelper.ShowVideoAd()) return;
+        if (!await RewardPolicy.current.Claim(ERewardKind.TripleCoins)) return;
         if (!isShow) return;
         Hide();
         RunReward.Bank(_rewardCoin * RunReward.VIDEO_MULTIPLIER);

@@ -6,8 +6,9 @@ using QXGame;
 namespace Main;
 
 /// <summary>
-/// The extra reward some level-ups bring after their choice: one passive with its rarity for a video. Refusing, or
-/// taking it, closes the offer; a video that is not watched leaves it open. Pauses the session while shown.
+/// The extra reward some level-ups bring after their choice: one passive with its rarity, for a video on the phone
+/// and a free choice on the desktop. Refusing, or taking it, closes the offer; a video that is not watched leaves it
+/// open. Pauses the session while shown.
 /// </summary>
 public sealed class UI_ExtGetMediator : BaseUIMediator<UI_ExtGet>
 {
@@ -38,6 +39,8 @@ public sealed class UI_ExtGetMediator : BaseUIMediator<UI_ExtGet>
         _passiveRate = 0;
         ui.m_btn_no.OnClick.Add(_OnClickNo);
         ui.m_btn_get_ad.OnClick.Add(() => _OnClickGetAd().Forget(nameof(UI_ExtGetMediator)));
+        RewardButtons.Show(ui.m_btn_get_ad, ERewardKind.ExtraPassive);
+        RewardButtons.ShowWording(ui.m_state_reward);
         if (GlobalUnit.game?.player?.skilManager.GenExtGetOffer(_levelConfig) is not { } choice)
         {
             // nothing to offer (logged): the run goes on rather than waiting behind an empty offer
@@ -67,7 +70,7 @@ public sealed class UI_ExtGetMediator : BaseUIMediator<UI_ExtGet>
     private async Task _OnClickGetAd()
     {
         QXUI.TriggerBtnClick();
-        if (!await ADHelper.ShowVideoAd() || !isShow || offer is not { } choice) return;
+        if (!await RewardPolicy.current.Claim(ERewardKind.ExtraPassive) || !isShow || offer is not { } choice) return;
         GlobalUnit.game?.player?.skilManager.AcceptExtGet(choice);
         Hide();
     }

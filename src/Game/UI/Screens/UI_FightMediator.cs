@@ -107,6 +107,7 @@ public sealed partial class UI_FightMediator : BaseUIMediator<UI_Fight>, IPlayer
         ui.m_btn_killenemys.OnClick.Add(() => _OnClickKillEnemys().Forget(nameof(UI_FightMediator)));
         ui.m_btn_recoverhp.OnClick.Add(() => _OnClickRecoverHP().Forget(nameof(UI_FightMediator)));
         ui.m_btn_pause.OnClick.Add(_OnClickPause);
+        _UpdateRewardBtns();
 
         ui.m_boss_hp.Visible = false;
         ui.m_record.Visible = QXPlatform.instance.recordManager.supportRecord;
@@ -152,10 +153,11 @@ public sealed partial class UI_FightMediator : BaseUIMediator<UI_Fight>, IPlayer
         ui.m_view_time.m_text_value.Text = HudText.Clock(seconds);
     }
 
-    /// <summary>The screen's frame: dodge button, skill slots, hero buffs, boss bar, floating numbers.</summary>
+    /// <summary>The screen's frame: dodge button, reward buttons, skill slots, hero buffs, boss bar, floating numbers.</summary>
     public void LogicUpdate()
     {
         if (!isShow) return;
+        _UpdateRewardBtns();
         var player = GlobalUnit.game?.player;
         if (player is not null)
         {
@@ -177,6 +179,13 @@ public sealed partial class UI_FightMediator : BaseUIMediator<UI_Fight>, IPlayer
         mask.Visible = p.dodgeCount < p.maxDodgeCount;
         float cd = player.dodgeConfig.cd_time;
         mask.FillAmount = cd > 0f ? MathfEx.Clamp01(p.dodgeCDTime / cd) : 0f;
+    }
+
+    // every frame: the low-health offer spends the same charge as the heal button, over this screen
+    private void _UpdateRewardBtns()
+    {
+        RewardButtons.Show(ui.m_btn_killenemys, ERewardKind.KillAll);
+        RewardButtons.Show(ui.m_btn_recoverhp, ERewardKind.FullHeal);
     }
 
     private void _UpdateSkillBtns()
@@ -263,7 +272,7 @@ public sealed partial class UI_FightMediator : BaseUIMediator<UI_Fight>, IPlayer
         QXUI.TriggerBtnClick();
         try
         {
-            if (await ADHelper.ShowVideoAd()) game.enemyManager?.KillSmallEnemys();
+            if (await RewardPolicy.current.Claim(ERewardKind.KillAll)) game.enemyManager?.KillSmallEnemys();
         }
         finally
         {
@@ -278,7 +287,7 @@ public sealed partial class UI_FightMediator : BaseUIMediator<UI_Fight>, IPlayer
         QXUI.TriggerBtnClick();
         try
         {
-            if (await ADHelper.ShowVideoAd()) game.player?.RecoverHP();
+            if (await RewardPolicy.current.Claim(ERewardKind.FullHeal)) game.player?.RecoverHP();
         }
         finally
         {

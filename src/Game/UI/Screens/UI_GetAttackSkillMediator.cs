@@ -8,8 +8,8 @@ namespace Main;
 
 /// <summary>
 /// The attack-skill choice after a level-up: three new attack skills; a first tap on a card selects it, a second
-/// takes it. A hero with six skills goes on to the replace screen (or may take a passive instead). A video draws
-/// three new cards. Pauses the session while shown.
+/// takes it. A hero with six skills goes on to the replace screen (or may take a passive instead). A reroll (a video,
+/// or one of the run's charges) draws three new cards. Pauses the session while shown.
 /// </summary>
 public sealed class UI_GetAttackSkillMediator : BaseUIMediator<UI_GetAttackSkill>
 {
@@ -43,6 +43,7 @@ public sealed class UI_GetAttackSkillMediator : BaseUIMediator<UI_GetAttackSkill
         _RenderAll();
         ui.m_list_skills.OnClickItem.Add(_OnClickItem);
         ui.m_btn_change.OnClick.Add(() => _OnClickChange().Forget(nameof(UI_GetAttackSkillMediator)));
+        RewardButtons.Show(ui.m_btn_change, ERewardKind.Reroll);
         ui.m_btn_choose_passive.OnClick.Add(_OnClickChoosePassive);
         ui.m_btn_choose_passive.Visible = _skills?.isAttackSkillFull ?? false;
     }
@@ -105,7 +106,8 @@ public sealed class UI_GetAttackSkillMediator : BaseUIMediator<UI_GetAttackSkill
     private async Task _OnClickChange()
     {
         QXUI.TriggerBtnClick();
-        if (!await ADHelper.ShowVideoAd() || !isShow) return;
+        if (!await RewardPolicy.current.Claim(ERewardKind.Reroll) || !isShow) return;
+        RewardButtons.Show(ui.m_btn_change, ERewardKind.Reroll);
         _InitSkills();
         _selectIndex = -1;
         _RenderAll();

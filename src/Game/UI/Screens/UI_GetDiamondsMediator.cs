@@ -4,7 +4,10 @@ using QXGame;
 
 namespace Main;
 
-/// <summary>The coin offer: a rewarded video for <see cref="REWARD_COINS"/> coins, opened when a hero cannot be paid.</summary>
+/// <summary>
+/// The coin offer: a rewarded video for <see cref="REWARD_COINS"/> coins, opened when a hero cannot be paid where
+/// the reward policy offers it (the phone; the desktop offers no coins for nothing).
+/// </summary>
 public sealed class UI_GetDiamondsMediator : BaseUIMediator<UI_GetDiamonds>
 {
     private static UI_GetDiamondsMediator? _instance;
@@ -26,6 +29,8 @@ public sealed class UI_GetDiamondsMediator : BaseUIMediator<UI_GetDiamonds>
         _isWatching = false;
         ui.m_view.m_btn_no.OnClick.Add(_OnClickNo);
         ui.m_view.m_btn_get_ad.OnClick.Add(() => _OnClickGetAd().Forget(nameof(UI_GetDiamondsMediator)));
+        RewardButtons.Show(ui.m_view.m_btn_get_ad, ERewardKind.CoinOffer);
+        RewardButtons.ShowWording(ui.m_view.m_state_reward);
     }
 
     private void _OnClickNo()
@@ -42,7 +47,7 @@ public sealed class UI_GetDiamondsMediator : BaseUIMediator<UI_GetDiamonds>
         _isWatching = true;
         try
         {
-            if (!await ADHelper.ShowVideoAd()) return;
+            if (!await RewardPolicy.current.Claim(ERewardKind.CoinOffer)) return;
             GameData.instance.coinCount += REWARD_COINS;
             GameData.SaveToDisk();
             Hide();

@@ -8,8 +8,9 @@ namespace Main;
 
 /// <summary>
 /// The passive-skill choice after a level-up: three passives, each with its rarity; a first tap selects a card, a
-/// second takes it. A video draws three new cards, another takes all three. Closing, whichever way, resumes the
-/// session, refreshes the attack skills' levels and may open the extra reward.
+/// second takes it. A reroll draws three new cards, a take-all takes all three (each for a video, or for one of the
+/// run's charges). Closing, whichever way, resumes the session, refreshes the attack skills' levels and may open the
+/// extra reward.
 /// </summary>
 public sealed class UI_GetPassiveSkillMediator : BaseUIMediator<UI_GetPassiveSkill>
 {
@@ -47,6 +48,8 @@ public sealed class UI_GetPassiveSkillMediator : BaseUIMediator<UI_GetPassiveSki
         ui.m_list_skills.OnClickItem.Add(_OnClickItem);
         ui.m_btn_change.OnClick.Add(() => _OnClickChange().Forget(nameof(UI_GetPassiveSkillMediator)));
         ui.m_btn_getall.OnClick.Add(() => _OnClickGetAll().Forget(nameof(UI_GetPassiveSkillMediator)));
+        RewardButtons.Show(ui.m_btn_change, ERewardKind.Reroll);
+        RewardButtons.Show(ui.m_btn_getall, ERewardKind.TakeAll);
         // a new player finds the middle card already selected, and the guide over it points there
         if (GameData.instance.isNewGuide2)
         {
@@ -130,7 +133,8 @@ public sealed class UI_GetPassiveSkillMediator : BaseUIMediator<UI_GetPassiveSki
     private async Task _OnClickChange()
     {
         QXUI.TriggerBtnClick();
-        if (!await ADHelper.ShowVideoAd() || !isShow) return;
+        if (!await RewardPolicy.current.Claim(ERewardKind.Reroll) || !isShow) return;
+        RewardButtons.Show(ui.m_btn_change, ERewardKind.Reroll);
         _InitSkills();
         _RenderAll(onlySelect: false);
     }
@@ -138,7 +142,7 @@ public sealed class UI_GetPassiveSkillMediator : BaseUIMediator<UI_GetPassiveSki
     private async Task _OnClickGetAll()
     {
         QXUI.TriggerBtnClick();
-        if (!await ADHelper.ShowVideoAd() || !isShow) return;
+        if (!await RewardPolicy.current.Claim(ERewardKind.TakeAll) || !isShow) return;
         GlobalUnit.game?.player?.skilManager.ChoosePassiveSkills(_offer);
         Hide();
     }

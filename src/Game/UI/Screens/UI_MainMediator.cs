@@ -9,7 +9,8 @@ namespace Main;
 
 /// <summary>
 /// The main menu: the hero list with its unlocks, the selected hero's statistics and preview, the coin count, the
-/// settings button and the start of a run.
+/// settings button and the start of a run. A video hero unlocks by video where the reward policy offers that (the
+/// phone), else by its play goal (<see cref="HeroUnlockGoal"/>), checked each time the menu opens.
 /// </summary>
 public sealed class UI_MainMediator : BaseUIMediator<UI_Main>
 {
@@ -26,6 +27,11 @@ public sealed class UI_MainMediator : BaseUIMediator<UI_Main>
     public const int START_AUDIO_ID = 7;
 
     public const string LOADING_TEXT = "资源加载中";
+
+    public const string NOT_ENOUGH_COINS = "金币不足，还差";
+
+    // the pages of a hero slot's "state_unlock"
+    public const int UNLOCKED_PAGE = 0, VIDEO_PAGE = 1, COIN_PAGE = 2, GOAL_PAGE = 3;
 
     private List<PlayerConfig.ClassDefine> _playerConfigs = new();
 
@@ -44,6 +50,7 @@ public sealed class UI_MainMediator : BaseUIMediator<UI_Main>
     protected override void _OnShow()
     {
         DesktopControls.Install();
+        foreach (var hero in GlobalUnit.data.UnlockReachedGoals()) QXUI.Toast(HeroUnlockGoal.UNLOCKED_TOAST + hero.name);
         _InitData();
         _UpdatePlayerInfo();
         UpdateCoin();
@@ -114,11 +121,18 @@ public sealed class UI_MainMediator : BaseUIMediator<UI_Main>
         var row = _playerConfigs[index];
         item.m_loader_icon.Url = row.icon ?? "";
         item.m_state_selected.SelectedIndex = index == _selectIndex ? 1 : 0;
-        if (GlobalUnit.data.IsPlayerUnlocked(row.id)) item.m_state_unlock.SelectedIndex = 0;
-        else if (row.unlock_type == EUnlockType.WATCHAD) item.m_state_unlock.SelectedIndex = 1;
+        if (GlobalUnit.data.IsPlayerUnlocked(row.id)) item.m_state_unlock.SelectedIndex = UNLOCKED_PAGE;
+        else if (DataManager.UnlocksByGoal(row))
+        {
+            item.m_state_unlock.SelectedIndex = GOAL_PAGE;
+            var goal = HeroUnlockGoal.Of(row);
+            item.m_text_goal.Text = goal.text;
+            item.m_text_goal_progress.Text = goal.ProgressText(GameData.instance);
+        }
+        else if (row.unlock_type == EUnlockType.WATCHAD) item.m_state_unlock.SelectedIndex = VIDEO_PAGE;
         else if (row.unlock_type == EUnlockType.COIN)
         {
-            item.m_state_unlock.SelectedIndex = 2;
+            item.m_state_unlock.SelectedIndex = COIN_PAGE;
             item.m_text_coin.Text = row.unlock_value.ToString(CultureInfo.InvariantCulture);
         }
     }
@@ -143,9 +157,14 @@ public sealed class UI_MainMediator : BaseUIMediator<UI_Main>
             {
                 await _SelectPlayer(index);
             }
+            else if (DataManager.UnlocksByGoal(row))
+            {
+                // reached goals were unlocked when the menu opened: this one is still ahead
+                QXUI.Toast(HeroUnlockGoal.Of(row).Hint(GameData.instance));
+            }
             else if (row.unlock_type == EUnlockType.WATCHAD)
             {
-                if (!await ADHelper.ShowVideoAd()) return;
+                if (!await RewardPolicy.current.Claim(ERewardKind.HeroUnlock)) return;
                 GlobalUnit.data.UnlockPlayer(row.id);
                 await _SelectPlayer(index);
             }
@@ -160,9 +179,13 @@ public sealed class UI_MainMediator : BaseUIMediator<UI_Main>
                     UpdateCoin();
                     await _SelectPlayer(index);
                 }
-                else
+                else if (RewardPolicy.current.Offer(ERewardKind.CoinOffer).isOffered)
                 {
                     UI_GetDiamondsMediator.instance.Show();
+                }
+                else
+                {
+                    QXUI.Toast(NOT_ENOUGH_COINS + (row.unlock_value - data.coinCount).ToString(CultureInfo.InvariantCulture));
                 }
             }
         }

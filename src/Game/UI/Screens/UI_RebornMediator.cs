@@ -4,7 +4,10 @@ using QXGame;
 
 namespace Main;
 
-/// <summary>The rebirth offer at the hero's first death in a run; pauses the session while shown.</summary>
+/// <summary>
+/// The rebirth offer at the hero's first death in a run, for a video on the phone and the run's rebirth charge on the
+/// desktop (the session does not open it when the policy cannot grant it); pauses the session while shown.
+/// </summary>
 public sealed class UI_RebornMediator : BaseUIMediator<UI_Reborn>
 {
     private static UI_RebornMediator? _instance;
@@ -22,6 +25,8 @@ public sealed class UI_RebornMediator : BaseUIMediator<UI_Reborn>
         GlobalUnit.game.Pause();
         ui.m_btn_no.OnClick.Add(_OnClickNo);
         ui.m_btn_get_ad.OnClick.Add(() => _OnClickGetAd().Forget(nameof(UI_RebornMediator)));
+        RewardButtons.Show(ui.m_btn_get_ad, ERewardKind.Rebirth);
+        RewardButtons.ShowWording(ui.m_state_reward);
     }
 
     protected override void _OnHide() => GlobalUnit.game.Resume();
@@ -37,7 +42,7 @@ public sealed class UI_RebornMediator : BaseUIMediator<UI_Reborn>
     private async Task _OnClickGetAd()
     {
         QXUI.TriggerBtnClick();
-        if (!await ADHelper.ShowVideoAd()) return;
+        if (!await RewardPolicy.current.Claim(ERewardKind.Rebirth)) return;
         var game = GlobalUnit.game;
         game.enemyManager?.KillSmallEnemys();
         game.player?.Reborn();

@@ -4,7 +4,11 @@ using QXGame;
 
 namespace Main;
 
-/// <summary>The low-health offer: full health for a rewarded video, at most a few times a run; pauses the session while shown.</summary>
+/// <summary>
+/// The low-health offer: full health for a rewarded video, or for the run's full-heal charge on the desktop (the
+/// hero does not ask for it while the policy cannot grant it), at most a few times a run; pauses the session while
+/// shown.
+/// </summary>
 public sealed class UI_RecoverHPMediator : BaseUIMediator<UI_RecoverHP>
 {
     private static UI_RecoverHPMediator? _instance;
@@ -23,6 +27,8 @@ public sealed class UI_RecoverHPMediator : BaseUIMediator<UI_RecoverHP>
         GlobalUnit.game.UseRecoverOffer();
         ui.m_btn_no.OnClick.Add(_OnClickNo);
         ui.m_btn_get_ad.OnClick.Add(() => _OnClickGetAd().Forget(nameof(UI_RecoverHPMediator)));
+        RewardButtons.Show(ui.m_btn_get_ad, ERewardKind.FullHeal);
+        RewardButtons.ShowWording(ui.m_state_reward);
     }
 
     protected override void _OnHide() => GlobalUnit.game.Resume();
@@ -38,7 +44,7 @@ public sealed class UI_RecoverHPMediator : BaseUIMediator<UI_RecoverHP>
     private async Task _OnClickGetAd()
     {
         QXUI.TriggerBtnClick();
-        if (!await ADHelper.ShowVideoAd()) return;
+        if (!await RewardPolicy.current.Claim(ERewardKind.FullHeal)) return;
         GlobalUnit.game.player?.RecoverHP();
         Hide();
     }

@@ -6,8 +6,9 @@ using QXGame;
 namespace Main;
 
 /// <summary>
-/// The run-start bonus: an attack skill and a passive with its rarity for a video. Refusing, or taking it, starts
-/// the fight; a video that is not watched leaves the offer open. Pauses the session while shown.
+/// The run-start bonus: an attack skill and a passive with its rarity, for a video on the phone and a free choice on
+/// the desktop. Refusing, or taking it, starts the fight; a video that is not watched leaves the offer open. Pauses
+/// the session while shown.
 /// </summary>
 public sealed class UI_SuperStartMediator : BaseUIMediator<UI_SuperStart>
 {
@@ -41,6 +42,8 @@ public sealed class UI_SuperStartMediator : BaseUIMediator<UI_SuperStart>
         var view = ui.m_view;
         view.m_btn_no.OnClick.Add(_OnClickNo);
         view.m_btn_get_ad.OnClick.Add(() => _OnClickGetAd().Forget(nameof(UI_SuperStartMediator)));
+        RewardButtons.Show(view.m_btn_get_ad, ERewardKind.StartBonus);
+        RewardButtons.ShowWording(view.m_state_reward);
         if (RuntimeSkillManager.GenSuperStartOffer() is not { } bonus)
         {
             // no bonus to offer (logged): the fight starts rather than waiting behind an empty offer
@@ -67,7 +70,7 @@ public sealed class UI_SuperStartMediator : BaseUIMediator<UI_SuperStart>
     private async Task _OnClickGetAd()
     {
         QXUI.TriggerBtnClick();
-        if (!await ADHelper.ShowVideoAd() || !isShow || offer is not { } bonus) return;
+        if (!await RewardPolicy.current.Claim(ERewardKind.StartBonus) || !isShow || offer is not { } bonus) return;
         GlobalUnit.game?.player?.skilManager.AcceptSuperStart(bonus);
         Hide();
     }

@@ -5,7 +5,7 @@ using Engine.UI;
 
 namespace Main;
 
-/// <summary>Registers the binding classes of the UI package "Main" (63).</summary>
+/// <summary>Registers the binding classes of the UI package "Main" (65).</summary>
 public static class MainBinder
 {
     public static void BindAll()
@@ -27,6 +27,8 @@ public static class MainBinder
         UIBindings.Register(UI_Set.URL, static () => new UI_Set());
         UIBindings.Register(UI_SuperStart.URL, static () => new UI_SuperStart());
         UIBindings.Register(UI_Win.URL, static () => new UI_Win());
+        UIBindings.Register(UI_btn_gold_ad.URL, static () => new UI_btn_gold_ad());
+        UIBindings.Register(UI_btn_round_ad.URL, static () => new UI_btn_round_ad());
         UIBindings.Register(UI_btn_shanbi_01.URL, static () => new UI_btn_shanbi_01());
         UIBindings.Register(UI_btn_tab.URL, static () => new UI_btn_tab());
         UIBindings.Register(UI_btn_toggle_show.URL, static () => new UI_btn_toggle_show());

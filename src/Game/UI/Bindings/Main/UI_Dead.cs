@@ -12,7 +12,7 @@ public partial class UI_Dead : UIComponent
     public UIGraph m_img_bg = null!;
     public UI_view_lose m_view = null!;
     public UIButton m_btn_continue = null!;
-    public UIButton m_btn_multiget = null!;
+    public UI_btn_gold_ad m_btn_multiget = null!;
     public UIList m_list_skills = null!;
     public UI_view_run_stats m_view_stats = null!;
 
@@ -24,7 +24,7 @@ public partial class UI_Dead : UIComponent
         m_img_bg = GetChildAt<UIGraph>(0)!;
         m_view = GetChildAt<UI_view_lose>(1)!;
         m_btn_continue = GetChildAt<UIButton>(3)!;
-        m_btn_multiget = GetChildAt<UIButton>(4)!;
+        m_btn_multiget = GetChildAt<UI_btn_gold_ad>(4)!;
         m_list_skills = GetChildAt<UIList>(5)!;
         m_view_stats = GetChildAt<UI_view_run_stats>(9)!;
     }

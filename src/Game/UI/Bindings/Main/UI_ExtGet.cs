@@ -9,9 +9,10 @@ public partial class UI_ExtGet : UIComponent
 {
     public const string URL = "ui://Main/ExtGet";
 
+    public UIController m_state_reward = null!;
     public UIGraph m_img_bg = null!;
     public UIButton m_btn_no = null!;
-    public UIButton m_btn_get_ad = null!;
+    public UI_btn_gold_ad m_btn_get_ad = null!;
     public UILoader m_loader_icon = null!;
     public UILoader m_loader_board = null!;
     public UIText m_text_name = null!;
@@ -22,9 +23,10 @@ public partial class UI_ExtGet : UIComponent
     public override void ConstructFromXML(UIComponentSource xml)
     {
         base.ConstructFromXML(xml);
+        m_state_reward = GetControllerAt(0);
         m_img_bg = GetChildAt<UIGraph>(0)!;
         m_btn_no = GetChildAt<UIButton>(3)!;
-        m_btn_get_ad = GetChildAt<UIButton>(4)!;
+        m_btn_get_ad = GetChildAt<UI_btn_gold_ad>(4)!;
         m_loader_icon = GetChildAt<UILoader>(5)!;
         m_loader_board = GetChildAt<UILoader>(6)!;
         m_text_name = GetChildAt<UIText>(7)!;

@@ -25,8 +25,8 @@ public partial class UI_Fight : UIComponent
     public UI_view_boss_hp m_boss_hp = null!;
     public UIButton m_btn_pause = null!;
     public UIList m_list_player_buff = null!;
-    public UIButton m_btn_killenemys = null!;
-    public UIButton m_btn_recoverhp = null!;
+    public UI_btn_round_ad m_btn_killenemys = null!;
+    public UI_btn_round_ad m_btn_recoverhp = null!;
     public UIImage m_record = null!;
 
     public static UI_Fight CreateInstance() => UIPackage.CreateObject<UI_Fight>("Main", "Fight")!;
@@ -50,8 +50,8 @@ public partial class UI_Fight : UIComponent
         m_boss_hp = GetChildAt<UI_view_boss_hp>(15)!;
         m_btn_pause = GetChildAt<UIButton>(16)!;
         m_list_player_buff = GetChildAt<UIList>(17)!;
-        m_btn_killenemys = GetChildAt<UIButton>(18)!;
-        m_btn_recoverhp = GetChildAt<UIButton>(19)!;
+        m_btn_killenemys = GetChildAt<UI_btn_round_ad>(18)!;
+        m_btn_recoverhp = GetChildAt<UI_btn_round_ad>(19)!;
         m_record = GetChildAt<UIImage>(20)!;
     }
 }

@@ -11,7 +11,7 @@ public partial class UI_GetAttackSkill : UIComponent
 
     public UIGraph m_img_bg = null!;
     public UIList m_list_skills = null!;
-    public UIButton m_btn_change = null!;
+    public UI_btn_gold_ad m_btn_change = null!;
     public UIButton m_btn_choose_passive = null!;
 
     public static UI_GetAttackSkill CreateInstance() => UIPackage.CreateObject<UI_GetAttackSkill>("Main", "GetAttackSkill")!;
@@ -21,7 +21,7 @@ public partial class UI_GetAttackSkill : UIComponent
         base.ConstructFromXML(xml);
         m_img_bg = GetChildAt<UIGraph>(0)!;
         m_list_skills = GetChildAt<UIList>(1)!;
-        m_btn_change = GetChildAt<UIButton>(2)!;
+        m_btn_change = GetChildAt<UI_btn_gold_ad>(2)!;
         m_btn_choose_passive = GetChildAt<UIButton>(3)!;
     }
 }

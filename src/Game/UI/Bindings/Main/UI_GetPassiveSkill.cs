@@ -11,8 +11,8 @@ public partial class UI_GetPassiveSkill : UIComponent
 
     public UIGraph m_img_bg = null!;
     public UIList m_list_skills = null!;
-    public UIButton m_btn_change = null!;
-    public UIButton m_btn_getall = null!;
+    public UI_btn_gold_ad m_btn_change = null!;
+    public UI_btn_gold_ad m_btn_getall = null!;
 
     public static UI_GetPassiveSkill CreateInstance() => UIPackage.CreateObject<UI_GetPassiveSkill>("Main", "GetPassiveSkill")!;
 
@@ -21,7 +21,7 @@ public partial class UI_GetPassiveSkill : UIComponent
         base.ConstructFromXML(xml);
         m_img_bg = GetChildAt<UIGraph>(0)!;
         m_list_skills = GetChildAt<UIList>(1)!;
-        m_btn_change = GetChildAt<UIButton>(2)!;
-        m_btn_getall = GetChildAt<UIButton>(3)!;
+        m_btn_change = GetChildAt<UI_btn_gold_ad>(2)!;
+        m_btn_getall = GetChildAt<UI_btn_gold_ad>(3)!;
     }
 }

@@ -9,17 +9,19 @@ public partial class UI_RecoverHP : UIComponent
 {
     public const string URL = "ui://Main/RecoverHP";
 
+    public UIController m_state_reward = null!;
     public UIGraph m_img_bg = null!;
     public UIButton m_btn_no = null!;
-    public UIButton m_btn_get_ad = null!;
+    public UI_btn_gold_ad m_btn_get_ad = null!;
 
     public static UI_RecoverHP CreateInstance() => UIPackage.CreateObject<UI_RecoverHP>("Main", "RecoverHP")!;
 
     public override void ConstructFromXML(UIComponentSource xml)
     {
         base.ConstructFromXML(xml);
+        m_state_reward = GetControllerAt(0);
         m_img_bg = GetChildAt<UIGraph>(0)!;
         m_btn_no = GetChildAt<UIButton>(4)!;
-        m_btn_get_ad = GetChildAt<UIButton>(5)!;
+        m_btn_get_ad = GetChildAt<UI_btn_gold_ad>(5)!;
     }
 }

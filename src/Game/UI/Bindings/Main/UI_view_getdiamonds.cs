@@ -9,15 +9,17 @@ public partial class UI_view_getdiamonds : UIComponent
 {
     public const string URL = "ui://Main/view_getdiamonds";
 
+    public UIController m_state_reward = null!;
     public UIButton m_btn_no = null!;
-    public UIButton m_btn_get_ad = null!;
+    public UI_btn_gold_ad m_btn_get_ad = null!;
 
     public static UI_view_getdiamonds CreateInstance() => UIPackage.CreateObject<UI_view_getdiamonds>("Main", "view_getdiamonds")!;
 
     public override void ConstructFromXML(UIComponentSource xml)
     {
         base.ConstructFromXML(xml);
+        m_state_reward = GetControllerAt(0);
         m_btn_no = GetChildAt<UIButton>(3)!;
-        m_btn_get_ad = GetChildAt<UIButton>(4)!;
+        m_btn_get_ad = GetChildAt<UI_btn_gold_ad>(4)!;
     }
 }

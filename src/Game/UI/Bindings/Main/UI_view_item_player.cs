@@ -14,6 +14,8 @@ public partial class UI_view_item_player : UIComponent
     public UILoader m_loader_icon = null!;
     public UIText m_text_ad = null!;
     public UIText m_text_coin = null!;
+    public UIText m_text_goal = null!;
+    public UIText m_text_goal_progress = null!;
 
     public static UI_view_item_player CreateInstance() => UIPackage.CreateObject<UI_view_item_player>("Main", "view_item_player")!;
 
@@ -25,5 +27,7 @@ public partial class UI_view_item_player : UIComponent
         m_loader_icon = GetChildAt<UILoader>(1)!;
         m_text_ad = GetChildAt<UIText>(5)!;
         m_text_coin = GetChildAt<UIText>(7)!;
+        m_text_goal = GetChildAt<UIText>(9)!;
+        m_text_goal_progress = GetChildAt<UIText>(10)!;
     }
 }

@@ -9,8 +9,9 @@ public partial class UI_view_superstart : UIComponent
 {
     public const string URL = "ui://Main/view_superstart";
 
+    public UIController m_state_reward = null!;
     public UIButton m_btn_no = null!;
-    public UIButton m_btn_get_ad = null!;
+    public UI_btn_gold_ad m_btn_get_ad = null!;
     public UILoader m_loader_icon1 = null!;
     public UILoader m_loader_icon2 = null!;
     public UIText m_skill_name1 = null!;
@@ -21,8 +22,9 @@ public partial class UI_view_superstart : UIComponent
     public override void ConstructFromXML(UIComponentSource xml)
     {
         base.ConstructFromXML(xml);
+        m_state_reward = GetControllerAt(0);
         m_btn_no = GetChildAt<UIButton>(1)!;
-        m_btn_get_ad = GetChildAt<UIButton>(2)!;
+        m_btn_get_ad = GetChildAt<UI_btn_gold_ad>(2)!;
         m_loader_icon1 = GetChildAt<UILoader>(3)!;
         m_loader_icon2 = GetChildAt<UILoader>(4)!;
         m_skill_name1 = GetChildAt<UIText>(5)!;
