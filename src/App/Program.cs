@@ -16,45 +16,54 @@ public static class Program
     {
         var request = CommandLine.Parse(args);
         if (CommandLine.Answer(request) is int status) return status;
-        if (request.ReplayPath is { } replay) return RunReplay(replay, request.Options);
-        return request.Headless ? RunHeadless(request.Options, request.RecordPath) : RunWindow(request.Options, request.RecordPath);
+        if (request.ReplayPath is { } replay) return RunReplay(replay, request);
+        return request.Headless ? RunHeadless(request) : RunWindow(request);
     }
 
-    private static int RunWindow(HostOptions options, string? recordPath)
+    private static int RunWindow(CommandLineRequest request)
     {
+        var options = request.Options;
         using var host = new WindowHost(options);
         if (!host.Open()) return 1;
-        var recorder = StartRecording(options, recordPath);
+        var autoplay = AutoplayRun.Start(request, window: true);
+        var recorder = StartRecording(options, request.RecordPath);
         OpenLaunchScene();
         int status = host.Run();
-        return SaveRecording(recorder, recordPath) ? status : TapeExitCode;
+        status = autoplay.End(status, headless: false);
+        return SaveRecording(recorder, request.RecordPath) ? status : TapeExitCode;
     }
 
-    private static int RunHeadless(HostOptions options, string? recordPath)
+    private static int RunHeadless(CommandLineRequest request)
     {
+        var options = request.Options;
         var host = new HeadlessHost(options);
         HostServices.UseDataDirectory(options);
         TapeRecorder? recorder = null;
+        AutoplayRun? autoplay = null;
+        int status = 0;
         try
         {
-            recorder = StartRecording(options, recordPath);
+            autoplay = AutoplayRun.Start(request, window: false);
+            recorder = StartRecording(options, request.RecordPath);
             OpenLaunchScene();
-            host.RunUntil(() => Application.QuitRequested, options.Frames);
+            host.RunUntil(() => Application.QuitRequested || autoplay.Finished, options.Frames);
         }
         finally
         {
+            if (autoplay is not null) status = autoplay.End(status, headless: true);
             host.Dispose();
             HostServices.ReleaseDataDirectory();
         }
-        return SaveRecording(recorder, recordPath) ? 0 : TapeExitCode;
+        return SaveRecording(recorder, request.RecordPath) ? status : TapeExitCode;
     }
 
     /// <summary>
     /// Plays a recorded run again without a window: the tape's seed, and each frame's time step and input, so the
     /// run goes exactly as it went when it was recorded.
     /// </summary>
-    private static int RunReplay(string path, HostOptions options)
+    private static int RunReplay(string path, CommandLineRequest request)
     {
+        var options = request.Options;
         InputTape tape;
         try { tape = InputTape.Load(path, options.TapeHeader); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
@@ -66,13 +75,17 @@ public static class Program
         int frames = options.Frames > 0 ? Math.Min(options.Frames, tape.Count) : tape.Count;
         var host = new HeadlessHost(options);
         HostServices.UseDataDirectory(options);
+        AutoplayRun? autoplay = null;
         try
         {
+            // the hero choice and the record as the recorded run had them (there is no bot in a replay)
+            autoplay = AutoplayRun.Start(request, window: false);
             OpenLaunchScene();
             for (int i = 0; i < frames && !Application.QuitRequested; i++) host.Step(tape.DeltaAt(i), tape.InputAt(i));
         }
         finally
         {
+            autoplay?.End(0, headless: true);
             host.Dispose();
             HostServices.ReleaseDataDirectory();
         }

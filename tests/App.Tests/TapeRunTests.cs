@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Engine.Input;
 
 namespace App.Tests;
@@ -36,6 +37,40 @@ public sealed class TapeRunTests : IDisposable
         File.WriteAllText(path, "void-siege-tape 1 5\n0.016666668 - 640 360 0 0 0 0 0 0\n0.016666668 87 640 360 1 0 0 0 0 0\n");
 
         Assert.Equal(0, Program.Main(["--replay", path, "--data-dir", Path.Combine(_dir, "data")]));
+    }
+
+    private static JsonElement Record(string path) => JsonDocument.Parse(File.ReadAllLines(path).Single()).RootElement;
+
+    [Fact]
+    public void An_autoplay_run_plays_its_run_to_the_end_writes_its_record_and_its_tape_replays_to_the_same_end()
+    {
+        string tape = Path.Combine(_dir, "bot.tape"), first = Path.Combine(_dir, "first.jsonl"), again = Path.Combine(_dir, "again.jsonl");
+
+        Assert.Equal(0, Program.Main(["--headless", "--autoplay", "idle", "--seed", "31", "--hero", "3", "--data-dir", Path.Combine(_dir, "a"),
+            "--stats-out", first, "--record", tape]));
+        Assert.Equal(0, Program.Main(["--replay", tape, "--hero", "3", "--data-dir", Path.Combine(_dir, "b"), "--stats-out", again]));
+
+        var played = Record(first);
+        Assert.Equal(("idle", 3, "dead", 31), (played.GetProperty("policy").GetString(), played.GetProperty("hero").GetInt32(),
+            played.GetProperty("outcome").GetString(), played.GetProperty("seed").GetInt32()));
+        Assert.True(played.GetProperty("levelUps").GetArrayLength() > 0);
+        Assert.True(played.GetProperty("taken").GetArrayLength() > 0);
+        Assert.Contains(played.GetProperty("offers").EnumerateArray(), o => o[1].GetString() == "rebirth");
+        // the replay, without the bot, ends in the very same state: the bot only ever pressed the devices
+        var end = played.GetProperty("end");
+        Assert.Equal(end.GetRawText(), Record(again).GetProperty("end").GetRawText());
+        Assert.Equal(File.ReadAllLines(tape).Length - 1, end.GetProperty("frame").GetInt32());
+    }
+
+    [Fact]
+    public void An_autoplay_run_that_runs_out_of_frames_says_so_in_its_status_and_record()
+    {
+        string stats = Path.Combine(_dir, "short.jsonl");
+
+        Assert.Equal(AutoplayOptions.UnfinishedExitCode, Program.Main(["--headless", "--autoplay", "--frames", "900", "--data-dir", Path.Combine(_dir, "d"), "--stats-out", stats]));
+
+        var r = Record(stats);
+        Assert.Equal(("unfinished", "competent", 900), (r.GetProperty("outcome").GetString(), r.GetProperty("policy").GetString(), r.GetProperty("frames").GetInt32()));
     }
 
     [Theory]

@@ -53,6 +53,7 @@ public static class BuffPool
         // a kept buff holds on to no actor
         buff.owner = null;
         buff.sender = null;
+        buff.enemyId = 0;
         buff._isInPool = true;
         stack.Push(buff);
     }
