@@ -20,7 +20,7 @@ public sealed class ReportTests
         var holds = Holds(Records.Matrix());
 
         Assert.All(holds, t => Assert.True(t.Value, t.Key));
-        Assert.Equal(9, holds.Count);
+        Assert.Equal(10, holds.Count);
     }
 
     public static TheoryData<string, Func<RunData, RunData>, string> Misses => new()
@@ -31,7 +31,7 @@ public sealed class ReportTests
         { "offers every 5 s", r => r.Policy == "competent" ? Records.Run(r.Policy, r.Hero, r.Seed, r.Outcome, r.Time, levelUpsAfterMinute: (int)((r.Time - 60) / 5)) : r, "level-up offers after 1:00, mean" },
         { "idle stands for 70 s", r => r.Policy == "idle" && r.Seed == 2 ? Records.Run("idle", 1, 2, "dead", 90f, firstDeath: 70f) : r, "idle falls within 1:00" },
         { "wander lives to 5:00", r => r.Policy == "wander" && r.Seed == 3 ? Records.Run("wander", 1, 3, "win", 700f) : r, "wander falls before 5:00" },
-        { "one skill does it all", r => r.Policy == "competent" ? WithDealt(r, [(4, 900), (1, 100)]) : r, "strongest skill's share, median winning run" },
+        { "one skill does it all", r => r.Policy == "competent" && r.Hero == 2 ? WithDealt(r, [(4, 900), (1, 100)]) : r, "strongest skill's share, median winning run, hero 2" },
     };
 
     private static RunData WithDealt(RunData r, (int, long)[] dealt) => new()

@@ -6,8 +6,9 @@ namespace Main;
 /// <summary>
 /// A player who means to win. Each frame it tries sixteen ways to walk and standing still, and takes the one that
 /// scores best half a second ahead: out of every danger it can see (enemy bullets' lanes and areas, charge
-/// markers), away from where the enemies are densest (bosses weigh more), toward the nearest pickup that is not in
-/// the thick of them, toward a recover stone when hurt, never into a wall or pillar, not far from the arena's middle
+/// markers), away from where the enemies are densest (bosses weigh more), yet within its skills' reach of the
+/// nearest one while healthy (a hero with a sword has to close in), toward the nearest pickup that is not in the
+/// thick of them, toward a recover stone when hurt, never into a wall or pillar, not far from the arena's middle
 /// (the enemies come in from its edge), and a little along the way it went last, so it does not dither. It dodges
 /// when a danger is about to land where it stands or the crowd closes in while it is hurt, and spends its few HUD
 /// rewards (kill-all, full health) when things look bad. Like a player it needs time: it notices a danger
@@ -28,6 +29,10 @@ public sealed class CompetentPolicy : IFightPolicy
     public const float PICKUP_WEIGHT = 3f;
     public const float STONE_WEIGHT = 5f;
     public const float CENTRE_WEIGHT = 1.5f;
+
+    /// <summary>Per unit the nearest seen enemy stands beyond <see cref="ENGAGE_SHARE"/> of the skills' reach, while healthy.</summary>
+    public const float ENGAGE_WEIGHT = 1f;
+    public const float ENGAGE_SHARE = 0.8f;
     public const float INERTIA = 0.4f;
 
     /// <summary>Below this share of health the hero goes for the stones and uses its defensive rewards.</summary>
@@ -110,8 +115,14 @@ public sealed class CompetentPolicy : IFightPolicy
             if (dist > CROWD_REACH) continue;
             s -= (boss ? BOSS_WEIGHT : 1f) * CROWD_WEIGHT / (dist * dist + 0.5f);
         }
-        if (pickup is { } item) s += PICKUP_WEIGHT * (Vector2.Distance(p, item) - Vector2.Distance(far, item)) / step;
-        if (stone is { } heal) s += STONE_WEIGHT * (1f - sense.health) * (Vector2.Distance(p, heal) - Vector2.Distance(far, heal)) / step;
+        // a walk gains what it comes closer on its way, so one that passes over a pickup gets all of it
+        if (pickup is { } item) s += PICKUP_WEIGHT * (Vector2.Distance(p, item) - DangerZone.DistanceToSegment(item, p, far)) / step;
+        if (stone is { } heal) s += STONE_WEIGHT * (1f - sense.health) * (Vector2.Distance(p, heal) - DangerZone.DistanceToSegment(heal, p, far)) / step;
+        if (sense.health >= HURT && _NearestEnemy(sense, far) is float nearest)
+        {
+            float beyond = nearest - sense.heroReach * ENGAGE_SHARE;
+            if (beyond > 0f) s -= ENGAGE_WEIGHT * beyond;
+        }
         if (arena > 0f) s -= CENTRE_WEIGHT * far.LengthSquared() / (arena * arena);
         s += INERTIA * Vector2.Dot(way, _lastWay);
         return s;
@@ -136,6 +147,17 @@ public sealed class CompetentPolicy : IFightPolicy
             if (unsafeGround) continue;
             best = item;
             bestDist = d;
+        }
+        return best;
+    }
+
+    private static float? _NearestEnemy(FightSense sense, Vector2 at)
+    {
+        float? best = null;
+        foreach (var (e, r, _) in sense.enemies)
+        {
+            float d = Vector2.Distance(e, at) - r;
+            if (best is null || d < best) best = d;
         }
         return best;
     }

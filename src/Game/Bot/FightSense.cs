@@ -6,10 +6,11 @@ namespace Main;
 
 /// <summary>
 /// What the bot sees of a running fight at the start of a frame, on the ground plane (x, z): the hero, the living
-/// enemies, the danger it can read (enemy bullets by their programs and hit areas, enemy charge markers), the
-/// pickups waiting on the ground and the standing recover stones. A danger is only seen once it has been on the
-/// field for <see cref="reaction"/> seconds of fight, as a player needs a moment to notice it. Reading changes
-/// nothing in the game; the lists are kept and refilled.
+/// enemies, the danger it can read (enemy bullets by their programs and hit areas, enemy charge markers) and the
+/// pickups waiting on the ground, all as far as the fight camera shows them, and the standing recover stones, which
+/// the HUD points at wherever they are. A danger is only seen once it has been on the field for
+/// <see cref="reaction"/> seconds of fight, as a player needs a moment to notice it. Reading changes nothing in the
+/// game; the lists are kept and refilled.
 /// </summary>
 public sealed class FightSense
 {
@@ -37,6 +38,11 @@ public sealed class FightSense
     private readonly Dictionary<object, (int Use, float Since)> _firstSeen = new();
     private readonly List<object> _gone = new();
     private float _now;
+    private Matrix4x4 _view;
+    private bool _hasView;
+
+    /// <summary>How far past the screen's edges (a share of it) a thing still counts as seen.</summary>
+    public const float SCREEN_MARGIN = 0.02f;
 
     public readonly List<(Vector2 Position, float Radius, bool Boss)> enemies = new(128);
     public readonly List<DangerZone> dangers = new(128);
@@ -50,6 +56,12 @@ public sealed class FightSense
 
     /// <summary>Seconds of fight a danger must have been on the field before it is seen.</summary>
     public float reaction { get; set; }
+
+    /// <summary>How far from the hero its attack skills reach, the longest of them.</summary>
+    public float heroReach { get; private set; }
+
+    /// <summary>A skill that picks its own target reaches this far when its row gives no distance.</summary>
+    public const float TARGETED_REACH = 12f;
 
     /// <summary>Health as a share of the most, 0 to 1.</summary>
     public float health { get; private set; }
@@ -66,9 +78,12 @@ public sealed class FightSense
         // a new run's clock starts again: what the last run saw is of no use
         if (game.aliveTime < _now) _firstSeen.Clear();
         _now = game.aliveTime;
+        _hasView = game.camera?.rawCamera is { } camera;
+        if (_hasView) _view = game.camera!.rawCamera!.ViewProjectionMatrix;
         heroPosition = Plane(model.Transform.Position);
         heroRadius = hero.playerConfig.radius;
         heroSpeed = hero.proerty.moveSpeed;
+        heroReach = Reach(hero);
         health = hero.proerty.maxHp > 0 ? Math.Clamp((float)hero.proerty.hp / hero.proerty.maxHp, 0f, 1f) : 0f;
         _ReadEnemies(game.enemyManager);
         _ReadBullets(game.bulletManager);
@@ -78,6 +93,33 @@ public sealed class FightSense
         _Forget();
         return true;
     }
+
+    /// <summary>
+    /// The reach of the hero's skills as a player reads their cards: a skill that fires from the hero reaches as far
+    /// as its bullet flies, or as wide as the area it opens around the hero; one that picks a target reaches its
+    /// search distance.
+    /// </summary>
+    public static float Reach(ViewPlayer hero)
+    {
+        float reach = 0f;
+        foreach (var skill in hero.skilManager.attackSkills)
+        {
+            var row = skill.attackConfig;
+            float r = row.search_distance > 0f ? row.search_distance : TARGETED_REACH;
+            if (row.attack_type == FROM_HERO && row.bullet_id is { Length: > 0 } ids && BulletConfig.Data.dataMap.TryGetValue(ids[0], out var bullet))
+            {
+                if (!bullet.is_damage) continue;
+                float flight = bullet.fly_speed * bullet.fly_time;
+                float area = bullet.float_params is { Length: > 0 } p ? p[0] : 0f;
+                r = flight > 0f ? flight : area > 0f ? area : r;
+            }
+            reach = MathF.Max(reach, r);
+        }
+        return reach;
+    }
+
+    /// <summary>The attack type whose bullets start at the hero (the others find a target first).</summary>
+    private const int FROM_HERO = 3;
 
     // true once the thing has been around long enough to be noticed
     private bool _Noticed(object thing, int use)
@@ -105,12 +147,22 @@ public sealed class FightSense
 
     public static Vector2 Plane(Vector3 p) => new(p.X, p.Z);
 
+    /// <summary>Whether the fight camera shows a point (every point counts as shown without one).</summary>
+    public bool OnScreen(Vector3 world)
+    {
+        if (!_hasView) return true;
+        var clip = Vector4.Transform(new Vector4(world, 1f), _view);
+        if (clip.W <= 1e-6f) return false;
+        float x = clip.X / clip.W * 0.5f + 0.5f, y = clip.Y / clip.W * 0.5f + 0.5f;
+        return x > -SCREEN_MARGIN && x < 1f + SCREEN_MARGIN && y > -SCREEN_MARGIN && y < 1f + SCREEN_MARGIN;
+    }
+
     private void _ReadEnemies(EnemyManager? manager)
     {
         if (manager is null) return;
         foreach (var e in manager.enemies)
         {
-            if (e.isDead || e.rootObj is not { } model) continue;
+            if (e.isDead || !e.isInScreen || e.rootObj is not { } model) continue;
             enemies.Add((Plane(model.Transform.Position), e.enemyConfig.radius, e.isBoss));
         }
     }
@@ -123,6 +175,9 @@ public sealed class FightSense
         {
             if (b.targetLayer != LayerDefine.Player || b.needRemove || !b.bulletConfig.is_damage || b.rootObj is not { } model) continue;
             if (!_Noticed(b, b.initCount)) continue;
+            // a lobbed bullet is seen where it will land, the others where they are
+            var seenAt = b.bulletConfig.bullet_type == EBulletType.THROW_LINE_AREA ? b.targetPos : model.Transform.Position;
+            if (!OnScreen(seenAt)) continue;
             var row = b.bulletConfig;
             var at = Plane(model.Transform.Position);
             float r = (row.float_params is { Length: > 0 } p ? p[0] : 1f) + own;
@@ -166,7 +221,7 @@ public sealed class FightSense
             if (area.needDestroy || area.rootObj is not { } model) continue;
             var t = model.Transform;
             var at = Plane(t.Position);
-            if (_IsHeroMarker(at, bullets) || !_Noticed(area, area.generation)) continue;
+            if (_IsHeroMarker(at, bullets) || !_Noticed(area, area.generation) || !OnScreen(t.Position)) continue;
             var scale = t.LossyScale;
             if (area.areaConfig.shape_type == RECT_SHAPE)
             {
@@ -200,7 +255,7 @@ public sealed class FightSense
         if (manager is null) return;
         foreach (var item in manager.dropItems)
         {
-            if (item.canBePick && !item.needRemove && item.rootObj is { } model) pickups.Add(Plane(model.Transform.Position));
+            if (item.canBePick && !item.needRemove && item.rootObj is { } model && OnScreen(model.Transform.Position)) pickups.Add(Plane(model.Transform.Position));
         }
     }
 

@@ -76,8 +76,11 @@ public sealed class Figures
             t.Add(new Target("first boss, earliest of all runs", ">= 3:00", Clock(firstBoss), firstBoss >= 180));
             double perMinute = Stats.Mean(competent.Select(LevelUpsPerMinute).Where(x => !double.IsNaN(x)));
             t.Add(new Target("level-up offers after 1:00, mean", "<= 4 a minute (one per 15 s)", Rate(perMinute), perMinute <= 4));
-            var share = MedianWin(competent) is { } mw ? TopSkillShare(mw) : double.NaN;
-            t.Add(new Target("strongest skill's share, median winning run", "<= 40 %", Pct(share), share <= 0.4));
+            foreach (var (h, _) in rates)
+            {
+                var share = MedianWin(Of(COMPETENT, h)) is { } mw ? TopSkillShare(mw) : double.NaN;
+                t.Add(new Target($"strongest skill's share, median winning run, hero {h}", "<= 40 %", Pct(share), share <= 0.4));
+            }
         }
         var idle = Of(IDLE);
         if (idle.Count > 0)
