@@ -5,7 +5,8 @@ namespace App;
 
 /// <summary>
 /// Parses the executable's options. Values follow their option (<c>--frames 120</c>) or an equals sign
-/// (<c>--frames=120</c>). A headless run without <c>--frames</c> runs <see cref="DefaultHeadlessFrames"/> frames.
+/// (<c>--frames=120</c>). A headless run without <c>--frames</c> runs <see cref="DefaultHeadlessFrames"/> frames
+/// (an autoplay run until its run is over, at most <see cref="AutoplayOptions.HeadlessFrameCap"/>).
 /// </summary>
 public static class CommandLine
 {
@@ -28,6 +29,9 @@ public static class CommandLine
           --record TAPE       write the run's input, frame by frame, to the file TAPE on quitting
           --replay TAPE       replay a recorded run headless: its seed, time steps and input
                               (as many frames as the tape holds unless --frames is given)
+          --autoplay [POLICY] a bot plays (competent, idle or wander; competent if not given);
+                              headless, it plays one whole run from the menu to the result and quits
+          --stats-out PATH    add the run's record to PATH (JSON, one run a line) on quitting
           --help              print this help
         """;
 
@@ -118,6 +122,17 @@ public static class CommandLine
                 case "--replay":
                     if (Value() is { } rep) r.ReplayPath = rep;
                     break;
+                case "--autoplay":
+                    // the policy is optional: the next word is it unless it is another option
+                    string? policy = inline ?? (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : null);
+                    r.Error = AutoplayOptions.SetPolicy(r, policy);
+                    break;
+                case "--stats-out":
+                    if (Value() is { } stats) r.StatsPath = stats;
+                    break;
+                case AutoplayOptions.HeroOption:
+                    if (Value() is { } hero) r.Error = AutoplayOptions.SetHero(r, hero);
+                    break;
                 default:
                     r.Error = $"unknown option '{arg}'";
                     break;
@@ -153,6 +168,7 @@ public static class CommandLine
         {
             // a replay is a headless run driven by the tape
             if (r.RecordPath is not null) r.Error = "--replay and --record cannot be used together";
+            else if (r.Autoplay is not null) r.Error = "--replay and --autoplay cannot be used together";
             else if (r.Options.ScreenshotPath is not null) r.Error = "--screenshot needs a window; it cannot be used with --replay";
             r.Headless = true;
             framesGiven = true;
@@ -160,7 +176,7 @@ public static class CommandLine
         if (r.Error is null && r.Headless)
         {
             if (r.Options.ScreenshotPath is not null) r.Error = "--screenshot needs a window; it cannot be used with --headless";
-            else if (!framesGiven) r.Options.Frames = DefaultHeadlessFrames;
+            else if (!framesGiven) r.Options.Frames = r.Autoplay is null ? DefaultHeadlessFrames : AutoplayOptions.HeadlessFrameCap;
         }
         return r;
     }

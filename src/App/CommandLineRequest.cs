@@ -1,4 +1,5 @@
 using Engine.Hosting;
+using Main;
 
 namespace App;
 
@@ -23,6 +24,15 @@ public sealed class CommandLineRequest
     /// a test can see a crash report written; 0 when not given.
     /// </summary>
     public int CrashAfterFrames { get; internal set; }
+
+    /// <summary>The bot's policy when it plays (<c>--autoplay</c>), or null.</summary>
+    public AutoplayPolicy? Autoplay { get; internal set; }
+
+    /// <summary>Where to add the run's record (<c>--stats-out</c>), or null.</summary>
+    public string? StatsPath { get; internal set; }
+
+    /// <summary>The hero a run starts with (the hidden <c>--hero</c>), or null for the saved choice.</summary>
+    public int? HeroId { get; internal set; }
 
     /// <summary>Why the command line was refused, or null.</summary>
     public string? Error { get; internal set; }

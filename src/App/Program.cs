@@ -35,9 +35,12 @@ public static class Program
         using var host = new WindowHost(request.Options) { Signals = signals };
         var tail = RunRecord.KeepLogTail();
         if (!host.Open()) return 1;
+        // the bot first, so the run's tape records what it hands the game
+        var autoplay = AutoplayRun.Start(request, window: true);
         using var run = RunRecord.Start(request, tail, replay: false);
         OpenLaunchScene();
         int status = host.Run();
+        status = autoplay.End(status, headless: false);
         return run.SaveRecording() ? status : TapeExitCode;
     }
 
@@ -48,19 +51,23 @@ public static class Program
         var tail = RunRecord.KeepLogTail();
         HostServices.UseDataDirectory(options);
         RunRecord? run = null;
+        AutoplayRun? autoplay = null;
+        int status = 0;
         try
         {
+            autoplay = AutoplayRun.Start(request, window: false);
             run = RunRecord.Start(request, tail, replay: false);
             OpenLaunchScene();
-            host.RunUntil(() => Application.QuitRequested || signals.QuitRequested(), options.Frames);
+            host.RunUntil(() => Application.QuitRequested || signals.QuitRequested() || autoplay.Finished, options.Frames);
         }
         finally
         {
+            if (autoplay is not null) status = autoplay.End(status, headless: true);
             host.Dispose();
             HostServices.ReleaseDataDirectory();
             run?.Dispose();
         }
-        return run.SaveRecording() ? 0 : TapeExitCode;
+        return run.SaveRecording() ? status : TapeExitCode;
     }
 
     /// <summary>
@@ -88,8 +95,11 @@ public static class Program
             var frame = new TapeFrame();
             int played = 0;
             RunRecord? run = null;
+            AutoplayRun? autoplay = null;
             try
             {
+                // the hero choice and the run's record as the recorded run had them (there is no bot in a replay)
+                autoplay = AutoplayRun.Start(request, window: false);
                 run = RunRecord.Start(request, tail, replay: true);
                 OpenLaunchScene();
                 while ((options.Frames <= 0 || played < options.Frames) && !Application.QuitRequested && !signals.QuitRequested() && tape.Next(frame))
@@ -105,6 +115,7 @@ public static class Program
             }
             finally
             {
+                autoplay?.End(0, headless: true);
                 host.Dispose();
                 HostServices.ReleaseDataDirectory();
                 run?.Dispose();

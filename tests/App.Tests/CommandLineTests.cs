@@ -1,4 +1,5 @@
 using App;
+using Main;
 
 namespace App.Tests;
 
@@ -32,6 +33,13 @@ public sealed class CommandLineTests
         // a replay runs headless for as long as its tape, unless told to stop sooner
         { ["--replay", "a.tape"], r => (r.ReplayPath, r.Headless, r.Options.Frames), ("a.tape", true, 0) },
         { ["--replay", "a.tape", "--frames", "5"], r => (r.ReplayPath, r.Options.Frames), ("a.tape", 5) },
+        // the bot's policy is optional; headless, it plays until its run is over, within a cap
+        { ["--autoplay"], r => (r.Autoplay.GetValueOrDefault(), r.Headless, r.Options.Frames), (AutoplayPolicy.Competent, false, 0) },
+        { ["--autoplay", "wander", "--headless"], r => (r.Autoplay.GetValueOrDefault(), r.Options.Frames), (AutoplayPolicy.Wander, AutoplayOptions.HeadlessFrameCap) },
+        { ["--autoplay", "--headless"], r => (r.Autoplay.GetValueOrDefault(), r.Headless), (AutoplayPolicy.Competent, true) },
+        { ["--autoplay=IDLE", "--frames", "9", "--headless"], r => (r.Autoplay.GetValueOrDefault(), r.Options.Frames), (AutoplayPolicy.Idle, 9) },
+        { ["--stats-out", "runs.jsonl", "--hero", "3"], r => (r.StatsPath, r.HeroId.GetValueOrDefault()), ("runs.jsonl", 3) },
+        { ["--replay", "a.tape", "--hero", "2", "--stats-out", "r.jsonl"], r => (r.HeroId.GetValueOrDefault(), r.StatsPath), (2, "r.jsonl") },
     };
 
     [Theory]
@@ -63,6 +71,11 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--replay", "--headless" }, "--replay needs a value")]
     [InlineData(new[] { "--replay", "a.tape", "--record", "b.tape" }, "--replay and --record cannot be used together")]
     [InlineData(new[] { "--replay", "a.tape", "--screenshot", "a.png" }, "cannot be used with --replay")]
+    [InlineData(new[] { "--autoplay", "fast" }, "--autoplay takes competent, idle, wander, not 'fast'")]
+    [InlineData(new[] { "--replay", "a.tape", "--autoplay" }, "--replay and --autoplay cannot be used together")]
+    [InlineData(new[] { "--hero", "first" }, "--hero needs a hero id, not 'first'")]
+    [InlineData(new[] { "--hero", "0" }, "--hero needs a hero id")]
+    [InlineData(new[] { "--stats-out" }, "--stats-out needs a value")]
     public void A_bad_command_line_is_refused_with_the_reason(string[] args, string reason)
     {
         var r = CommandLine.Parse(args);

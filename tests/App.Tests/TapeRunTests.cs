@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Engine.Input;
 
 namespace App.Tests;
@@ -56,6 +57,40 @@ public sealed class TapeRunTests : IDisposable
         var (status, _, message) = GameProcess.Run("--replay", path, "--data-dir", Path.Combine(_folder.Path, "data"));
         Assert.Equal(Program.TapeExitCode, status);
         Assert.Equal($"VoidSiege: cannot replay {path}: {path}: bad frame (line 62)\n", message);
+    }
+
+    private static JsonElement Record(string path) => JsonDocument.Parse(File.ReadAllLines(path).Single()).RootElement;
+
+    [Fact]
+    public void An_autoplay_run_plays_its_run_to_the_end_writes_its_record_and_its_tape_replays_to_the_same_end()
+    {
+        string tape = Path.Combine(_folder.Path, "bot.tape"), first = Path.Combine(_folder.Path, "first.jsonl"), again = Path.Combine(_folder.Path, "again.jsonl");
+
+        Assert.Equal(0, Program.Main(["--headless", "--autoplay", "idle", "--seed", "31", "--hero", "3", "--data-dir", Path.Combine(_folder.Path, "a"),
+            "--stats-out", first, "--record", tape]));
+        Assert.Equal(0, Program.Main(["--replay", tape, "--hero", "3", "--data-dir", Path.Combine(_folder.Path, "b"), "--stats-out", again]));
+
+        var played = Record(first);
+        Assert.Equal(("idle", 3, "dead", 31), (played.GetProperty("policy").GetString(), played.GetProperty("hero").GetInt32(),
+            played.GetProperty("outcome").GetString(), played.GetProperty("seed").GetInt32()));
+        Assert.True(played.GetProperty("levelUps").GetArrayLength() > 0);
+        Assert.True(played.GetProperty("taken").GetArrayLength() > 0);
+        Assert.Contains(played.GetProperty("offers").EnumerateArray(), o => o[1].GetString() == "rebirth");
+        // the replay, without the bot, ends in the very same state: the bot only ever pressed the devices
+        var end = played.GetProperty("end");
+        Assert.Equal(end.GetRawText(), Record(again).GetProperty("end").GetRawText());
+        Assert.Equal(InputTape.Load(tape, GameIdentity.TapeHeader).Count, end.GetProperty("frame").GetInt32());
+    }
+
+    [Fact]
+    public void An_autoplay_run_that_runs_out_of_frames_says_so_in_its_status_and_record()
+    {
+        string stats = Path.Combine(_folder.Path, "short.jsonl");
+
+        Assert.Equal(AutoplayOptions.UnfinishedExitCode, Program.Main(["--headless", "--autoplay", "--frames", "900", "--data-dir", Path.Combine(_folder.Path, "d"), "--stats-out", stats]));
+
+        var r = Record(stats);
+        Assert.Equal(("unfinished", "competent", 900), (r.GetProperty("outcome").GetString(), r.GetProperty("policy").GetString(), r.GetProperty("frames").GetInt32()));
     }
 
     [Theory]

@@ -85,6 +85,21 @@ public sealed class InputTape
     public static InputTape Load(string path, string header = DefaultHeader)
     {
         using var reader = TapeReader.Open(path, header);
+        return Read(reader);
+    }
+
+    /// <summary>The tape a writer holds so far, as a reader of its file would find it.</summary>
+    public static InputTape Of(TapeWriter writer)
+    {
+        var bytes = new MemoryStream();
+        writer.WriteTo(bytes);
+        bytes.Position = 0;
+        using var reader = new TapeReader(bytes, "(in memory)", writer.Start.Header);
+        return Read(reader);
+    }
+
+    private static InputTape Read(TapeReader reader)
+    {
         var tape = new InputTape(reader.Start);
         var frame = new TapeFrame();
         while (reader.Next(frame)) tape.Add(frame);

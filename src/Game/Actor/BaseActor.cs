@@ -108,6 +108,7 @@ public abstract class BaseActor
             var buff = buffManager.AddBuff(debuffs[i]);
             if (buff is null) continue;
             if (hero is not null) buff.sender = hero;
+            if (bullet.enemyId != 0) buff.enemyId = bullet.enemyId;
             if (buff is BoomUpBuff boomUp && !isBoomUpAimed)
             {
                 isBoomUpAimed = true;

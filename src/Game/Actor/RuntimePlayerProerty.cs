@@ -19,7 +19,7 @@ public sealed class RuntimePlayerProerty
 
     public readonly ViewPlayer owner;
 
-    public float _baseMoveSpeed { get; private set; }
+    public float _baseMoveSpeed { get; internal set; }
     public float moveSpeedScaler = 1f;
     public float turnSpeed { get; private set; }
     public int maxHp;

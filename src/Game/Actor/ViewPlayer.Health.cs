@@ -14,9 +14,15 @@ public sealed partial class ViewPlayer
     public const int REBORN_BUFF_ID = 58;
 
     // the hero is never hit critically: bullets hurt it by their normal value
-    protected override void _OnTakeDamage(ViewBullet bullet, bool isCritical) => TakePureDamage(bullet.damageValue, isCritical, false);
+    protected override void _OnTakeDamage(ViewBullet bullet, bool isCritical) => TakeDamageFrom(bullet.damageValue, bullet.enemyId);
 
-    protected override void _OnTakePureDamage(int damageValue, bool isCritical, bool isBuff)
+    protected override void _OnTakePureDamage(int damageValue, bool isCritical, bool isBuff) => TakeDamageFrom(damageValue, 0);
+
+    /// <summary>
+    /// Damage by its plain value through the hero's defences; the statistics credit it to the enemy kind
+    /// <paramref name="enemyId"/> (0 when no enemy is known).
+    /// </summary>
+    public void TakeDamageFrom(int damageValue, int enemyId)
     {
         if (isDead) return;
         float r = EngineRandom.Shared.Value();
@@ -33,7 +39,7 @@ public sealed partial class ViewPlayer
         }
         PlayerScreens.current?.PlayPlayerDamage(_Position(), d);
         // the statistics count the health lost, not the overkill of a finishing blow
-        GlobalUnit.game?.runStats.AddDamageTaken(Math.Min(d, proerty.hp));
+        GlobalUnit.game?.runStats.AddDamageTaken(Math.Min(d, proerty.hp), enemyId);
         proerty.hp -= d;
         PlayerScreens.current?.UpdatePlayerHP();
         if (proerty.hp <= 0)

@@ -30,6 +30,9 @@ public abstract class BaseBuff
     /// <summary>The hero, when the hero caused the buff.</summary>
     public ViewPlayer? sender;
 
+    /// <summary>EnemyConfig id of the enemy whose bullet put it on the hero (0 otherwise); the run's statistics credit its damage there.</summary>
+    public int enemyId;
+
     /// <summary>Stacks: each lasts one period.</summary>
     public int repeatCount { get; private set; } = 1;
 
@@ -69,6 +72,7 @@ public abstract class BaseBuff
         needRemove = false;
         owner = null;
         sender = null;
+        enemyId = 0;
         repeatCount = 1;
     }
 
@@ -80,6 +84,7 @@ public abstract class BaseBuff
     {
         owner = null;
         sender = null;
+        enemyId = 0;
     }
 
     /// <summary>Sets the kind's own state as its constructor does; called when the buff is reused for a row.</summary>

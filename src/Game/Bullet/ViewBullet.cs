@@ -49,6 +49,9 @@ public partial class ViewBullet
     /// <summary>PlayerAttackConfig id of the hero's skill that fired it (0 for any other bullet); the run's statistics credit its damage there.</summary>
     public int skillId;
 
+    /// <summary>EnemyConfig id of the enemy that fired it (0 for any other bullet); the run's statistics credit the damage it does to the hero there.</summary>
+    public int enemyId;
+
     /// <summary>Scale of the bullet's areas and effects, given by the creator.</summary>
     public float areaScaler = 1f;
 
@@ -184,6 +187,7 @@ public partial class ViewBullet
         criticalDamageValue = 0;
         damageAddPercent = 0f;
         sender = null;
+        enemyId = 0;
         areaScaler = 1f;
         hitHitActor = false;
         _followEffect = null;

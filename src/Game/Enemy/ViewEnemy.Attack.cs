@@ -75,6 +75,7 @@ public partial class ViewEnemy
         bullet.rootObj?.Transform.SetPositionAndRotation(pos, rot);
         bullet.targetLayer = LayerDefine.Player;
         bullet.damageAddPercent = property.damageScaler;
+        bullet.enemyId = enemyConfig.id;
         if (targetPos is { } aim) bullet.SetTargetPos(aim);
     }
 }

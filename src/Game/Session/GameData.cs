@@ -26,6 +26,9 @@ public sealed class GameData
 
     private SaveData_01 _saveData = new();
 
+    // the player's own record while a demo plays on a copy of it
+    private SaveData_01? _kept;
+
     private GameData()
     {
     }
@@ -45,11 +48,46 @@ public sealed class GameData
         }
     }
 
-    /// <summary>Writes the record to the local store, which flushes it to storage within a frame.</summary>
+    /// <summary>A demo is playing on a copy of the record, which is never stored.</summary>
+    public static bool isSandboxed => _instance?._kept is not null;
+
+    /// <summary>
+    /// From now on <see cref="instance"/> is a copy of the record that nothing stores: whatever a demo changes
+    /// (progress, statistics, best time, coins, unlocks, guides) is dropped by <see cref="EndSandbox"/>.
+    /// </summary>
+    public static void BeginSandbox()
+    {
+        var record = instance;
+        if (_instance!._kept is not null) return;
+        _instance._kept = record;
+        _instance._saveData = _Copy(record);
+    }
+
+    /// <summary>Back to the player's own record, as it was when the sandbox began.</summary>
+    public static void EndSandbox()
+    {
+        if (_instance?._kept is not { } kept) return;
+        _instance._saveData = kept;
+        _instance._kept = null;
+    }
+
+    /// <summary>Writes the record to the local store, which flushes it to storage within a frame (never a demo's copy).</summary>
     public static void SaveToDisk()
     {
-        if (_instance is null) return;
+        if (_instance is null || _instance._kept is not null) return;
         QXDataHelper.SaveRecord(SAVE_NAME, _instance._saveData);
+    }
+
+    // member by member, lists copied, so the copy shares nothing the demo could change
+    private static SaveData_01 _Copy(SaveData_01 record)
+    {
+        var copy = new SaveData_01();
+        foreach (var field in JsonFields.PublicFields(typeof(SaveData_01)))
+        {
+            var value = field.GetValue(record);
+            field.SetValue(copy, value is List<int> list ? new List<int>(list) : value);
+        }
+        return copy;
     }
 
     private static SaveData_01 _Read()

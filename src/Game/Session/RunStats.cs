@@ -1,7 +1,7 @@
 namespace Main;
 
 /// <summary>
-/// What happened in one run: kills by enemy kind, damage dealt by each attack skill, damage taken, orbs and coins
+/// What happened in one run: kills by enemy kind, damage dealt by each attack skill, damage taken by enemy kind, orbs and coins
 /// picked up. The session owns one and clears it when a run starts; the places that know feed it with one call
 /// each, and the result states add it to the progress record's lifetime totals.
 /// </summary>
@@ -10,12 +10,19 @@ public sealed class RunStats
     /// <summary>Damage not dealt by an attack skill's bullets (buffs, forced kills) is kept under this id.</summary>
     public const int NO_SKILL = 0;
 
+    /// <summary>Damage the hero took with no enemy behind it is kept under this id.</summary>
+    public const int NO_ENEMY = 0;
+
     // indexed by EEnemyType (1 Normal, 2 Special, 3 Boss); anything else lands in slot 0
     private readonly int[] _kills = new int[EEnemyType.Boss + 1];
 
     // PlayerAttackConfig id -> damage, in the order the skills first hurt something; a run holds only a few skills
     private readonly List<int> _skillIds = new(8);
     private readonly List<long> _skillDamage = new(8);
+
+    // EnemyConfig id -> damage the hero took from that kind, in the order they first hurt it
+    private readonly List<int> _sourceIds = new(16);
+    private readonly List<long> _sourceDamage = new(16);
 
     public long damageDealt { get; private set; }
 
@@ -38,11 +45,16 @@ public sealed class RunStats
     /// <summary>Skills that dealt damage, first hit first.</summary>
     public IReadOnlyList<int> skillIds => _skillIds;
 
+    /// <summary>Enemy kinds (EnemyConfig ids, <see cref="NO_ENEMY"/> for the unknown) that hurt the hero, first hit first.</summary>
+    public IReadOnlyList<int> damageSourceIds => _sourceIds;
+
     public void Clear()
     {
         Array.Clear(_kills);
         _skillIds.Clear();
         _skillDamage.Clear();
+        _sourceIds.Clear();
+        _sourceDamage.Clear();
         damageDealt = damageTaken = 0;
         orbCount = coinCount = 0;
     }
@@ -55,27 +67,41 @@ public sealed class RunStats
         return i < 0 ? 0 : _skillDamage[i];
     }
 
+    /// <summary>Damage the hero took from the enemy kind <paramref name="enemyId"/> (EnemyConfig id).</summary>
+    public long DamageTakenFrom(int enemyId)
+    {
+        int i = _sourceIds.IndexOf(enemyId);
+        return i < 0 ? 0 : _sourceDamage[i];
+    }
+
     public void AddKill(int enemyType) => _kills[_KindSlot(enemyType)] += 1;
 
     public void AddDamageDealt(int skillId, int damage)
     {
         if (damage <= 0) return;
         damageDealt += damage;
-        int i = _skillIds.IndexOf(skillId);
+        _Credit(_skillIds, _skillDamage, skillId, damage);
+    }
+
+    private static void _Credit(List<int> ids, List<long> sums, int id, int damage)
+    {
+        int i = ids.IndexOf(id);
         if (i < 0)
         {
-            _skillIds.Add(skillId);
-            _skillDamage.Add(damage);
+            ids.Add(id);
+            sums.Add(damage);
         }
         else
         {
-            _skillDamage[i] += damage;
+            sums[i] += damage;
         }
     }
 
-    public void AddDamageTaken(int damage)
+    public void AddDamageTaken(int damage, int enemyId = NO_ENEMY)
     {
-        if (damage > 0) damageTaken += damage;
+        if (damage <= 0) return;
+        damageTaken += damage;
+        _Credit(_sourceIds, _sourceDamage, enemyId, damage);
     }
 
     public void AddOrb() => orbCount += 1;

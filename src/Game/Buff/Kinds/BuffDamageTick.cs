@@ -11,7 +11,13 @@ internal static class BuffDamageTick
         var target = buff.actor;
         if (target is null) return;
         int baseDamage = buff.buffConfig.per_damage * buff.repeatCount;
-        // the hero's defence applies inside its own intake; an enemy's buff without a sender is plain damage
+        // the hero's defence applies inside its own intake, which credits the enemy that put the buff on
+        if (target is ViewPlayer player)
+        {
+            player.TakeDamageFrom(baseDamage, buff.enemyId);
+            return;
+        }
+        // an enemy's buff without a sender is plain damage
         if (target is not ViewEnemy enemy || target.actorType != EActorType.Enemy || buff.sender is not { } hero)
         {
             target.TakePureDamage(baseDamage, false, true);

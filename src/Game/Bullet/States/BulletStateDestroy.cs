@@ -32,6 +32,7 @@ public sealed class BulletStateDestroy : BaseBulletState
                 next.areaScaler = owner.areaScaler;
                 next.sender = owner.sender;
                 next.skillId = owner.skillId;
+                next.enemyId = owner.enemyId;
                 next.targetLayer = owner.targetLayer;
                 next.rootObj!.Transform.SetPositionAndRotation(pos, rot);
             }
