@@ -30,6 +30,7 @@ public abstract class BaseRunResultMediator<T> : BaseUIMediator<T>
         RunSummary.ShowStats(stats, game.runStats);
         continueButton.OnClick.Add(_OnClickContinue);
         multiGetButton.OnClick.Add(() => _OnClickMultiGet().Forget(GetType().Name));
+        ui.DefaultFocus = multiGetButton;
     }
 
     private void _OnClickContinue()

@@ -38,6 +38,8 @@ public sealed class UI_ExtGetMediator : BaseUIMediator<UI_ExtGet>
         _passiveRate = 0;
         ui.m_btn_no.OnClick.Add(_OnClickNo);
         ui.m_btn_get_ad.OnClick.Add(() => _OnClickGetAd().Forget(nameof(UI_ExtGetMediator)));
+        ui.DefaultFocus = ui.m_btn_get_ad;
+        ui.OnBack.Add(_OnClickNo);
         if (GlobalUnit.game?.player?.skilManager.GenExtGetOffer(_levelConfig) is not { } choice)
         {
             // nothing to offer (logged): the run goes on rather than waiting behind an empty offer

@@ -45,6 +45,7 @@ public sealed class UI_GetAttackSkillMediator : BaseUIMediator<UI_GetAttackSkill
         ui.m_btn_change.OnClick.Add(() => _OnClickChange().Forget(nameof(UI_GetAttackSkillMediator)));
         ui.m_btn_choose_passive.OnClick.Add(_OnClickChoosePassive);
         ui.m_btn_choose_passive.Visible = _skills?.isAttackSkillFull ?? false;
+        ui.DefaultFocus = ui.m_list_skills.GetChildAt(0);
     }
 
     protected override void _OnHide() => GlobalUnit.game.Resume();

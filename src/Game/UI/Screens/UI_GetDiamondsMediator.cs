@@ -26,6 +26,8 @@ public sealed class UI_GetDiamondsMediator : BaseUIMediator<UI_GetDiamonds>
         _isWatching = false;
         ui.m_view.m_btn_no.OnClick.Add(_OnClickNo);
         ui.m_view.m_btn_get_ad.OnClick.Add(() => _OnClickGetAd().Forget(nameof(UI_GetDiamondsMediator)));
+        ui.DefaultFocus = ui.m_view.m_btn_get_ad;
+        ui.OnBack.Add(_OnClickNo);
     }
 
     private void _OnClickNo()

@@ -22,6 +22,9 @@ public sealed class UI_RebornMediator : BaseUIMediator<UI_Reborn>
         GlobalUnit.game.Pause();
         ui.m_btn_no.OnClick.Add(_OnClickNo);
         ui.m_btn_get_ad.OnClick.Add(() => _OnClickGetAd().Forget(nameof(UI_RebornMediator)));
+        // giving up ends the run: the focus starts on the rebirth, only a deliberate "no" gives up
+        ui.DefaultFocus = ui.m_btn_get_ad;
+        ui.OnBack.Add(_OnClickNo);
     }
 
     protected override void _OnHide() => GlobalUnit.game.Resume();

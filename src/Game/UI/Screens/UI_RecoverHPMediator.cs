@@ -23,6 +23,8 @@ public sealed class UI_RecoverHPMediator : BaseUIMediator<UI_RecoverHP>
         GlobalUnit.game.UseRecoverOffer();
         ui.m_btn_no.OnClick.Add(_OnClickNo);
         ui.m_btn_get_ad.OnClick.Add(() => _OnClickGetAd().Forget(nameof(UI_RecoverHPMediator)));
+        ui.DefaultFocus = ui.m_btn_get_ad;
+        ui.OnBack.Add(_OnClickNo);
     }
 
     protected override void _OnHide() => GlobalUnit.game.Resume();

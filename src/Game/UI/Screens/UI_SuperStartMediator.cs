@@ -41,6 +41,8 @@ public sealed class UI_SuperStartMediator : BaseUIMediator<UI_SuperStart>
         var view = ui.m_view;
         view.m_btn_no.OnClick.Add(_OnClickNo);
         view.m_btn_get_ad.OnClick.Add(() => _OnClickGetAd().Forget(nameof(UI_SuperStartMediator)));
+        ui.DefaultFocus = view.m_btn_get_ad;
+        ui.OnBack.Add(_OnClickNo);
         if (RuntimeSkillManager.GenSuperStartOffer() is not { } bonus)
         {
             // no bonus to offer (logged): the fight starts rather than waiting behind an empty offer
