@@ -7,7 +7,8 @@ namespace Engine.UI;
 
 /// <summary>
 /// Keyboard and gamepad focus for menus, on the top screen: the top-most visible, touchable child of the root that
-/// takes keys (it holds a focusable object, or has <see cref="UIComponent.OnAnyKey"/> handlers); none while that
+/// takes keys (it holds a focusable object, or has <see cref="UIComponent.OnAnyKey"/> or
+/// <see cref="UIComponent.OnBack"/> handlers); none while that
 /// screen is not <see cref="UIComponent.Navigable"/> (the fight HUD keeps the arrows for the hero). Focusable:
 /// buttons, objects marked <see cref="UIObject.Focusable"/>, and the items of a list that answers item clicks.
 /// <list type="bullet">
@@ -227,7 +228,7 @@ public sealed class UIFocus
             if (!c.Navigable) return null;
             _candidates.Clear();
             Collect(c);
-            if (_candidates.Count > 0 || !c.OnAnyKey.IsEmpty) return c;
+            if (_candidates.Count > 0 || !c.OnAnyKey.IsEmpty || !c.OnBack.IsEmpty) return c;
         }
         _candidates.Clear();
         return null;
@@ -278,21 +279,20 @@ public sealed class UIFocus
     // ---- keys ----
 
     /// <summary>
-    /// Shows the frame if it is hidden; true when the key that asked should act (the frame was showing, or the
-    /// pointer's click chose what is focused), false when showing it was all the key did.
+    /// Shows the frame if it is hidden; true when the key that asked should act on what is focused (the frame was
+    /// showing it, or the pointer's click chose it), false when showing the frame, or finding the focus a place
+    /// again after what it was on went away, was all the key did.
     /// </summary>
     private bool Reveal()
     {
-        bool act = FrameVisible || (_pointerChose && Current is not null);
+        bool act = FrameVisible || _pointerChose;
         FrameVisible = true;
         _pointerChose = false;
-        if (Current is null || Current.IsDisposed || !Current.VisibleInHierarchy)
-        {
-            CollectCandidates();
-            Current = null;
-            if (_candidates.Count > 0) FocusOn(TopScreen?.DefaultFocus is { } d && _candidates.Contains(d) ? d : FirstByPosition());
-        }
-        return act;
+        if (Current is { IsDisposed: false, VisibleInHierarchy: true }) return act;
+        CollectCandidates();
+        Current = null;
+        if (_candidates.Count > 0) FocusOn(TopScreen?.DefaultFocus is { } d && _candidates.Contains(d) ? d : FirstByPosition());
+        return false;
     }
 
     private void Step(Vector2 direction)

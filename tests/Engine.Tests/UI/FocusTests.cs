@@ -382,6 +382,15 @@ public sealed class FocusTests : IDisposable
         _kit.Host.Step();
         Assert.Same(o.Cards.GetChildAt(1), Focus.Current);
         Assert.Same(o.Screen, Focus.TopScreen);
+
+        // what the focus was on goes away: the next key only finds it its place again
+        o.Screen.DefaultFocus = o.Close;
+        o.Cards.GetChildAt(1).Visible = false;
+        Assert.Null(Focus.Current);
+        Tap(KeyCode.LeftArrow);
+        Assert.Same(o.Close, Focus.Current);
+        Tap(KeyCode.Enter);
+        Assert.Equal(["close"], _events);
     }
 
     [Fact]
