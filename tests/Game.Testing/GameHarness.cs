@@ -174,6 +174,41 @@ public sealed class GameHarness : IDisposable
         _held.GamepadButtons[(int)button] = held;
     }
 
+    /// <summary>A key goes down for one frame and comes up the next.</summary>
+    public void TapKey(KeyCode key)
+    {
+        Hold(key);
+        Frame();
+        Release(key);
+        Frame();
+    }
+
+    /// <summary>A gamepad button goes down for one frame and comes up the next (the pad connected).</summary>
+    public void TapButton(GamepadButton button)
+    {
+        PadButton(button, true);
+        Frame();
+        PadButton(button, false);
+        Frame();
+    }
+
+    /// <summary>The left stick pushed to <paramref name="direction"/> (x right, y up) for one frame, then let go; the right stick rests.</summary>
+    public void FlickStick(Vector2 direction)
+    {
+        Sticks(direction, Vector2.Zero);
+        Frame();
+        Sticks(Vector2.Zero, Vector2.Zero);
+        Frame();
+    }
+
+    /// <summary>Pulls the gamepad out: from the next frame it is not connected, with nothing held.</summary>
+    public void UnplugGamepad()
+    {
+        _held.GamepadConnected = false;
+        _held.LeftStick = _held.RightStick = Vector2.Zero;
+        Array.Clear(_held.GamepadButtons);
+    }
+
     /// <summary>The secondary (right) mouse button.</summary>
     public void SecondaryPointer(bool held) => _held.SecondaryPointerDown = held;
 

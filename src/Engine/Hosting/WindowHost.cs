@@ -21,6 +21,7 @@ public sealed class WindowHost : IDisposable
     private EngineSynchronizationContext _context;
     private SynchronizationContext? _previousContext;
     private RaylibRenderer? _renderer;
+    private RaylibInputSource? _devices;
     private bool _focused = true;
     private bool _appliedFullscreen;
     private bool _appliedVSync = true;
@@ -132,7 +133,7 @@ public sealed class WindowHost : IDisposable
         Audio.AudioSystem.Install(new Audio.RaylibAudioBackend());
         _renderer = new RaylibRenderer();
         RenderBackend.Current = _renderer;
-        Input.Input.Source = new RaylibInputSource();
+        Input.Input.Source = _devices = new RaylibInputSource();
         Loop.Draw = DrawFrame;
         Screen.SetSize(GetScreenWidth(), GetScreenHeight());
         Diagnostics.MachineFacts.Graphics = GlDescription.Read();
@@ -191,6 +192,8 @@ public sealed class WindowHost : IDisposable
         Loop.Draw = null;
         RenderBackend.Current = null;
         Input.Input.Source = null;
+        _devices?.Dispose();
+        _devices = null;
         _renderer?.Dispose();
         _renderer = null;
         Audio.AudioSystem.Shutdown();

@@ -58,6 +58,8 @@ public static class Input
 
     internal static InputFrame Current => _current;
 
+    internal static InputFrame Previous => _previous;
+
     /// <summary>Samples the source into a new current frame (called once at the start of each frame).</summary>
     internal static void BeginFrame()
     {

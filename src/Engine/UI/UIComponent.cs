@@ -35,6 +35,27 @@ public class UIComponent : UIObject
     /// <summary>Whether arrow keys and the d-pad move the focus between this screen's buttons.</summary>
     public bool Navigable { get; set; } = true;
 
+    /// <summary>
+    /// On a screen (a child of the root): where the focus lands when it becomes the top screen, unless it was the top
+    /// screen before and its focus is still there. Null: the first focusable object in reading order.
+    /// </summary>
+    public UIObject? DefaultFocus { get; set; }
+
+    /// <summary>
+    /// On a screen: raised when Esc or the pad's east button goes down while it is the top screen (its close, cancel
+    /// or "no"). A screen without handlers leaves those keys to others.
+    /// </summary>
+    public UIEventChannel OnBack { get; } = new();
+
+    /// <summary>
+    /// On a screen: raised when any key or gamepad button goes down while it is the top screen (a guide that any key
+    /// closes). A screen with handlers here takes every key, its focus included.
+    /// </summary>
+    public UIEventChannel OnAnyKey { get; } = new();
+
+    /// <summary>The focus the screen had when another screen covered it, given back when it is on top again.</summary>
+    internal UIObject? RememberedFocus;
+
     /// <summary>Children clip to the component's rectangle (lists that scroll always do).</summary>
     public bool ClipChildren { get; set; }
 
@@ -219,6 +240,9 @@ public class UIComponent : UIObject
         }
         _children.Clear();
         _drawOrder.Clear();
+        OnAnyKey.Clear();
+        OnBack.Clear();
+        DefaultFocus = RememberedFocus = null;
         base.Dispose();
     }
 

@@ -157,6 +157,7 @@ public sealed class UIInput
             if (ctx.Stopped) break;
             previous = o;
         }
+        _root.Focus.PointerClicked(t.Chain);
     }
 
     /// <summary>Raises a click on <paramref name="o"/> and its parents, as a touch released on it would.</summary>
@@ -173,6 +174,14 @@ public sealed class UIInput
             if (ctx.Stopped) break;
             previous = x;
         }
+    }
+
+    /// <summary>A context for an event <paramref name="o"/> raises itself, as from its centre (keys have no place).</summary>
+    internal UIEventContext ContextFor(UIObject o)
+    {
+        var ctx = Prepare(-1, o.LocalToRoot(o.Size / 2f), o);
+        ctx.Sender = o;
+        return ctx;
     }
 
     private List<UIObject> TargetsFor(TouchState t, Vector2 p, out UIObject? initiator)

@@ -87,6 +87,12 @@ public class UIObject
     /// <summary>Whether keyboard and gamepad focus may land on the object (buttons only, by default).</summary>
     public virtual bool Focusable { get; set; }
 
+    /// <summary>
+    /// While focused, left and right call this with −1 or +1 instead of moving the focus (a slider steps its value);
+    /// null: they move the focus.
+    /// </summary>
+    public Action<int>? OnFocusStep { get; set; }
+
     /// <summary>Higher draws above its siblings; equal orders keep the order they were added in.</summary>
     public int SortingOrder
     {
@@ -231,6 +237,7 @@ public class UIObject
         OnTouchMove.Clear();
         OnTouchEnd.Clear();
         OnClick.Clear();
+        OnFocusStep = null;
     }
 
     /// <summary>Touches on the object's empty area hit it (buttons and lists); else only its children are hit.</summary>

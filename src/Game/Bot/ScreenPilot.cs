@@ -111,6 +111,9 @@ public sealed class ScreenPilot
                 return Reply.Press(shot.m_btn_close);
             case UI_Pause pause:
                 return Reply.Press(leaving ? pause.m_btn_closegame : pause.m_btn_continue);
+            case UI_Confirm confirm:
+                // only the quit from the pause screen asks, and only a leaving bot goes there
+                return Reply.Press(leaving ? confirm.m_btn_ok : confirm.m_btn_cancel);
             case UI_Set set:
                 return Reply.Press(set.m_view.m_btn_close);
             case UI_GetDiamonds diamonds:

@@ -7,9 +7,10 @@ namespace Main;
 
 /// <summary>
 /// What a desktop adds to the phone controls: Esc (or the pad's Start) opens the pause screen in a fight and closes
-/// the pause or settings screen on top; F11 and Alt+Enter switch between fullscreen and a window; F8 writes a bug
-/// report (the run's tape, the log's last lines, the machine) and toasts where it went; a window that loses focus
-/// pauses the fight like the pause button and is silent until the focus comes back.
+/// the pause or settings screen on top (unless the top screen took the key itself: its own back, a guide's any key);
+/// F11 and Alt+Enter switch between fullscreen and a window; F8 writes a bug report (the run's tape, the log's last
+/// lines, the machine) and toasts where it went; a window that loses focus, or a gamepad pulled out, pauses the fight
+/// like the pause button; the window is silent until the focus comes back.
 /// </summary>
 public static class DesktopControls
 {
@@ -20,8 +21,9 @@ public static class DesktopControls
     public const string BUG_REPORT_FAILED = "问题报告未能保存";
 
     private static bool _installed;
+    private static bool _padConnected;
 
-    static DesktopControls() => EngineRuntime.RegisterReset(static () => _installed = false);
+    static DesktopControls() => EngineRuntime.RegisterReset(static () => _installed = _padConnected = false);
 
     /// <summary>Registers the per-frame and focus callbacks and applies the stored desktop settings; once per run.</summary>
     public static void Install()
@@ -38,7 +40,12 @@ public static class DesktopControls
 
     private static void _OnUpdate()
     {
-        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetButtonDown(GamepadButton.Start)) OnBack();
+        bool back = Input.GetKeyDown(KeyCode.Escape) || Input.GetButtonDown(GamepadButton.Start);
+        if (back && !Engine.UI.UIRoot.Instance.Focus.KeysTaken) OnBack();
+        // a pad pulled out mid-fight leaves the hero without its player: the fight waits on the pause screen
+        bool pad = Input.GamepadConnected;
+        if (_padConnected && !pad && _CanPause()) UI_PauseMediator.instance.Show();
+        _padConnected = pad;
         bool alt = Input.GetKey(KeyCode.LeftAlt) || Input.GetKey(KeyCode.RightAlt);
         if (Input.GetKeyDown(KeyCode.F11) || (alt && Input.GetKeyDown(KeyCode.Enter))) ToggleFullscreen();
         if (Input.GetKeyDown(KeyCode.F8)) SaveBugReport();

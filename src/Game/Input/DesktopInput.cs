@@ -51,7 +51,7 @@ public static class DesktopInput
             if (aim != Vector2.Zero) _Set(ref input.isRightPressed, ref input.rightDragVec, aim);
         }
 
-        if (!input.isDodgePressed && _DodgeHeld()) input.isDodgePressed = true;
+        if (!input.isDodgePressed && _DodgeHeld(input)) input.isDodgePressed = true;
     }
 
     private static Vector2 _KeyboardMove()
@@ -63,12 +63,21 @@ public static class DesktopInput
         return new Vector2((right ? 1f : 0f) - (left ? 1f : 0f), (up ? 1f : 0f) - (down ? 1f : 0f));
     }
 
-    private static bool _DodgeHeld() =>
-        EngineInput.GetKey(KeyCode.Space)
-        || EngineInput.SecondaryPointerHeld
-        || EngineInput.GetButton(GamepadButton.South)
-        || EngineInput.GetButton(GamepadButton.LeftShoulder)
-        || EngineInput.GetButton(GamepadButton.RightShoulder);
+    // Space and the pad's south button also press menu buttons: one held while the fight stood still (through a
+    // menu, or pressed to answer one) belongs to the menu, and dodges only once let go and pressed again
+    private static bool _DodgeHeld(PlayerInput input)
+    {
+        bool held = EngineInput.GetKey(KeyCode.Space)
+            || EngineInput.SecondaryPointerHeld
+            || EngineInput.GetButton(GamepadButton.South)
+            || EngineInput.GetButton(GamepadButton.LeftShoulder)
+            || EngineInput.GetButton(GamepadButton.RightShoulder);
+        int frame = Time.FrameCount;
+        if (!held) input.desktopDodgeHeldOver = false;
+        else if (input.desktopSampledFrame != frame - 1) input.desktopDodgeHeldOver = true;
+        input.desktopSampledFrame = frame;
+        return held && !input.desktopDodgeHeldOver;
+    }
 
     // Stick y points up, which is forward on the ground.
     private static Vector2 _Stick(Vector2 stick) =>

@@ -26,6 +26,12 @@ public sealed class PlayerInput
     /// <summary>The dodge button is held.</summary>
     public bool isDodgePressed;
 
+    /// <summary>The frame the desktop devices were last read for this hero; a gap means the fight stood still.</summary>
+    public int desktopSampledFrame = -1;
+
+    /// <summary>A desktop dodge key is held from before a gap, so it does not dodge until let go.</summary>
+    public bool desktopDodgeHeldOver;
+
     /// <summary>Keeps this hero update's dodge button for the next one's <see cref="isDodgeDown"/>.</summary>
     public void RememberDodge() => lastDodgePressed = isDodgePressed;
 

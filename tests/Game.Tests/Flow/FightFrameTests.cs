@@ -103,6 +103,7 @@ public sealed class FightFrameTests : IDisposable
         _h.Press("m_btn_pause");
         Assert.True(_h.IsShown<UI_Pause>());
         _h.Press("m_btn_closegame");
+        _h.Press("m_btn_ok");
         Assert.True(_h.RunUntil(() => _h.state == EGameState.Main && _h.IsShown<UI_Main>(), 600));
         Assert.Contains(_h.Logs.Lines, l => l.Message.Contains("停止录屏", StringComparison.Ordinal));
     }
@@ -121,6 +122,7 @@ public sealed class FightFrameTests : IDisposable
 
         _h.Release(KeyCode.W);
         _h.Press("m_btn_closegame");
+        _h.Press("m_btn_ok");
         Assert.True(_h.RunUntil(() => _h.state == EGameState.Main, 600));
         Assert.Equal(0, _h.progress.coinCount);
         Assert.Empty(_h.Errors);
@@ -166,6 +168,7 @@ public sealed class FightFrameTests : IDisposable
         _h.Frame();
         _h.Press("m_btn_pause");
         _h.Press("m_btn_closegame");
+        _h.Press("m_btn_ok");
         Assert.True(_h.RunUntil(() => _h.state == EGameState.Main, 600));
         Assert.True(audio.IsLoopPlaying(GameStateFight.NORMAL_BGM_ID));
         Assert.False(audio.IsLoopPlaying(GameStateFight.BOSS_BGM_ID));

@@ -72,6 +72,7 @@ public sealed class DesktopInputTests : IDisposable
     [InlineData("pad right shoulder")]
     public void Space_the_right_mouse_button_and_the_pads_dodge_buttons_hold_the_dodge(string device)
     {
+        Sample();
         switch (device)
         {
             case "space": Held.Hold(KeyCode.Space); break;
@@ -89,6 +90,44 @@ public sealed class DesktopInputTests : IDisposable
 
         Sample();
 
+        Assert.True(_input.isDodgePressed);
+    }
+
+    // a menu over the fight takes Space and the pad's south button as presses: the fight stood still meanwhile
+    [Theory]
+    [InlineData("space", "held into the menu")]
+    [InlineData("space", "pressed on the menu")]
+    [InlineData("pad south", "held into the menu")]
+    [InlineData("pad south", "pressed on the menu")]
+    public void A_dodge_key_held_across_a_stop_of_the_fight_dodges_only_once_let_go_and_pressed_again(string device, string when)
+    {
+        void Hold(bool held)
+        {
+            if (device == "space") Held.Keys[(int)KeyCode.Space] = held;
+            else
+            {
+                Held.GamepadConnected = true;
+                Held.GamepadButtons[(int)GamepadButton.South] = held;
+            }
+        }
+
+        Sample();
+        if (when == "held into the menu") { Hold(true); Sample(); Assert.True(_input.isDodgePressed); }
+        _input.isDodgePressed = false;
+        // the menu's frames: the fight does not read the devices
+        _context.Step();
+        Hold(true);
+        _context.Step();
+
+        Sample();
+        Assert.False(_input.isDodgePressed);
+        Sample();
+        Assert.False(_input.isDodgePressed);
+
+        Hold(false);
+        Sample();
+        Hold(true);
+        Sample();
         Assert.True(_input.isDodgePressed);
     }
 

@@ -479,6 +479,7 @@ public sealed class FightHudTests : IDisposable
 
         _h.Press("m_btn_pause");
         _h.Press("m_btn_closegame");
+        _h.Press("m_btn_ok");
         Assert.True(_h.RunUntil(() => _h.state == EGameState.Main, 600));
         Assert.Null(PlayerScreens.current);
         Assert.Null(EnemyHud.current);

@@ -253,6 +253,7 @@ public sealed class RunEndScreenTests : IDisposable
         _h.session.cacheCoin = 40;
         _h.Press("m_btn_pause");
         _h.Press("m_btn_closegame");
+        _h.Press("m_btn_ok");
         BackToMenu();
         Assert.Equal(0, _h.progress.coinCount);
         Assert.False(_h.session.isPause);
@@ -357,6 +358,7 @@ public sealed class RunEndScreenTests : IDisposable
         // the next fight opens with the start offer instead
         _h.Press("m_btn_pause");
         _h.Press("m_btn_closegame");
+        _h.Press("m_btn_ok");
         BackToMenu();
         _h.Press("m_btn_start");
         Assert.True(_h.RunUntil(() => _h.state == EGameState.Fight && _h.IsShown<UI_SuperStart>(), 600), Log);

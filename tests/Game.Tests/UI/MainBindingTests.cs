@@ -13,6 +13,7 @@ public sealed class MainBindingTests
     // component, kind of the component, members as name:kind@index (c: controller index, t: transition index)
     public static readonly TheoryData<string, string, string> Classes = new()
     {
+        { "Confirm", "component", "img_bg:graph@0 text_title:text@3 text_message:text@4 btn_ok:button@5 btn_cancel:button@6" },
         { "Dead", "component", "img_bg:graph@0 view:UI_view_lose@1 btn_continue:button@3 btn_multiget:UI_btn_gold_ad@4 list_skills:list@5 view_stats:UI_view_run_stats@9" },
         { "ExtGet", "component", "state_reward:controller@c0 img_bg:graph@0 btn_no:button@3 btn_get_ad:UI_btn_gold_ad@4 loader_icon:loader@5 loader_board:loader@6 text_name:text@7 loader_intro:loader@8" },
         { "Fight", "component", "container_hp:component@1 container_damage:component@2 joystick_l:UI_joystick_l@3 joystick_r:UI_joystick_r@4 view_time:UI_view_alivetime@6 progress_exp:UI_view_progress_exp@7 view_level:UI_view_level_01@8 list_skill:list@9 btn_dodge:UI_btn_shanbi_01@10 view_dodgecount:UI_view_remaincount@11 view_mission:UI_view_mission@12 view_diamonds:UI_view_diamonds@13 view_hp_player:UI_view_hp_player_01@14 boss_hp:UI_view_boss_hp@15 btn_pause:button@16 list_player_buff:list@17 btn_killenemys:UI_btn_round_ad@18 btn_recoverhp:UI_btn_round_ad@19 record:image@20" },

@@ -165,6 +165,7 @@ public sealed class MainPackageTests
         { "Win", "btn_continue" }, { "Win", "btn_multiget" }, { "Dead", "btn_continue" }, { "Dead", "btn_multiget" },
         { "Reborn", "btn_no" }, { "Reborn", "btn_get_ad" }, { "RecoverHP", "btn_no" }, { "RecoverHP", "btn_get_ad" },
         { "Pause", "btn_closegame" }, { "Pause", "btn_continue" }, { "Pause", "view/btn_audio" }, { "Pause", "view/btn_auto_rotate" },
+        { "Confirm", "btn_ok" }, { "Confirm", "btn_cancel" },
         { "ScreenShot", "btn_close" }, { "ScreenShot", "btn_share" },
         // the guides close on touches of their background, wherever the player taps
         { "Guide01", "img_bg" }, { "Guide02", "img_bg" },
@@ -219,6 +220,7 @@ public sealed class MainPackageTests
     [InlineData("Fight", "Reborn")]
     [InlineData("Fight", "RecoverHP")]
     [InlineData("Fight", "Pause")]
+    [InlineData("Pause", "Confirm")]
     [InlineData("Fight", "ScreenShot")]
     [InlineData("Fight", "Guide01")]
     [InlineData("Main", "Set")]

@@ -57,6 +57,17 @@ public static class RunEnd
             .At(10, Nested("btn_page_desktop", "btn_tab", Style.CenterX(380) + 400, 40).Title("画面与音量").Hidden())
             .At(11, Nested("view_desktop", "view_desktop_settings", Style.CenterX(DesktopPage.W), 120).Hidden().Order(5));
 
+        // asked before a choice that throws the run away; the safe answer is the bright one, on the right
+        float cx = Style.CenterX(600), cy = 190, ch = 340;
+        yield return new Comp("Confirm", w, h).Floating()
+            .At(0, Backdrop())
+            .At(1, Image(null, "ui_panel", cx, cy, 600, ch))
+            .At(2, Image(null, "ui_ribbon", Style.CenterX(380), cy - 34, 380, 72))
+            .At(3, Text("text_title", "退出战斗", Style.CenterX(380), cy - 34, 380, 72, Style.HeadSize, Palette.GoldLight).Outline("#1A0E40", 2))
+            .At(4, Text("text_message", "确定退出战斗？\n本局拾取的金币和战绩都不会保留", cx + 40, cy + 60, 520, 140, Style.BodySize, Palette.Text, single: false).Set("lineSpacing", 14))
+            .At(5, Nested("btn_ok", "btn_dark", cx + 40, cy + ch - 114, 240, 84).Title("确定"))
+            .At(6, Nested("btn_cancel", "btn_gold", cx + 320, cy + ch - 114, 240, 84).Title("取消"));
+
         yield return new Comp("view_pause", 640, 280)
             .At(0, Image(null, "ui_panel", 0, 0, 640, 280))
             .At(1, Nested("btn_audio", "btn_toggle_text", 170, 92))

@@ -107,6 +107,11 @@ public static class Samples
             p.m_view.m_btn_auto_rotate.m_state_on.SelectedIndex = 0;
             EndSkills(p.m_list_skills);
         });
+        yield return new("Confirm", ["Fight", "Pause", "Confirm"], s =>
+        {
+            Fight((UI_Fight)s[0]);
+            EndSkills(((UI_Pause)s[1]).m_list_skills);
+        });
         yield return new("ScreenShot", ["ScreenShot"], s =>
         {
             var shot = (UI_ScreenShot)s[0];

@@ -15,6 +15,7 @@ internal sealed partial class UIDrawBuilder
 {
     private static readonly Color FocusColor = new(1f, 1f, 1f, 1f);
     private static readonly Color FocusEdge = new(0.05f, 0.03f, 0.12f, 0.9f);
+    private static readonly Color FocusHalo = new(0.3f, 0.9f, 1f, 0.7f);
     private readonly Dictionary<(string, int), UIFontKey> _fontKeys = new();
 
     public UIDrawList List { get; } = new();
@@ -28,12 +29,14 @@ internal sealed partial class UIDrawBuilder
         var focus = root.Focus;
         if (focus.FrameVisible && focus.Current is { IsDisposed: false } f && f.VisibleInHierarchy)
         {
-            // a light band with a dark edge on both sides reads on light and dark buttons alike
-            float t = 3f * MathF.Max(0.5f, root.ContentScaleFactor);
+            // a light band with a dark edge on both sides reads on light and dark buttons alike; the cyan halo
+            // around it, a colour no chrome of the game uses, tells it from a selection's gold frame
+            float t = 4f * MathF.Max(0.5f, root.ContentScaleFactor);
             var r = Bounds(f.LocalToRootMatrix * m, f.Width, f.Height);
-            AddFrame(new Rectangle(r.X - t, r.Y - t, r.Width + 2 * t, r.Height + 2 * t), t * 0.6f, FocusEdge);
+            AddFrame(Grow(r, t * 1.6f), t * 1.6f, FocusHalo);
+            AddFrame(Grow(r, t), t * 0.6f, FocusEdge);
             AddFrame(r, t, FocusColor);
-            AddFrame(new Rectangle(r.X + t * 0.6f, r.Y + t * 0.6f, r.Width - t * 1.2f, r.Height - t * 1.2f), t * 0.6f, FocusEdge);
+            AddFrame(Grow(r, -t * 0.6f), t * 0.6f, FocusEdge);
         }
     }
 
@@ -258,6 +261,8 @@ internal sealed partial class UIDrawBuilder
         cmd.VertexCount = List.VertexCount - cmd.VertexStart;
         cmd.Bounds = BoundsOf(world, q);
     }
+
+    private static Rectangle Grow(Rectangle r, float by) => new(r.X - by, r.Y - by, r.Width + 2 * by, r.Height + 2 * by);
 
     private void AddFrame(Rectangle r, float t, Color color)
     {

@@ -32,6 +32,7 @@ public abstract class BaseRunResultMediator<T> : BaseUIMediator<T>
         continueButton.OnClick.Add(_OnClickContinue);
         multiGetButton.OnClick.Add(() => _OnClickMultiGet().Forget(GetType().Name));
         RewardButtons.Show(multiGetButton, ERewardKind.TripleCoins);
+        ui.DefaultFocus = multiGetButton;
     }
 
     private void _OnClickContinue()

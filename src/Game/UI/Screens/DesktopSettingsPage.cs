@@ -16,12 +16,16 @@ namespace Main;
 ///     ui.m_view, ui.m_list_skills, ui.m_text_skills, ui.m_img_skills_tray);
 /// </code>
 /// The page's own close button calls <c>close</c>; without one (a screen whose buttons stay in view) it is hidden.
-/// A slider saves the record when the finger lifts, a switch at once.
+/// A slider saves the record when the finger lifts (or at each step of left or right while it has the focus), a
+/// switch at once.
 /// </summary>
 public sealed class DesktopSettingsPage : IDisposable
 {
     // the left end and the length of a slider's track, in the slider's units
     private const float TrackLeft = 0, TrackLength = 240;
+
+    /// <summary>How far one press of left or right moves a focused slider.</summary>
+    public const int KeyStep = 10;
 
     private static readonly List<DesktopSettingsPage> _shown = new();
 
@@ -41,9 +45,9 @@ public sealed class DesktopSettingsPage : IDisposable
         basicTab.Visible = desktopTab.Visible = true;
         basicTab.OnClick.Add(() => _OnClickTab(false));
         desktopTab.OnClick.Add(() => _OnClickTab(true));
-        _HookSlider(view.m_slider_master, static (d, v) => d.masterVolume = v);
-        _HookSlider(view.m_slider_music, static (d, v) => d.musicVolume = v);
-        _HookSlider(view.m_slider_effect, static (d, v) => d.effectVolume = v);
+        _HookSlider(view.m_slider_master, static d => d.masterVolume, static (d, v) => d.masterVolume = v);
+        _HookSlider(view.m_slider_music, static d => d.musicVolume, static (d, v) => d.musicVolume = v);
+        _HookSlider(view.m_slider_effect, static d => d.effectVolume, static (d, v) => d.effectVolume = v);
         view.m_btn_fullscreen.OnClick.Add(() => _Flip(static d => d.isFullscreen = !d.isFullscreen));
         view.m_btn_vsync.OnClick.Add(() => _Flip(static d => d.isVSyncOn = !d.isVSyncOn));
         view.m_btn_damage_numbers.OnClick.Add(() => _Flip(static d => d.showDamageNumbers = !d.showDamageNumbers));
@@ -114,8 +118,19 @@ public sealed class DesktopSettingsPage : IDisposable
         Refresh();
     }
 
-    private static void _HookSlider(UI_view_slider slider, Action<DesktopSaveData, int> set)
+    private static void _HookSlider(UI_view_slider slider, Func<DesktopSaveData, int> get, Action<DesktopSaveData, int> set)
     {
+        // focused, left and right move it by a step and save at once (keys have no lift to wait for)
+        slider.Focusable = true;
+        slider.OnFocusStep = step =>
+        {
+            int level = DesktopSettings.ClampLevel(get(DesktopSettings.instance) + step * KeyStep);
+            set(DesktopSettings.instance, level);
+            DesktopSettings.Apply();
+            _ShowLevel(slider, level);
+            DesktopSettings.SaveToDisk();
+        };
+
         void At(UIEventContext ctx)
         {
             int level = LevelAt(slider.RootToLocal(ctx.Position).X);

@@ -41,6 +41,8 @@ public sealed class UI_ExtGetMediator : BaseUIMediator<UI_ExtGet>
         ui.m_btn_get_ad.OnClick.Add(() => _OnClickGetAd().Forget(nameof(UI_ExtGetMediator)));
         RewardButtons.Show(ui.m_btn_get_ad, ERewardKind.ExtraPassive);
         RewardButtons.ShowWording(ui.m_state_reward);
+        ui.DefaultFocus = ui.m_btn_get_ad;
+        ui.OnBack.Add(_OnClickNo);
         if (GlobalUnit.game?.player?.skilManager.GenExtGetOffer(_levelConfig) is not { } choice)
         {
             // nothing to offer (logged): the run goes on rather than waiting behind an empty offer

@@ -46,6 +46,7 @@ public sealed class UI_GetAttackSkillMediator : BaseUIMediator<UI_GetAttackSkill
         RewardButtons.Show(ui.m_btn_change, ERewardKind.Reroll);
         ui.m_btn_choose_passive.OnClick.Add(_OnClickChoosePassive);
         ui.m_btn_choose_passive.Visible = _skills?.isAttackSkillFull ?? false;
+        ui.DefaultFocus = ui.m_list_skills.GetChildAt(0);
     }
 
     protected override void _OnHide() => GlobalUnit.game.Resume();

@@ -31,6 +31,8 @@ public sealed class UI_GetDiamondsMediator : BaseUIMediator<UI_GetDiamonds>
         ui.m_view.m_btn_get_ad.OnClick.Add(() => _OnClickGetAd().Forget(nameof(UI_GetDiamondsMediator)));
         RewardButtons.Show(ui.m_view.m_btn_get_ad, ERewardKind.CoinOffer);
         RewardButtons.ShowWording(ui.m_view.m_state_reward);
+        ui.DefaultFocus = ui.m_view.m_btn_get_ad;
+        ui.OnBack.Add(_OnClickNo);
     }
 
     private void _OnClickNo()

@@ -57,6 +57,8 @@ public sealed class UI_GetPassiveSkillMediator : BaseUIMediator<UI_GetPassiveSki
             UI_Guide02Mediator.instance.Show();
         }
         _RenderAll(onlySelect: false);
+        // keys start on the card shown selected, so the first press takes what the guide points at
+        ui.DefaultFocus = ui.m_list_skills.GetChildAt(Math.Max(0, _selectIndex));
     }
 
     protected override void _OnHide()

@@ -4,8 +4,8 @@ using QXGame;
 namespace Main;
 
 /// <summary>
-/// The first fight's guide, two pages: the first touch on the background turns to the second page, the second
-/// closes the guide for good. Pauses the session while shown.
+/// The first fight's guide, two pages: the first touch on the background (or any key or pad button) turns to the
+/// second page, the second closes the guide for good. Pauses the session while shown.
 /// </summary>
 public sealed class UI_Guide01Mediator : BaseUIMediator<UI_Guide01>
 {
@@ -33,6 +33,7 @@ public sealed class UI_Guide01Mediator : BaseUIMediator<UI_Guide01>
         ui.m_guide_01.Visible = true;
         ui.m_guide_02.Visible = false;
         ui.m_img_bg.OnTouchBegin.Add(_OnClickBg);
+        ui.OnAnyKey.Add(_OnClickBg);
     }
 
     protected override void _OnHide()

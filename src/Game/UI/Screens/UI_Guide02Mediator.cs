@@ -5,7 +5,7 @@ namespace Main;
 
 /// <summary>
 /// The passive choice's guide, shown over the paused choice while its middle card is preselected: a click on the
-/// background closes it for good.
+/// background, or any key or pad button, closes it for good.
 /// </summary>
 public sealed class UI_Guide02Mediator : BaseUIMediator<UI_Guide02>
 {
@@ -22,6 +22,7 @@ public sealed class UI_Guide02Mediator : BaseUIMediator<UI_Guide02>
     protected override void _OnShow()
     {
         ui.m_img_bg.OnClick.Add(_OnClickBg);
+        ui.OnAnyKey.Add(_OnClickBg);
     }
 
     private void _OnClickBg()

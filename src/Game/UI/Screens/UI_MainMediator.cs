@@ -57,6 +57,7 @@ public sealed class UI_MainMediator : BaseUIMediator<UI_Main>
         ui.m_view_lifetime.m_text_stats.Text = RunSummary.LifetimeText(GameData.instance);
         ui.m_btn_start.OnClick.Add(_OnClickStart);
         ui.m_btn_set.OnClick.Add(_OnClickSet);
+        ui.DefaultFocus = ui.m_btn_start;
         var list = ui.m_view_heros.m_list_players;
         list.ItemRenderer = _OnRenderItem;
         list.SetVirtual();

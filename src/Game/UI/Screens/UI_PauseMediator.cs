@@ -6,7 +6,8 @@ namespace Main;
 
 /// <summary>
 /// The pause screen. Its first page: the sound, music, vibration and automatic-facing toggles, the owned skills,
-/// continue, and quit to the menu without the run's coins. Further pages register through <see cref="extraPage"/>.
+/// continue (also Esc and the pad's east button), and quit to the menu without the run's coins once the player has
+/// confirmed it. Further pages register through <see cref="extraPage"/>.
 /// Pauses the session while shown; closing saves the common settings.
 /// </summary>
 public sealed class UI_PauseMediator : BaseUIMediator<UI_Pause>
@@ -45,11 +46,15 @@ public sealed class UI_PauseMediator : BaseUIMediator<UI_Pause>
         RunSummary.ShowSkills(ui.m_list_skills, GlobalUnit.game.player);
         ui.m_btn_continue.OnClick.Add(_OnClickContinue);
         ui.m_btn_closegame.OnClick.Add(_OnClickCloseGame);
+        ui.DefaultFocus = ui.m_btn_continue;
+        ui.OnBack.Add(_OnClickContinue);
         _RunPage(p => p.Open(ui));
     }
 
     protected override void _OnHide()
     {
+        // a question the pause asked goes with it
+        UI_ConfirmMediator.instance.Hide();
         _RunPage(p => p.Close());
         GlobalUnit.game.Resume();
         CommonSaveData.SaveToDisk();
@@ -118,9 +123,15 @@ public sealed class UI_PauseMediator : BaseUIMediator<UI_Pause>
         Hide();
     }
 
+    // the run is thrown away only once the question is answered; a refusal leaves the pause as it was
     private void _OnClickCloseGame()
     {
         QXUI.TriggerBtnClick();
+        UI_ConfirmMediator.instance.Ask(UI_ConfirmMediator.QUIT_FIGHT_TITLE, UI_ConfirmMediator.QUIT_FIGHT_MESSAGE, _QuitFight);
+    }
+
+    private void _QuitFight()
+    {
         Hide();
         GlobalUnit.game.SwitchToMain();
     }

@@ -27,6 +27,9 @@ public sealed class UI_RebornMediator : BaseUIMediator<UI_Reborn>
         ui.m_btn_get_ad.OnClick.Add(() => _OnClickGetAd().Forget(nameof(UI_RebornMediator)));
         RewardButtons.Show(ui.m_btn_get_ad, ERewardKind.Rebirth);
         RewardButtons.ShowWording(ui.m_state_reward);
+        // giving up ends the run: the focus starts on the rebirth, only a deliberate "no" gives up
+        ui.DefaultFocus = ui.m_btn_get_ad;
+        ui.OnBack.Add(_OnClickNo);
     }
 
     protected override void _OnHide() => GlobalUnit.game.Resume();

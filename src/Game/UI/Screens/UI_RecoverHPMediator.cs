@@ -29,6 +29,8 @@ public sealed class UI_RecoverHPMediator : BaseUIMediator<UI_RecoverHP>
         ui.m_btn_get_ad.OnClick.Add(() => _OnClickGetAd().Forget(nameof(UI_RecoverHPMediator)));
         RewardButtons.Show(ui.m_btn_get_ad, ERewardKind.FullHeal);
         RewardButtons.ShowWording(ui.m_state_reward);
+        ui.DefaultFocus = ui.m_btn_get_ad;
+        ui.OnBack.Add(_OnClickNo);
     }
 
     protected override void _OnHide() => GlobalUnit.game.Resume();

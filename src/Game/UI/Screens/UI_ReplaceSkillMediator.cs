@@ -44,6 +44,8 @@ public sealed class UI_ReplaceSkillMediator : BaseUIMediator<UI_ReplaceSkill>
         ui.m_list_skills.OnClickItem.Add(_OnClickItem);
         ui.m_loader_icon.Url = _readySkill?.skill_icon ?? "";
         ui.m_btn_close.OnClick.Add(_OnClickClose);
+        ui.OnBack.Add(_OnClickClose);
+        ui.DefaultFocus = ui.m_list_skills.GetChildAt(0);
         ui.m_btn_ok.OnClick.Add(_OnClickOK);
         ui.m_btn_ok.Visible = false;
         ui.m_view_intro.Visible = false;

@@ -40,6 +40,8 @@ public sealed class UI_ScreenShotMediator : BaseUIMediator<UI_ScreenShot>
         _CaptureScene();
         ui.m_btn_share.OnClick.Add(() => _OnClickShare().Forget(nameof(UI_ScreenShotMediator)));
         ui.m_btn_close.OnClick.Add(_OnClickClose);
+        ui.DefaultFocus = ui.m_btn_share;
+        ui.OnBack.Add(_OnClickClose);
         AudioManager.instance.PlayById(OPEN_AUDIO_ID);
     }
 

@@ -41,6 +41,9 @@ public sealed class UI_SetMediator : BaseUIMediator<UI_Set>
         v.m_btn_shake.OnClick.Add(_OnClickShake);
         v.m_btn_auto_rotate.OnClick.Add(_OnClickAutoRotate);
         v.m_btn_close.OnClick.Add(_OnClickClose);
+        // on either page: the desktop page hides this close behind its own, which closes the screen too
+        ui.OnBack.Add(_OnClickClose);
+        ui.DefaultFocus = v.m_btn_audio;
         _page = new DesktopSettingsPage(ui.m_view_desktop, ui.m_btn_page_basic, ui.m_btn_page_desktop, Hide, ui.m_view);
     }
 

@@ -44,6 +44,8 @@ public sealed class UI_SuperStartMediator : BaseUIMediator<UI_SuperStart>
         view.m_btn_get_ad.OnClick.Add(() => _OnClickGetAd().Forget(nameof(UI_SuperStartMediator)));
         RewardButtons.Show(view.m_btn_get_ad, ERewardKind.StartBonus);
         RewardButtons.ShowWording(view.m_state_reward);
+        ui.DefaultFocus = view.m_btn_get_ad;
+        ui.OnBack.Add(_OnClickNo);
         if (RuntimeSkillManager.GenSuperStartOffer() is not { } bonus)
         {
             // no bonus to offer (logged): the fight starts rather than waiting behind an empty offer

@@ -5,11 +5,12 @@ using Engine.UI;
 
 namespace Main;
 
-/// <summary>Registers the binding classes of the UI package "Main" (65).</summary>
+/// <summary>Registers the binding classes of the UI package "Main" (66).</summary>
 public static class MainBinder
 {
     public static void BindAll()
     {
+        UIBindings.Register(UI_Confirm.URL, static () => new UI_Confirm());
         UIBindings.Register(UI_Dead.URL, static () => new UI_Dead());
         UIBindings.Register(UI_ExtGet.URL, static () => new UI_ExtGet());
         UIBindings.Register(UI_Fight.URL, static () => new UI_Fight());
