@@ -131,6 +131,7 @@ public sealed class WindowHost : IDisposable
         RenderBackend.Current = _renderer;
         Input.Input.Source = new RaylibInputSource();
         Loop.Draw = DrawFrame;
+        Loop.Capture = Screenshot.Save;
         Screen.SetSize(GetScreenWidth(), GetScreenHeight());
         Raise(Opened, "window-opened handler");
         return true;
@@ -182,6 +183,7 @@ public sealed class WindowHost : IDisposable
         Raise(Closing, "window-closing handler");
         Application.TargetFrameRateChanged -= ApplyFrameRate;
         Loop.Draw = null;
+        Loop.Capture = null;
         RenderBackend.Current = null;
         Input.Input.Source = null;
         _renderer?.Dispose();

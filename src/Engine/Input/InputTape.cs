@@ -8,18 +8,22 @@ namespace Engine.Input;
 /// <summary>
 /// A run's input, frame by frame: each frame's time step and what the devices held. With the seed it was recorded
 /// under, a tape replays the run exactly. The file is text, one frame a line after a header:
-/// "header 1 seed" then "dt keys pointer-x pointer-y buttons stick-lx stick-ly stick-rx stick-ry pad-buttons",
+/// "header 1 seed" then "dt keys pointer-x pointer-y buttons stick-lx stick-ly stick-rx stick-ry pad-buttons wheel",
 /// where the header word names the program that recorded it (<see cref="HostOptions.TapeHeader"/>),
 /// keys lists the held key codes joined by commas ("-" for none), buttons packs pointer down (1), secondary
-/// pointer (2), gamepad connected (4) and unfocused (8), and pad-buttons is the gamepad's held buttons as a bit mask.
-/// Numbers are written so they read back to the same bits.
+/// pointer (2), gamepad connected (4) and unfocused (8), pad-buttons is the gamepad's held buttons as a bit mask and
+/// wheel the mouse wheel's turn in the frame. Numbers are written so they read back to the same bits. Tapes of
+/// version 1, written before the wheel was recorded, still read (their wheel never turns).
 /// </summary>
 public sealed class InputTape
 {
     /// <summary>The header word of a program that names none.</summary>
     public const string DefaultHeader = "input-tape";
 
-    public const int Version = 1;
+    public const int Version = 2;
+
+    /// <summary>The oldest version that still reads: its frames have no wheel.</summary>
+    public const int OldestVersion = 1;
 
     private readonly List<(float Dt, InputFrame Input)> _frames = new();
 
@@ -77,7 +81,8 @@ public sealed class InputTape
               .Append(' ').Append(flags.ToString(CultureInfo.InvariantCulture))
               .Append(' ').Append(F(f.LeftStick.X)).Append(' ').Append(F(f.LeftStick.Y))
               .Append(' ').Append(F(f.RightStick.X)).Append(' ').Append(F(f.RightStick.Y))
-              .Append(' ').Append(pad.ToString(CultureInfo.InvariantCulture)).Append('\n');
+              .Append(' ').Append(pad.ToString(CultureInfo.InvariantCulture))
+              .Append(' ').Append(F(f.Wheel)).Append('\n');
             w.Write(sb.ToString());
         }
     }
@@ -90,7 +95,8 @@ public sealed class InputTape
     {
         using var r = new StreamReader(path, Encoding.UTF8);
         var head = (r.ReadLine() ?? "").Split(' ');
-        if (head.Length != 3 || head[0] != header || head[1] != Version.ToString(CultureInfo.InvariantCulture)
+        if (head.Length != 3 || head[0] != header
+            || !int.TryParse(head[1], NumberStyles.None, CultureInfo.InvariantCulture, out int version) || version < OldestVersion || version > Version
             || !int.TryParse(head[2], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
             throw new InvalidDataException($"{path}: not an input tape (line 1)");
         var tape = new InputTape(seed, header);
@@ -100,7 +106,7 @@ public sealed class InputTape
         {
             lineNo++;
             if (line.Length == 0) continue;
-            try { tape._frames.Add(ParseFrame(line)); }
+            try { tape._frames.Add(ParseFrame(line, version)); }
             catch (Exception e) when (e is FormatException or OverflowException or IndexOutOfRangeException)
             {
                 throw new InvalidDataException($"{path}: bad frame (line {lineNo})", e);
@@ -109,10 +115,10 @@ public sealed class InputTape
         return tape;
     }
 
-    private static (float, InputFrame) ParseFrame(string line)
+    private static (float, InputFrame) ParseFrame(string line, int version)
     {
         var p = line.Split(' ');
-        if (p.Length != 10) throw new FormatException();
+        if (p.Length != (version == OldestVersion ? 10 : 11)) throw new FormatException();
         var f = new InputFrame();
         float dt = P(p[0]);
         if (p[1] != "-")
@@ -127,6 +133,7 @@ public sealed class InputTape
         f.RightStick = new Vector2(P(p[7]), P(p[8]));
         int pad = int.Parse(p[9], CultureInfo.InvariantCulture);
         for (int b = 0; b < f.GamepadButtons.Length; b++) f.GamepadButtons[b] = (pad & (1 << b)) != 0;
+        if (p.Length > 10) f.Wheel = P(p[10]);
         return (dt, f);
     }
 

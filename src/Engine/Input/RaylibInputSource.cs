@@ -6,7 +6,7 @@ namespace Engine.Input;
 
 /// <summary>
 /// The window's devices as input frames: keys held, the left mouse button and cursor as touch 0 (window pixels from
-/// the top-left), the right mouse button, the first gamepad's sticks (y up) and buttons, and window focus. raylib polls its events in
+/// the top-left), the right mouse button and the wheel, the first gamepad's sticks (y up) and buttons, and window focus. raylib polls its events in
 /// EndDrawing, so a frame sees what happened up to the end of the previous one.
 /// </summary>
 public sealed class RaylibInputSource : IInputSource
@@ -38,6 +38,7 @@ public sealed class RaylibInputSource : IInputSource
         frame.PointerDown = IsMouseButtonDown(Raylib_cs.MouseButton.Left);
         frame.SecondaryPointerDown = IsMouseButtonDown(Raylib_cs.MouseButton.Right);
         frame.PointerPosition = GetMousePosition();
+        frame.Wheel = GetMouseWheelMove();
 
         bool pad = IsGamepadAvailable(0);
         frame.GamepadConnected = pad;

@@ -18,6 +18,7 @@ public sealed class InputTapeTests
         busy.RightStick = new Vector2(float.Epsilon, -1f);
         busy.GamepadButtons[0] = busy.GamepadButtons[15] = true;
         busy.Focused = false;
+        busy.Wheel = -2.5f;
         tape.Add(1f / 60f, idle);
         tape.Add(0.033333335f, busy);
         // the tape keeps a copy: a later change to the live frame does not reach it
@@ -27,7 +28,7 @@ public sealed class InputTapeTests
         tape.Save(path);
         var read = InputTape.Load(path, "test-tape");
 
-        Assert.StartsWith("test-tape 1 -77\n", File.ReadAllText(path));
+        Assert.StartsWith($"test-tape {InputTape.Version} -77\n", File.ReadAllText(path));
         Assert.Equal((-77, 2, "test-tape"), (read.Seed, read.Count, read.Header));
         Assert.Equal(BitConverter.SingleToUInt32Bits(1f / 60f), BitConverter.SingleToUInt32Bits(read.DeltaAt(0)));
         Assert.Equal(BitConverter.SingleToUInt32Bits(0.033333335f), BitConverter.SingleToUInt32Bits(read.DeltaAt(1)));
@@ -42,14 +43,32 @@ public sealed class InputTapeTests
         Assert.Equal(new Vector2(-0.70710677f, 1e-7f), b.LeftStick);
         Assert.Equal(new Vector2(float.Epsilon, -1f), b.RightStick);
         Assert.Equal([0, 15], Enumerable.Range(0, 16).Where(i => b.GamepadButtons[i]));
+        Assert.Equal((0f, -2.5f), (read.InputAt(0).Wheel, b.Wheel));
+    }
+
+    [Fact]
+    public void A_tape_from_before_the_wheel_still_reads_with_the_wheel_still()
+    {
+        using var folder = new TempFolder();
+        string path = Path.Combine(folder.Path, "old.tape");
+        File.WriteAllText(path, "test-tape 1 5\n0.016 87 640 360 1 0 0 0 0 0\n");
+
+        var frame = InputTape.Load(path, "test-tape").InputAt(0);
+
+        Assert.True(frame.Keys[(int)KeyCode.W] && frame.PointerDown);
+        Assert.Equal(0f, frame.Wheel);
     }
 
     [Theory]
     [InlineData("", 1)]
-    [InlineData("test-tape 2 5\n", 1)]
+    [InlineData("test-tape 3 5\n", 1)]
+    [InlineData("test-tape 0 5\n", 1)]
     [InlineData("test-tape 1 x\n", 1)]
     [InlineData("test-tape 1 5\n0.016 - 0 0 0 0 0 0 0\n", 2)]
     [InlineData("test-tape 1 5\n0.016 - 0 0 0 0 0 0 0 0\n0.016 W 0 0 0 0 0 0 0 0\n", 3)]
+    // a version 2 frame has the wheel, and a version 1 frame has none
+    [InlineData("test-tape 2 5\n0.016 - 0 0 0 0 0 0 0 0\n", 2)]
+    [InlineData("test-tape 1 5\n0.016 - 0 0 0 0 0 0 0 0 0\n", 2)]
     // another program's tape, and one without a program's name
     [InlineData("other-tape 1 5\n0.016 - 0 0 0 0 0 0 0 0\n", 1)]
     [InlineData("input-tape 1 5\n0.016 - 0 0 0 0 0 0 0 0\n", 1)]
@@ -70,7 +89,7 @@ public sealed class InputTapeTests
         string path = Path.Combine(folder.Path, "plain.tape");
         new InputTape(3).Save(path);
 
-        Assert.Equal(InputTape.DefaultHeader + " 1 3\n", File.ReadAllText(path));
+        Assert.Equal($"{InputTape.DefaultHeader} {InputTape.Version} 3\n", File.ReadAllText(path));
         Assert.Equal((3, InputTape.DefaultHeader), (InputTape.Load(path).Seed, InputTape.Load(path).Header));
         Assert.Throws<InvalidDataException>(() => InputTape.Load(path, "test-tape"));
     }
