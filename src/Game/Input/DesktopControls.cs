@@ -6,9 +6,12 @@ using QXGame;
 namespace Main;
 
 /// <summary>
-/// What a desktop adds to the phone controls: Esc (or the pad's Start) opens the pause screen in a fight and closes
-/// the pause or settings screen on top; F11 and Alt+Enter switch between fullscreen and a window; a window that
-/// loses focus pauses the fight like the pause button and is silent until the focus comes back.
+/// What a desktop adds to the phone controls, by the player's bindings (<see cref="ControlSettings"/>): the pause key
+/// (Esc) or the pad's Start opens the pause screen in a fight and closes the pause or settings screen on top; the
+/// fullscreen key (F11) and Alt+Enter switch between fullscreen and a window; the screenshot key (F12) saves the
+/// window's picture (<see cref="Screenshots"/>); a window that loses focus pauses the fight like the pause button and
+/// is silent until the focus comes back. While the key page waits for a key (<see cref="KeyCapture"/>), the keys are
+/// its own. Each frame it also redraws the control hints when another device is taken up.
 /// </summary>
 public static class DesktopControls
 {
@@ -34,9 +37,12 @@ public static class DesktopControls
 
     private static void _OnUpdate()
     {
-        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetButtonDown(GamepadButton.Start)) OnBack();
+        if (ControlDevice.TakeChange(out var device)) ControlHints.Refresh(device);
+        if (KeyCapture.Update()) return;
+        if (ControlSettings.WentDown(EControlAction.Pause) || Input.GetButtonDown(GamepadButton.Start)) OnBack();
         bool alt = Input.GetKey(KeyCode.LeftAlt) || Input.GetKey(KeyCode.RightAlt);
-        if (Input.GetKeyDown(KeyCode.F11) || (alt && Input.GetKeyDown(KeyCode.Enter))) ToggleFullscreen();
+        if (ControlSettings.WentDown(EControlAction.Fullscreen) || (alt && Input.GetKeyDown(KeyCode.Enter))) ToggleFullscreen();
+        if (ControlSettings.WentDown(EControlAction.Screenshot)) Screenshots.Take();
     }
 
     /// <summary>The back key: close the settings or the pause screen if one is on top, else pause a running fight.</summary>

@@ -45,6 +45,7 @@ public sealed class UI_GetPassiveSkillMediator : BaseUIMediator<UI_GetPassiveSki
         GlobalUnit.game.Pause();
         _InitSkills();
         ui.m_list_skills.OnClickItem.Add(_OnClickItem);
+        ControlHints.Show(ui.m_text_hint, EControlHint.Cards);
         ui.m_btn_change.OnClick.Add(() => _OnClickChange().Forget(nameof(UI_GetPassiveSkillMediator)));
         ui.m_btn_getall.OnClick.Add(() => _OnClickGetAll().Forget(nameof(UI_GetPassiveSkillMediator)));
         // a new player finds the middle card already selected, and the guide over it points there

@@ -22,6 +22,8 @@ public sealed class UI_Guide02Mediator : BaseUIMediator<UI_Guide02>
     protected override void _OnShow()
     {
         ui.m_img_bg.OnClick.Add(_OnClickBg);
+        ControlHints.Show(ui.m_guide.m_text_line, EControlHint.GuideCard);
+        ControlHints.Show(ui.m_guide.m_text_continue, EControlHint.GuideCardContinue);
     }
 
     private void _OnClickBg()
