@@ -99,6 +99,8 @@ public sealed class GameStateFight : BaseGameState
         var controls = owner.controls;
         controls.Sample(player.rootObj?.Transform.Position ?? System.Numerics.Vector3.Zero, owner.camera?.rawCamera);
         controls.WriteTo(player.input);
-        if (Application.IsDesktop && EngineInput.GetKeyDown(KeyCode.U)) owner.sceneItemManager?.ForceReRandom();
+        // the debug key gives way to a player who bound it to something
+        if (Application.IsDesktop && EngineInput.GetKeyDown(KeyCode.U) && !ControlSettings.TryFindOwner((int)KeyCode.U, out _))
+            owner.sceneItemManager?.ForceReRandom();
     }
 }
