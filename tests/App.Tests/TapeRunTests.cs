@@ -19,7 +19,7 @@ public sealed class TapeRunTests : IDisposable
 
         Assert.Equal(0, Program.Main(["--headless", "--frames", "40", "--seed", "99", "--data-dir", data, "--record", tape]));
 
-        Assert.StartsWith("void-siege-tape 2 99\n", File.ReadAllText(tape));
+        Assert.StartsWith($"void-siege-tape {InputTape.Version} 99\n", File.ReadAllText(tape));
         var read = InputTape.Load(tape, "void-siege-tape");
         Assert.Equal((99, 40), (read.Seed, read.Count));
         Assert.Equal(1f / 60f, read.DeltaAt(0), 1e-6f);

@@ -30,9 +30,9 @@ public sealed class GameHarness : IDisposable
     private readonly InputFrame _held = new();
     private bool _disposed;
 
-    private GameHarness(int seed, string? dataDirectory)
+    private GameHarness(int seed, string? dataDirectory, RuntimePlatform? platform)
     {
-        Host = new HeadlessHost(new HostOptions { Seed = seed });
+        Host = new HeadlessHost(new HostOptions { Seed = seed, Platform = platform });
         EngineRandom.SeedShared(seed);
         Log.SetSinks(Logs);
         // the game's info lines ("保存数据成功:" and the like) are part of what a test reads
@@ -63,11 +63,12 @@ public sealed class GameHarness : IDisposable
     /// Starts the game: the launch scene runs the whole start-up; returns once the main menu is up and the splash
     /// has gone. <paramref name="dataDirectory"/> keeps the progress in a folder (so a second start can read it);
     /// without it the progress lives in memory. <paramref name="beforeStart"/> runs on the fresh host before the
-    /// first frame (to plant a stored progress text, say).
+    /// first frame (to plant a stored progress text, say). <paramref name="platform"/> plays another platform's build
+    /// (the phone's, say); by default the desktop the tests run on.
     /// </summary>
-    public static GameHarness Boot(int seed = EngineRandom.DefaultSeed, string? dataDirectory = null, Action? beforeStart = null)
+    public static GameHarness Boot(int seed = EngineRandom.DefaultSeed, string? dataDirectory = null, Action? beforeStart = null, RuntimePlatform? platform = null)
     {
-        var h = Launch(seed, dataDirectory, beforeStart);
+        var h = Launch(seed, dataDirectory, beforeStart, platform);
         try
         {
             if (!h.RunUntil(() => FindStart() is { isFinished: true } && UI_MainMediator.instance.isShow, BootFrames))
@@ -84,9 +85,9 @@ public sealed class GameHarness : IDisposable
     }
 
     /// <summary>Like <see cref="Boot"/>, but returns before the first frame, so a test can follow the start-up frame by frame.</summary>
-    public static GameHarness Launch(int seed = EngineRandom.DefaultSeed, string? dataDirectory = null, Action? beforeStart = null)
+    public static GameHarness Launch(int seed = EngineRandom.DefaultSeed, string? dataDirectory = null, Action? beforeStart = null, RuntimePlatform? platform = null)
     {
-        var h = new GameHarness(seed, dataDirectory);
+        var h = new GameHarness(seed, dataDirectory, platform);
         try
         {
             beforeStart?.Invoke();
@@ -236,13 +237,20 @@ public sealed class GameHarness : IDisposable
     }
 
     /// <summary>
-    /// Drags the fight screen's moving stick: the pointer goes down in its region and moves by
-    /// <paramref name="delta"/> (UI units, y down) over a few frames, and stays held until <see cref="ReleasePointer"/>.
+    /// Drags the fight screen's moving stick: the pointer goes down on its ring, where the stick rests (the place
+    /// that takes a finger even while the desktop keeps the stick faded out), and moves by <paramref name="delta"/>
+    /// (UI units, y down) over a few frames, and stays held until <see cref="ReleasePointer"/>.
     /// </summary>
     public void DragJoystick(Vector2 delta, string member = "m_joystick_l")
     {
         var stick = FindMember(member) ?? throw new InvalidOperationException($"no shown screen has {member}");
-        var start = UITestDriver.CentreOf(stick);
+        var ring = stick switch
+        {
+            UI_joystick_l l => l.m_img_handle_bg,
+            UI_joystick_r r => r.m_img_handle_bg,
+            _ => throw new InvalidOperationException($"{member} is not a joystick"),
+        };
+        var start = UITestDriver.CentreOf(ring);
         Pointer(start, down: false);
         Frame();
         Pointer(start, down: true);
@@ -258,6 +266,15 @@ public sealed class GameHarness : IDisposable
     {
         _held.PointerDown = false;
         Frame();
+    }
+
+    /// <summary>Turns the mouse wheel by <paramref name="notches"/> (positive: away from the player) during one frame, the pointer at a point of the UI root.</summary>
+    public void Wheel(Vector2 rootPoint, float notches)
+    {
+        _held.PointerPosition = UIRoot.Instance.RootToScreen(rootPoint);
+        _held.Wheel = notches;
+        Frame();
+        _held.Wheel = 0f;
     }
 
     // ---- reading ----

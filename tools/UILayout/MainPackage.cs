@@ -21,7 +21,7 @@ public static class MainPackage
     public static IReadOnlyList<ChromeSprite> Chrome() => ChromePanels.All().Concat(ChromeIcons.All()).ToList();
 
     public static IReadOnlyList<Comp> Components() =>
-        Parts.All().Concat(DesktopPage.All()).Concat(Hud.All()).Concat(Choice.All()).Concat(Menu.All()).Concat(RunEnd.All()).ToList();
+        Parts.All().Concat(DesktopPage.All()).Concat(ControlsPage.All()).Concat(Hud.All()).Concat(Choice.All()).Concat(Menu.All()).Concat(RunEnd.All()).ToList();
 
     /// <summary>The descriptor before packing: components and the grids of the chrome pictures.</summary>
     public static JsonObject Descriptor()

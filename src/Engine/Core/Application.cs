@@ -59,7 +59,8 @@ public static class Application
         TargetFrameRateChanged = null;
     }
 
-    private static RuntimePlatform DetectPlatform()
+    /// <summary>The platform the program runs on, as the operating system says.</summary>
+    internal static RuntimePlatform DetectPlatform()
     {
         if (OperatingSystem.IsWindows()) return RuntimePlatform.WindowsPlayer;
         if (OperatingSystem.IsMacOS()) return RuntimePlatform.OSXPlayer;

@@ -9,7 +9,7 @@ namespace Engine.Hosting;
 /// One frame of the engine, the same in every host:
 /// input sampling; the UI's touch events, focus and animations; resumption of waiting asynchronous work; Update of every enabled component in creation
 /// order; routines; LateUpdate; the accumulated fixed steps (0.02 s) with FixedUpdate and, when it is switched on,
-/// the flat physics world's automatic step; drawing (window only);
+/// the flat physics world's automatic step; drawing (window only) and a requested screen capture;
 /// end-of-frame destruction.
 /// </summary>
 public sealed class EngineLoop
@@ -19,6 +19,12 @@ public sealed class EngineLoop
 
     /// <summary>Called in the drawing phase; the window host renders here.</summary>
     public Action? Draw { get; set; }
+
+    /// <summary>
+    /// Saves the frame just drawn as a PNG at a path (true when saved); the window host reads its back buffer. A
+    /// waiting <see cref="Rendering.ScreenCapture"/> request is answered with it right after <see cref="Draw"/>.
+    /// </summary>
+    public Func<string, bool>? Capture { get; set; }
 
     /// <summary>Called after the fixed steps and before drawing (the physics world may sync here).</summary>
     public event Action? AfterFixedSteps;
@@ -71,6 +77,7 @@ public sealed class EngineLoop
             try { Draw(); }
             catch (Exception e) { Log.Exception(e, "drawing failed"); }
         }
+        Rendering.ScreenCapture.Serve(Capture);
         SceneRegistry.EndOfFrame();
         FrameScheduler.DrainPosted();
         try { FrameEnded?.Invoke(); }

@@ -49,6 +49,9 @@ public sealed class HostOptions
 
     public int Seed { get; set; } = 12345;
 
+    /// <summary>The platform the game is told it runs on; null: the real one. Tests play the phone build with it.</summary>
+    public RuntimePlatform? Platform { get; set; }
+
     public bool Msaa { get; set; } = true;
 
     /// <summary>

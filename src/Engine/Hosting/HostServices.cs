@@ -18,6 +18,7 @@ public static class HostServices
     {
         WatchUnobservedTasks();
         RegisterSubsystems();
+        Application.Platform = options.Platform ?? Application.DetectPlatform();
         Application.DataPath = options.ResolveDataDirectory();
         Application.ContentRoot = options.ContentRoot is not null ? Path.GetFullPath(options.ContentRoot) : ContentLocator.Find(AppContext.BaseDirectory);
         EngineRandom.SeedShared(options.Seed);

@@ -135,6 +135,7 @@ public sealed class WindowHost : IDisposable
         RenderBackend.Current = _renderer;
         Input.Input.Source = _devices = new RaylibInputSource();
         Loop.Draw = DrawFrame;
+        Loop.Capture = Screenshot.Save;
         Screen.SetSize(GetScreenWidth(), GetScreenHeight());
         Diagnostics.MachineFacts.Graphics = GlDescription.Read();
         Raise(Opened, "window-opened handler");
@@ -190,6 +191,7 @@ public sealed class WindowHost : IDisposable
         Raise(Closing, "window-closing handler");
         Application.TargetFrameRateChanged -= ApplyFrameRate;
         Loop.Draw = null;
+        Loop.Capture = null;
         RenderBackend.Current = null;
         Input.Input.Source = null;
         _devices?.Dispose();

@@ -6,7 +6,7 @@ namespace Engine.Input;
 /// Input as sampled at the start of the frame. "Down" is held; "Pressed" went down this frame;
 /// "Released" went up this frame. The pointer is reported as touch 0.
 /// </summary>
-public static class Input
+public static partial class Input
 {
     static Input() => Engine.Core.EngineRuntime.RegisterReset(Reset, Engine.Core.ResetPhase.Core);
 
@@ -38,6 +38,12 @@ public static class Input
 
     /// <summary>The secondary (right) mouse button is held.</summary>
     public static bool SecondaryPointerHeld => _current.SecondaryPointerDown;
+
+    /// <summary>The secondary (right) mouse button went down this frame.</summary>
+    public static bool SecondaryPointerPressed => _current.SecondaryPointerDown && !_previous.SecondaryPointerDown;
+
+    /// <summary>How far the mouse wheel turned this frame, in notches (positive: away from the player).</summary>
+    public static float MouseWheel => _current.Wheel;
 
     public static int TouchCount => _touchPhase is TouchPhase.None ? 0 : 1;
 
@@ -75,6 +81,7 @@ public static class Input
             (true, false) => TouchPhase.Ended,
             _ => TouchPhase.None,
         };
+        NoteDevice();
     }
 
     private static bool In(InputFrame f, KeyCode key)
@@ -89,5 +96,6 @@ public static class Input
         _previous = new InputFrame();
         _touchPhase = TouchPhase.None;
         Source = null;
+        ResetDevice();
     }
 }

@@ -15,6 +15,8 @@ public sealed class InputFrame
     /// <summary>The secondary (right) mouse button; touch screens have none.</summary>
     public bool SecondaryPointerDown;
     public Vector2 PointerPosition;
+    /// <summary>How far the mouse wheel turned during the frame, in notches (positive: away from the player).</summary>
+    public float Wheel;
     public bool GamepadConnected;
     public Vector2 LeftStick;
     public Vector2 RightStick;
@@ -41,6 +43,7 @@ public sealed class InputFrame
         other.PointerDown = PointerDown;
         other.SecondaryPointerDown = SecondaryPointerDown;
         other.PointerPosition = PointerPosition;
+        other.Wheel = Wheel;
         other.GamepadConnected = GamepadConnected;
         other.LeftStick = LeftStick;
         other.RightStick = RightStick;
@@ -53,6 +56,7 @@ public sealed class InputFrame
         Array.Clear(GamepadButtons);
         PointerDown = false;
         SecondaryPointerDown = false;
+        Wheel = 0f;
         GamepadConnected = false;
         LeftStick = RightStick = Vector2.Zero;
         Focused = true;

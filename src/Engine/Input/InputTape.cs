@@ -8,7 +8,7 @@ namespace Engine.Input;
 /// <see cref="TapeStart"/> (the seed, how loads ended, the preferences the run found) a tape replays the run exactly.
 /// The file is text, one frame a line after a header "WORD VERSION SEED", where the word names the program that
 /// recorded it (<see cref="TapeStart.Header"/>; see <see cref="TapeFormat"/> for the lines); version 1 files, which
-/// hold frame lines only, still read. A long run is better read with
+/// hold frame lines only, and version 2 files, whose frames have no wheel, still read. A long run is better read with
 /// <see cref="TapeReader"/>, a frame at a time.
 /// </summary>
 public sealed class InputTape
@@ -16,7 +16,7 @@ public sealed class InputTape
     /// <summary>The header word of a program that names none.</summary>
     public const string DefaultHeader = "input-tape";
 
-    public const int Version = 2;
+    public const int Version = TapeFormat.WheelVersion;
 
     /// <summary>The oldest version still read: frame lines only, every load ending in the frame after it began.</summary>
     public const int FirstVersion = 1;

@@ -6,7 +6,7 @@ namespace Engine.Input;
 
 /// <summary>
 /// The window's devices as input frames: keys held, the left mouse button and cursor as touch 0 (window pixels from
-/// the top-left), the right mouse button, the first connected gamepad's sticks (y up) and buttons, and window focus.
+/// the top-left), the right mouse button and the wheel, the first connected gamepad's sticks (y up) and buttons, and window focus.
 /// raylib polls its events in EndDrawing, so a frame sees what happened up to the end of the previous one.
 /// <para>
 /// raylib keeps only where each key and button is at each poll, so a quick tap whose press and release both fall
@@ -79,6 +79,7 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
         _pointerWasDown = pointer;
         _secondaryWasDown = secondary;
         frame.PointerPosition = GetMousePosition();
+        frame.Wheel = GetMouseWheelMove();
 
         int pad = FirstGamepad();
         frame.GamepadConnected = pad >= 0;

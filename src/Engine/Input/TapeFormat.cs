@@ -6,10 +6,11 @@ namespace Engine.Input;
 
 /// <summary>
 /// The lines of a tape after its header. A frame line is
-/// "dt keys pointer-x pointer-y buttons stick-lx stick-ly stick-rx stick-ry pad-buttons", where keys lists the held
-/// key codes joined by commas ("-" for none), buttons packs pointer down (1), secondary pointer (2), gamepad connected
-/// (4) and unfocused (8), and pad-buttons is the gamepad's held buttons as a bit mask; numbers are written so they
-/// read back to the same bits. Other lines start with a word: "threaded-loads" and "prefs BASE64" before the first
+/// "dt keys pointer-x pointer-y buttons stick-lx stick-ly stick-rx stick-ry pad-buttons wheel", where keys lists the
+/// held key codes joined by commas ("-" for none), buttons packs pointer down (1), secondary pointer (2), gamepad
+/// connected (4) and unfocused (8), pad-buttons is the gamepad's held buttons as a bit mask and wheel the mouse
+/// wheel's turn in the frame; numbers are written so they read back to the same bits. Frames of tapes before
+/// <see cref="WheelVersion"/> have no wheel column (their wheel never turns). Other lines start with a word: "threaded-loads" and "prefs BASE64" before the first
 /// frame (see <see cref="TapeStart"/>), "screen W H" before the first frame of a new screen size, and "load N" after
 /// a frame line for each worker result that frame took up.
 /// </summary>
@@ -20,8 +21,11 @@ internal static class TapeFormat
     public const string Screen = "screen";
     public const string Load = "load";
 
+    /// <summary>The first tape version whose frame lines end with the wheel.</summary>
+    public const int WheelVersion = 3;
+
     /// <summary>The longest a frame line can be: every key held and every number at its longest.</summary>
-    public const int MaxFrameBytes = InputFrame.KeySlots * 4 + 16 * 10;
+    public const int MaxFrameBytes = InputFrame.KeySlots * 4 + 16 * 11;
 
     /// <summary>Writes the frame line, with its newline, into <paramref name="into"/>; returns the bytes written.</summary>
     public static int WriteFrame(float dt, InputFrame f, Span<byte> into)
@@ -50,6 +54,7 @@ internal static class TapeFormat
         SpacedNumber(into, ref n, f.RightStick.Y);
         into[n++] = (byte)' ';
         Integer(into, ref n, pad);
+        SpacedNumber(into, ref n, f.Wheel);
         into[n++] = (byte)'\n';
         return n;
     }
@@ -90,11 +95,14 @@ internal static class TapeFormat
     /// <summary>True when the line starts with a word rather than a frame's time step.</summary>
     public static bool IsWordLine(string line) => line.Length > 0 && char.IsAsciiLetter(line[0]);
 
-    /// <summary>Reads a frame line into <paramref name="into"/>; throws <see cref="FormatException"/> (or an overflow) when it is not one.</summary>
-    public static void ReadFrame(string line, TapeFrame into)
+    /// <summary>
+    /// Reads a frame line of a tape of <paramref name="version"/> into <paramref name="into"/>; throws
+    /// <see cref="FormatException"/> (or an overflow) when it is not one.
+    /// </summary>
+    public static void ReadFrame(string line, TapeFrame into, int version)
     {
         var p = line.Split(' ');
-        if (p.Length != 10) throw new FormatException();
+        if (p.Length != (version >= WheelVersion ? 11 : 10)) throw new FormatException();
         var f = into.Input;
         f.Clear();
         into.Dt = P(p[0]);
@@ -110,6 +118,7 @@ internal static class TapeFormat
         f.RightStick = new Vector2(P(p[7]), P(p[8]));
         int pad = I(p[9]);
         for (int b = 0; b < f.GamepadButtons.Length; b++) f.GamepadButtons[b] = (pad & (1 << b)) != 0;
+        if (p.Length > 10) f.Wheel = P(p[10]);
     }
 
     private static int Key(string s)

@@ -55,7 +55,7 @@ public sealed class TapeReader : IDisposable
         if (_next is null) return false;
         frame.Clear();
         int frameLine = _lineNo;
-        try { TapeFormat.ReadFrame(_next, frame); }
+        try { TapeFormat.ReadFrame(_next, frame, Version); }
         catch (Exception e) when (e is FormatException or OverflowException)
         {
             throw Bad("bad frame", frameLine, e);

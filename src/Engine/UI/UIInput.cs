@@ -11,7 +11,7 @@ namespace Engine.UI;
 /// objects that hold another touch. On the end,
 /// every object of the begin chain that the touch is still over gets a click; a list in that chain raises its
 /// item-click for the item the click came through. The pointer is touch 0 each frame; tests and platforms with more
-/// touches inject them by id.
+/// touches inject them by id. The mouse wheel scrolls the scrolling list under the pointer.
 /// </summary>
 public sealed class UIInput
 {
@@ -65,6 +65,15 @@ public sealed class UIInput
             _lastPointer = p;
             UpdateHover(down ? null : _root.HitTest(p));
         }
+        float wheel = EngineInput.MouseWheel;
+        if (wheel != 0f) Wheel(p, wheel);
+    }
+
+    /// <summary>The wheel scrolls the innermost scrolling list under the pointer that still has room that way.</summary>
+    private void Wheel(Vector2 p, float notches)
+    {
+        for (var o = _root.HitTest(p); o is not null; o = o.Parent)
+            if (o is UIList { Scroll: not UIScrollDirection.None } list && list.ScrollByWheel(notches)) return;
     }
 
     /// <summary>Forgets an object that left the screen (hidden, removed or disposed) as the hover or focus target.</summary>

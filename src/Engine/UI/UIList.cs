@@ -26,7 +26,7 @@ public delegate void UIListItemRenderer(int index, UIObject item);
 
 /// <summary>
 /// A component whose children are items laid out in a column, a row or a grid with gaps, optionally scrolled (by
-/// dragging) and clipped. Items come from the default item component through a pool. With
+/// dragging or with the mouse wheel over it) and clipped; a list with more to show past an edge draws a hint there. Items come from the default item component through a pool. With
 /// <see cref="NumItems"/> and an <see cref="ItemRenderer"/> the list makes and draws its items; a virtual list
 /// (<see cref="SetVirtual"/>) makes only the items in view and reuses them while it scrolls, so child indexes and
 /// item indexes differ: <see cref="ChildIndexToItemIndex"/> and <see cref="ItemIndexToChildIndex"/> map them.
@@ -35,6 +35,12 @@ public delegate void UIListItemRenderer(int index, UIObject item);
 public partial class UIList : UIComponent
 {
     private const float DragThreshold = 8f;
+
+    // less than this much cut off does not count as more to show
+    private const float EdgeSlack = 0.5f;
+
+    // a notch of a list without items to measure
+    private const float DefaultWheelStep = 60f;
 
     private readonly Dictionary<string, Stack<UIObject>> _pool = new();
     private readonly List<int> _renderedIndex = new();
@@ -105,6 +111,42 @@ public partial class UIList : UIComponent
 
     /// <summary>The size of all items laid out, in units.</summary>
     public Vector2 ContentSize { get { EnsureLayout(); return _contentSize; } }
+
+    /// <summary>A scrolling list has items cut off before its start (above or left of it).</summary>
+    public bool CanScrollBack
+    {
+        get
+        {
+            if (Scroll == UIScrollDirection.None) return false;
+            EnsureLayout();
+            return Along(_scroll) > EdgeSlack;
+        }
+    }
+
+    /// <summary>A scrolling list has items cut off past its end (below or right of it).</summary>
+    public bool CanScrollForward
+    {
+        get
+        {
+            if (Scroll == UIScrollDirection.None) return false;
+            EnsureLayout();
+            return Along(_contentSize - Size) - Along(_scroll) > EdgeSlack;
+        }
+    }
+
+    /// <summary>
+    /// Scrolls by mouse-wheel notches (positive: away from the player, toward the start), one item and its gap a
+    /// notch; the wheel scrolls a row sideways too. False when the list does not scroll or is already at that end.
+    /// </summary>
+    public bool ScrollByWheel(float notches)
+    {
+        if (Scroll == UIScrollDirection.None || notches == 0f) return false;
+        EnsureLayout();
+        var before = _scroll;
+        float step = WheelStep();
+        ScrollOffset = _scroll - (Scroll == UIScrollDirection.Vertical ? new Vector2(0, step) : new Vector2(step, 0)) * notches;
+        return _scroll != before;
+    }
 
     /// <summary>
     /// The number of items. A plain list makes or pools children to match and draws every one; a virtual list draws
@@ -270,6 +312,15 @@ public partial class UIList : UIComponent
         if (context.TouchId != _dragTouch) return;
         _dragTouch = -1;
         _dragging = false;
+    }
+
+    private float Along(Vector2 v) => Scroll == UIScrollDirection.Vertical ? v.Y : v.X;
+
+    private float WheelStep()
+    {
+        var item = _virtual ? _itemSize : NumChildren > 0 ? GetChildAt(0).Size : Vector2.Zero;
+        float step = Scroll == UIScrollDirection.Vertical ? item.Y + _lineGap : item.X + _columnGap;
+        return step > 1f ? step : DefaultWheelStep;
     }
 
     internal void RaiseItemClick(UIObject item, UIEventContext context)

@@ -30,7 +30,13 @@ public static class UITestDriver
     }
 
     /// <summary>The centre of an object, on the root.</summary>
-    public static Vector2 CentreOf(UIObject o) => o.LocalToRoot(o.Size / 2f);
+    public static Vector2 CentreOf(UIObject o)
+    {
+        // a list places its items when it is next drawn or hit: placed now, the centre is where they will stand
+        for (var p = o.Parent; p is not null; p = p.Parent)
+            if (p is UIList list) list.EnsureLayout();
+        return o.LocalToRoot(o.Size / 2f);
+    }
 
     /// <summary>
     /// Touches the object's centre down and up. True when the touch landed on the object (or inside it); false when

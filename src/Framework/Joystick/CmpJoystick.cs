@@ -7,7 +7,8 @@ namespace QXGame.UI;
 /// The on-screen stick of a screen: three UI objects (a touch region and the base and knob images inside it) driven
 /// by <see cref="JoystickLogic"/>. The region's touches (the mouse is touch 0) are forwarded to the logic, and the
 /// touch that takes the stick is captured so its moves and its end arrive here wherever the finger goes.
-/// Readers take <see cref="isPressed"/> and <see cref="dragVec"/> (UI units, x right, y down).
+/// Readers take <see cref="isPressed"/> and <see cref="dragVec"/> (UI units, x right, y down), or are told through
+/// <see cref="onChanged"/> after every touch the stick handled.
 /// The toolkit places objects by their top-left corner; the logic's positions are the images' centres, so the
 /// stick sits under the finger whatever the images' sizes.
 /// </summary>
@@ -28,6 +29,9 @@ public sealed class CmpJoystick : IJoystickView
         ui.OnTouchBegin.Add(_OnTouchBegin);
         _logic = new JoystickLogic(this);
     }
+
+    /// <summary>Called after each touch the stick took, moved or let go, with the stick.</summary>
+    public Action<CmpJoystick>? onChanged;
 
     /// <summary>The stick's rules: radius, drag mode, dead zone, direction.</summary>
     public JoystickLogic logic => _logic;
@@ -69,9 +73,13 @@ public sealed class CmpJoystick : IJoystickView
 
     public void HideImgs() => _logic.HideImgs();
 
+    /// <inheritdoc cref="JoystickLogic.ShowDirection"/>
+    public void ShowDirection(Vector2 direction) => _logic.ShowDirection(direction);
+
     /// <summary>Stops listening to the region; the owning screen calls it when it hides.</summary>
     public void Dispose()
     {
+        onChanged = null;
         ui.OnTouchBegin.Remove(_OnTouchBegin);
         ui.OnTouchMove.Remove(_OnTouchMove);
         ui.OnTouchEnd.Remove(_OnTouchEnd);
@@ -110,13 +118,19 @@ public sealed class CmpJoystick : IJoystickView
         ui.OnTouchMove.Add(_OnTouchMove);
         ui.OnTouchEnd.Add(_OnTouchEnd);
         context.CaptureTouch();
+        onChanged?.Invoke(this);
     }
 
-    private void _OnTouchMove(UIEventContext context) => _logic.TouchMove(context.TouchId, context.Position);
+    private void _OnTouchMove(UIEventContext context)
+    {
+        _logic.TouchMove(context.TouchId, context.Position);
+        onChanged?.Invoke(this);
+    }
 
     private void _OnTouchEnd(UIEventContext context)
     {
         _logic.TouchEnd(context.TouchId);
+        onChanged?.Invoke(this);
         if (_logic.isPressed) return;
         ui.OnTouchMove.Remove(_OnTouchMove);
         ui.OnTouchEnd.Remove(_OnTouchEnd);

@@ -91,6 +91,18 @@ public sealed class JoystickLogic
 
     public void ShowImgs() => _view.imagesVisible = true;
 
+    /// <summary>
+    /// Draws a direction the stick is not held for (another device's): the base at rest and the knob out toward
+    /// <paramref name="direction"/> (x right, y down; a unit vector reaches the rim, zero is the rest). Ignored while
+    /// a finger holds the stick.
+    /// </summary>
+    public void ShowDirection(Vector2 direction)
+    {
+        if (_disposed || isPressed) return;
+        _view.basePosition = _cacheCenterPos;
+        _view.knobPosition = _cacheCenterPos + direction * radius;
+    }
+
     public void HideImgs() => _view.imagesVisible = false;
 
     /// <summary>Stops listening: later touches do nothing. The owning screen calls it when it hides.</summary>

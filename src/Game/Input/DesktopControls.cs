@@ -6,11 +6,14 @@ using QXGame;
 namespace Main;
 
 /// <summary>
-/// What a desktop adds to the phone controls: Esc (or the pad's Start) opens the pause screen in a fight and closes
-/// the pause or settings screen on top (unless the top screen took the key itself: its own back, a guide's any key);
-/// F11 and Alt+Enter switch between fullscreen and a window; F8 writes a bug report (the run's tape, the log's last
-/// lines, the machine) and toasts where it went; a window that loses focus, or a gamepad pulled out, pauses the fight
-/// like the pause button; the window is silent until the focus comes back.
+/// What a desktop adds to the phone controls, by the player's bindings (<see cref="ControlSettings"/>): the pause key
+/// (Esc) or the pad's Start opens the pause screen in a fight and closes the pause or settings screen on top (unless
+/// the top screen took the key itself: its own back, a guide's any key); the fullscreen key (F11) and Alt+Enter
+/// switch between fullscreen and a window; the screenshot key (F12) saves the window's picture
+/// (<see cref="Screenshots"/>); F8 writes a bug report (the run's tape, the log's last lines, the machine) and toasts
+/// where it went; a window that loses focus, or a gamepad pulled out, pauses the fight like the pause button; the
+/// window is silent until the focus comes back. While the key page waits for a key (<see cref="KeyCapture"/>), the
+/// keys are its own. Each frame it also redraws the control hints when another device is taken up.
 /// </summary>
 public static class DesktopControls
 {
@@ -40,14 +43,17 @@ public static class DesktopControls
 
     private static void _OnUpdate()
     {
-        bool back = Input.GetKeyDown(KeyCode.Escape) || Input.GetButtonDown(GamepadButton.Start);
+        if (ControlDevice.TakeChange(out var device)) ControlHints.Refresh(device);
+        if (KeyCapture.Update()) return;
+        bool back = ControlSettings.WentDown(EControlAction.Pause) || Input.GetButtonDown(GamepadButton.Start);
         if (back && !Engine.UI.UIRoot.Instance.Focus.KeysTaken) OnBack();
         // a pad pulled out mid-fight leaves the hero without its player: the fight waits on the pause screen
         bool pad = Input.GamepadConnected;
         if (_padConnected && !pad && _CanPause()) UI_PauseMediator.instance.Show();
         _padConnected = pad;
         bool alt = Input.GetKey(KeyCode.LeftAlt) || Input.GetKey(KeyCode.RightAlt);
-        if (Input.GetKeyDown(KeyCode.F11) || (alt && Input.GetKeyDown(KeyCode.Enter))) ToggleFullscreen();
+        if (ControlSettings.WentDown(EControlAction.Fullscreen) || (alt && Input.GetKeyDown(KeyCode.Enter))) ToggleFullscreen();
+        if (ControlSettings.WentDown(EControlAction.Screenshot)) Screenshots.Take();
         if (Input.GetKeyDown(KeyCode.F8)) SaveBugReport();
     }
 

@@ -8,8 +8,9 @@ namespace Main;
 
 /// <summary>
 /// The desktop's devices as the hero's input, sampled after the on-screen controls and filling only what they left
-/// idle. Keyboard: W A S D or the arrows move, Space dodges. Mouse: the right button dodges; with the left button
-/// held, the way from the hero to the pointer on the ground aims (released, the hero turns by itself as usual).
+/// idle. Keyboard and mouse, by the player's bindings (<see cref="ControlSettings"/>; by default W A S D or the arrows
+/// move, Space or the right mouse button dodges): while the aim binding (the left mouse button) is held, the way from
+/// the hero to the pointer on the ground aims (released, the hero turns by itself as usual).
 /// Gamepad: the left stick moves, the right stick aims, A or a shoulder button dodges; sticks inside
 /// <see cref="DEAD_ZONE"/> count as released. Does nothing off the desktop.
 /// </summary>
@@ -46,7 +47,7 @@ public static class DesktopInput
         if (!input.isRightPressed)
         {
             var aim = Vector2.Zero;
-            if (!pointerOnControls && EngineInput.PointerHeld && camera is not null) aim = _PointerAim(heroPos, camera);
+            if (!pointerOnControls && ControlSettings.IsHeld(EControlAction.Aim) && camera is not null) aim = _PointerAim(heroPos, camera);
             if (aim == Vector2.Zero) aim = _Stick(EngineInput.RightStick);
             if (aim != Vector2.Zero) _Set(ref input.isRightPressed, ref input.rightDragVec, aim);
         }
@@ -56,19 +57,18 @@ public static class DesktopInput
 
     private static Vector2 _KeyboardMove()
     {
-        bool up = EngineInput.GetKey(KeyCode.W) || EngineInput.GetKey(KeyCode.UpArrow);
-        bool down = EngineInput.GetKey(KeyCode.S) || EngineInput.GetKey(KeyCode.DownArrow);
-        bool right = EngineInput.GetKey(KeyCode.D) || EngineInput.GetKey(KeyCode.RightArrow);
-        bool left = EngineInput.GetKey(KeyCode.A) || EngineInput.GetKey(KeyCode.LeftArrow);
+        bool up = ControlSettings.IsHeld(EControlAction.MoveUp);
+        bool down = ControlSettings.IsHeld(EControlAction.MoveDown);
+        bool right = ControlSettings.IsHeld(EControlAction.MoveRight);
+        bool left = ControlSettings.IsHeld(EControlAction.MoveLeft);
         return new Vector2((right ? 1f : 0f) - (left ? 1f : 0f), (up ? 1f : 0f) - (down ? 1f : 0f));
     }
 
-    // Space and the pad's south button also press menu buttons: one held while the fight stood still (through a
-    // menu, or pressed to answer one) belongs to the menu, and dodges only once let go and pressed again
+    // the dodge's keys and the pad's south button also press menu buttons: one held while the fight stood still
+    // (through a menu, or pressed to answer one) belongs to the menu, and dodges only once let go and pressed again
     private static bool _DodgeHeld(PlayerInput input)
     {
-        bool held = EngineInput.GetKey(KeyCode.Space)
-            || EngineInput.SecondaryPointerHeld
+        bool held = ControlSettings.IsHeld(EControlAction.Dodge)
             || EngineInput.GetButton(GamepadButton.South)
             || EngineInput.GetButton(GamepadButton.LeftShoulder)
             || EngineInput.GetButton(GamepadButton.RightShoulder);

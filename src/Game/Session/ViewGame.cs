@@ -47,6 +47,9 @@ public sealed class ViewGame
     /// <summary>The run's statistics, cleared when a run starts.</summary>
     public readonly RunStats runStats = new();
 
+    /// <summary>The hero's controls: the on-screen ones, the keys, the mouse and the pad, read by the fight each frame.</summary>
+    public readonly FightControls controls = new();
+
     private StateMachine<BaseGameState> _fsm = null!;
 
     private bool _isPause;

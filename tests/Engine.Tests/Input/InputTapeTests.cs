@@ -19,6 +19,7 @@ public sealed class InputTapeTests
         busy.RightStick = new Vector2(float.Epsilon, -1f);
         busy.GamepadButtons[0] = busy.GamepadButtons[15] = true;
         busy.Focused = false;
+        busy.Wheel = -2.5f;
         tape.Add(1f / 60f, idle);
         tape.Add(0.033333335f, busy);
         // the tape keeps a copy: a later change to the live frame does not reach it
@@ -28,7 +29,7 @@ public sealed class InputTapeTests
         tape.Save(path);
         var read = InputTape.Load(path, "test-tape");
 
-        Assert.StartsWith("test-tape 2 -77\n", File.ReadAllText(path));
+        Assert.StartsWith($"test-tape {InputTape.Version} -77\n", File.ReadAllText(path));
         Assert.Equal((-77, 2, "test-tape"), (read.Seed, read.Count, read.Header));
         Assert.Equal(BitConverter.SingleToUInt32Bits(1f / 60f), BitConverter.SingleToUInt32Bits(read.DeltaAt(0)));
         Assert.Equal(BitConverter.SingleToUInt32Bits(0.033333335f), BitConverter.SingleToUInt32Bits(read.DeltaAt(1)));
@@ -43,14 +44,30 @@ public sealed class InputTapeTests
         Assert.Equal(new Vector2(-0.70710677f, 1e-7f), b.LeftStick);
         Assert.Equal(new Vector2(float.Epsilon, -1f), b.RightStick);
         Assert.Equal([0, 15], Enumerable.Range(0, 16).Where(i => b.GamepadButtons[i]));
+        Assert.Equal((0f, -2.5f), (read.InputAt(0).Wheel, b.Wheel));
+    }
+
+    [Fact]
+    public void A_tape_from_before_the_wheel_still_reads_with_the_wheel_still()
+    {
+        using var folder = new TempFolder();
+        string path = Path.Combine(folder.Path, "old.tape");
+        File.WriteAllText(path, "test-tape 1 5\n0.016 87 640 360 1 0 0 0 0 0\n");
+
+        var frame = InputTape.Load(path, "test-tape").InputAt(0);
+
+        Assert.True(frame.Keys[(int)KeyCode.W] && frame.PointerDown);
+        Assert.Equal(0f, frame.Wheel);
     }
 
     [Theory]
     [InlineData("", 1)]
-    [InlineData("input-tape 3 5\n", 1)]
+    [InlineData("input-tape 4 5\n", 1)]
+    [InlineData("input-tape 0 5\n", 1)]
     [InlineData("input-tape 1 x\n", 1)]
     [InlineData("input-tape 1 5\n0.016 - 0 0 0 0 0 0 0\n", 2)]
     [InlineData("input-tape 1 5\n0.016 W 0 0 0 0 0 0 0 0\n", 2)]
+    [InlineData("input-tape 1 5\n0.016 - 0 0 0 0 0 0 0 0\n0.016 W 0 0 0 0 0 0 0 0\n", 3)]
     [InlineData("input-tape 2 5\n0.016 512 0 0 0 0 0 0 0 0\n", 2)]
     [InlineData("input-tape 2 5\nthreaded-loads\nprefs not-base64!\n", 3)]
     [InlineData("input-tape 2 5\n0.016 - 0 0 0 0 0 0 0 0\nload\n", 3)]
@@ -58,6 +75,11 @@ public sealed class InputTapeTests
     [InlineData("input-tape 2 5\n0.016 - 0 0 0 0 0 0 0 0\nwarp 9\n", 3)]
     // the start's lines come before the first frame
     [InlineData("input-tape 2 5\n0.016 - 0 0 0 0 0 0 0 0\nthreaded-loads\n", 3)]
+    // a version 3 frame has the wheel, and an older one has none
+    [InlineData("input-tape 3 5\n0.016 - 0 0 0 0 0 0 0 0\n", 2)]
+    [InlineData("input-tape 2 5\n0.016 - 0 0 0 0 0 0 0 0 0\n", 2)]
+    // another program's tape
+    [InlineData("other-tape 1 5\n0.016 - 0 0 0 0 0 0 0 0\n", 1)]
     public void A_file_that_is_not_a_tape_is_refused_with_its_line(string text, int line)
     {
         using var folder = new TempFolder();
@@ -83,6 +105,18 @@ public sealed class InputTapeTests
         Assert.True(tape.InputAt(0).Keys[(int)KeyCode.W] && tape.InputAt(0).Keys[(int)KeyCode.A] && tape.InputAt(0).PointerDown);
         Assert.Empty(tape.FrameAt(0).Loads);
         Assert.Null(tape.FrameAt(0).Screen);
+    }
+
+    [Fact]
+    public void Without_a_header_a_tape_is_written_and_read_under_the_default_one()
+    {
+        using var folder = new TempFolder();
+        string path = Path.Combine(folder.Path, "plain.tape");
+        new InputTape(3).Save(path);
+
+        Assert.Equal($"{InputTape.DefaultHeader} {InputTape.Version} 3\n", File.ReadAllText(path));
+        Assert.Equal((3, InputTape.DefaultHeader), (InputTape.Load(path).Seed, InputTape.Load(path).Header));
+        Assert.Throws<InvalidDataException>(() => InputTape.Load(path, "test-tape"));
     }
 
     [Fact]

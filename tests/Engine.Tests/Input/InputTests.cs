@@ -68,4 +68,52 @@ public sealed class InputTests : IDisposable
 
         Assert.Equal(new[] { "True/False/0", "False/False/0", "False/True/1" }, seen);
     }
+
+    public static TheoryData<string, InputDevice> DeviceUses => new()
+    {
+        { "key", InputDevice.Keyboard },
+        { "pointer press", InputDevice.Pointer },
+        { "right button", InputDevice.Pointer },
+        { "wheel", InputDevice.Pointer },
+        { "pad button", InputDevice.Gamepad },
+        { "stick pushed", InputDevice.Gamepad },
+        // what does not count: moving the mouse, a stick resting near its centre, a pad merely plugged in
+        { "pointer moved", InputDevice.Keyboard },
+        { "stick nudged", InputDevice.Keyboard },
+        { "pad plugged in", InputDevice.Keyboard },
+    };
+
+    [Theory]
+    [MemberData(nameof(DeviceUses))]
+    public void The_last_device_is_the_last_to_press_or_turn_something(string use, InputDevice expected)
+    {
+        Assert.Equal(InputDevice.None, In.LastDevice);
+        var held = _host.ScriptedInput.Held;
+        held.Hold(KeyCode.A);
+        _host.Step();
+        held.Keys[(int)KeyCode.A] = false;
+        Assert.Equal(InputDevice.Keyboard, In.LastDevice);
+        int keyFrame = In.LastDeviceFrame;
+
+        _host.Step();
+        switch (use)
+        {
+            case "key": held.Hold(KeyCode.Space); break;
+            case "pointer press": held.Pointer(new Vector2(5, 5)); break;
+            case "right button": held.SecondaryPointerDown = true; break;
+            case "wheel": held.Wheel = -1f; break;
+            case "pad button": held.GamepadConnected = true; held.GamepadButtons[(int)GamepadButton.Start] = true; break;
+            case "stick pushed": held.GamepadConnected = true; held.RightStick = new Vector2(0f, -0.8f); break;
+            case "pointer moved": held.PointerPosition = new Vector2(300, 200); break;
+            case "stick nudged": held.GamepadConnected = true; held.LeftStick = new Vector2(0.3f, 0.2f); break;
+            default: held.GamepadConnected = true; break;
+        }
+        _host.Step();
+        // held on, it does not count again (a wheel turns for a frame)
+        held.Wheel = 0f;
+        _host.Step();
+
+        Assert.Equal(expected, In.LastDevice);
+        Assert.Equal(expected == InputDevice.Keyboard && use != "key" ? keyFrame : keyFrame + 2, In.LastDeviceFrame);
+    }
 }

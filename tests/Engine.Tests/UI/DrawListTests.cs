@@ -110,4 +110,67 @@ public sealed class DrawListTests
         public bool Equals(Vector2 a, Vector2 b) => MathF.Abs(a.X - b.X) <= tolerance && MathF.Abs(a.Y - b.Y) <= tolerance;
         public int GetHashCode(Vector2 v) => 0;
     }
+
+    /// <summary>The hint draws of a scrolling list: untextured triangles of the shade and the arrow, nine vertices an edge, inside the list.</summary>
+    private static List<(Vector2 Min, Vector2 Max)> HintEdges(UIDrawList list, UIList owner)
+    {
+        var found = new List<(Vector2, Vector2)>();
+        for (int c = 0; c < list.CommandCount; c++)
+        {
+            ref var cmd = ref list.Commands[c];
+            if (cmd.Kind != UIDrawKind.Triangles || cmd.Texture is not null || cmd.VertexCount % 9 != 0) continue;
+            for (int at = cmd.VertexStart; at < cmd.VertexStart + cmd.VertexCount; at += 9)
+            {
+                var min = new Vector2(float.MaxValue);
+                var max = new Vector2(float.MinValue);
+                for (int i = at; i < at + 9; i++)
+                {
+                    min = Vector2.Min(min, list.Vertices[i].Position);
+                    max = Vector2.Max(max, list.Vertices[i].Position);
+                }
+                var (lo, hi) = (owner.RootToLocal(min), owner.RootToLocal(max));
+                if (lo.X > -0.01f && lo.Y > -0.01f && hi.X < owner.Width + 0.01f && hi.Y < owner.Height + 0.01f) found.Add((lo, hi));
+            }
+        }
+        return found;
+    }
+
+    [Theory]
+    // the list is 200 x 300 with ten items 60 apart: 290 of content below the view
+    [InlineData(0f, "end")]
+    [InlineData(100f, "start end")]
+    [InlineData(290f, "start")]
+    public void A_scrolling_list_shades_each_edge_that_cuts_items_off_and_only_those(float scroll, string edges)
+    {
+        using var kit = new UIKit();
+        var list = (UIList)kit.ShowScreen().GetChild("list_items")!;
+        list.NumItems = 10;
+        list.ScrollOffset = new Vector2(0, scroll);
+        var builder = new UIDrawBuilder();
+
+        builder.Build(UIRoot.Instance);
+
+        var found = HintEdges(builder.List, list);
+        var cmp = new Vector2Comparer(0.01f);
+        var names = found.Select(e => cmp.Equals(e.Min, new Vector2(0, 0)) ? "start" : cmp.Equals(e.Max, new Vector2(200, 300)) ? "end" : $"{e.Min}-{e.Max}");
+        Assert.Equal(edges, string.Join(" ", names));
+        // a shade reaches a little way in, across the whole width
+        foreach (var (min, max) in found) Assert.Equal((200f, 32f), (max.X - min.X, max.Y - min.Y));
+    }
+
+    [Fact]
+    public void A_list_whose_items_all_fit_and_a_list_that_does_not_scroll_give_no_hint()
+    {
+        using var kit = new UIKit();
+        var list = (UIList)kit.ShowScreen().GetChild("list_items")!;
+        list.NumItems = 4;
+        var builder = new UIDrawBuilder();
+        builder.Build(UIRoot.Instance);
+        Assert.Empty(HintEdges(builder.List, list));
+
+        list.NumItems = 10;
+        list.Scroll = UIScrollDirection.None;
+        builder.Build(UIRoot.Instance);
+        Assert.Empty(HintEdges(builder.List, list));
+    }
 }

@@ -121,3 +121,75 @@ public sealed class ListTests
         Assert.Equal(new Vector2(x, y), list.GetChildAt(index).Position);
     }
 }
+
+/// <summary>The mouse wheel over a list, and the hint a list gives that it goes on past an edge.</summary>
+[Collection("Engine")]
+public sealed class ListScrollTests
+{
+    private static (UIKit Kit, UIList List) PlainList(int count)
+    {
+        var kit = new UIKit();
+        var screen = kit.ShowScreen();
+        var list = (UIList)screen.GetChild("list_items")!;
+        list.NumItems = count;
+        return (kit, list);
+    }
+
+    private static void Wheel(UIKit kit, Vector2 rootPoint, float notches)
+    {
+        var held = kit.Host.ScriptedInput.Held;
+        held.PointerPosition = UIRoot.Instance.RootToScreen(rootPoint);
+        held.Wheel = notches;
+        kit.Host.Step();
+        held.Wheel = 0f;
+    }
+
+    [Theory]
+    // items are 50 high with 10 between: a notch is one item and its gap; the wheel toward the player goes down
+    [InlineData(-1f, 60f)]
+    [InlineData(-2.5f, 150f)]
+    [InlineData(-100f, 10 * 60 - 10 - 300)]
+    [InlineData(1f, 0f)]
+    public void The_wheel_over_a_list_scrolls_it_by_items_within_its_content(float notches, float offset)
+    {
+        var (kit, list) = PlainList(10);
+        using var _ = kit;
+
+        Wheel(kit, list.LocalToRoot(new Vector2(100, 150)), notches);
+
+        Assert.Equal(offset, list.ScrollOffset.Y, 3);
+        Assert.Equal(0f, list.ScrollOffset.X);
+    }
+
+    [Fact]
+    public void The_wheel_away_from_any_list_or_over_a_list_covered_by_another_screen_scrolls_nothing()
+    {
+        var (kit, list) = PlainList(10);
+        using var _ = kit;
+
+        Wheel(kit, new Vector2(100, 700), -1f);
+        Assert.Equal(0f, list.ScrollOffset.Y);
+
+        // a screen on top takes the pointer: the list under it stays
+        kit.ShowScreen(sortingOrder: 5).GetChild("bg")!.Touchable = true;
+        Wheel(kit, list.LocalToRoot(new Vector2(100, 150)), -1f);
+        Assert.Equal(0f, list.ScrollOffset.Y);
+    }
+
+    [Theory]
+    [InlineData(3, 0f, false, false)]
+    [InlineData(10, 0f, false, true)]
+    [InlineData(10, 120f, true, true)]
+    [InlineData(10, 290f, true, false)]
+    public void A_list_knows_whether_items_are_cut_off_before_its_start_or_past_its_end(int count, float scroll, bool back, bool forward)
+    {
+        var (kit, list) = PlainList(count);
+        using var _ = kit;
+
+        list.ScrollOffset = new Vector2(0, scroll);
+
+        Assert.Equal((back, forward), (list.CanScrollBack, list.CanScrollForward));
+        list.Scroll = UIScrollDirection.None;
+        Assert.Equal((false, false), (list.CanScrollBack, list.CanScrollForward));
+    }
+}

@@ -112,10 +112,34 @@ public sealed class WindowedUITests : IClassFixture<WindowFixture>
         Assert.True(black > 20, $"the title's outline should show ({black} black pixels)");
         Near(Color.FromBytes(0x20, 0x20, 0x40), At(img, new Vector2(title.X + title.Width + 20, title.Y + 10)), "right of the title");
 
-        // items scrolled above the list are cut at its top edge; the first visible item starts inside
+        // items scrolled above the list are cut at its top edge; the next item shows inside, clear of the edges' shades
         Near(Color.FromBytes(0x20, 0x20, 0x40), At(img, list.LocalToRoot(new Vector2(100, -5))), "above the list");
-        Near(Color.FromBytes(0x40, 0x60, 0x80), At(img, list.LocalToRoot(new Vector2(190, 5))), "first visible item");
+        Near(Color.FromBytes(0x40, 0x60, 0x80), At(img, list.LocalToRoot(new Vector2(190, 70))), "second visible item");
         Near(Color.FromBytes(0x20, 0x20, 0x40), At(img, list.LocalToRoot(new Vector2(100, 305))), "below the list");
+    }
+
+    [WindowedFact]
+    public void A_list_cut_at_both_ends_darkens_both_edges_and_points_out_of_them()
+    {
+        var list = (UIList)Show().GetChild("list_items")!;
+        list.NumItems = 10;
+        // the top edge cuts the second item, the bottom edge the seventh
+        list.ScrollOffset = new Vector2(0, 80);
+
+        var img = Capture();
+
+        var item = Color.FromBytes(0x40, 0x60, 0x80);
+        Near(item, At(img, list.LocalToRoot(new Vector2(190, 130))), "an item between the edges");
+        foreach (float y in new[] { 2f, 298f })
+        {
+            var edge = At(img, list.LocalToRoot(new Vector2(190, y)));
+            Assert.True(edge.B < item.B - 0.15f, $"the edge at {y} should be shaded darker than the items ({edge})");
+        }
+        foreach (float y in new[] { 7f, 293f })
+        {
+            var arrow = At(img, list.LocalToRoot(new Vector2(100, y)));
+            Assert.True(arrow.R > 0.8f && arrow.G > 0.75f, $"the arrow at {y} should be light ({arrow})");
+        }
     }
 
     [WindowedFact]

@@ -207,4 +207,34 @@ public sealed class JoystickLogicTests : IDisposable
         Assert.False(stick.TouchBegin(0, At(10, 10)));
         Assert.Equal(new Vector2(120, 150), _view.knobPosition);
     }
+
+    [Theory]
+    [InlineData(1f, 0f)]
+    [InlineData(0f, -1f)]
+    [InlineData(0f, 0f)]
+    public void A_direction_shown_for_another_device_puts_the_knob_toward_the_rim_of_the_base_at_rest(float x, float y)
+    {
+        var stick = Stick(hide: EHideType.AlwaysShow);
+        stick.TouchBegin(0, At(120, 150));
+        stick.TouchEnd(0);
+
+        stick.ShowDirection(new Vector2(x, y));
+
+        Assert.Equal(Rest, _view.basePosition);
+        AssertNear(Rest + new Vector2(x, y) * Radius, _view.knobPosition);
+        Assert.False(stick.isPressed);
+        Assert.Equal(Vector2.Zero, stick.direction);
+    }
+
+    [Fact]
+    public void A_held_stick_keeps_its_finger_over_a_shown_direction()
+    {
+        var stick = Stick(hide: EHideType.AlwaysShow);
+        stick.TouchBegin(0, At(120, 150));
+        stick.TouchMove(0, At(130, 150));
+
+        stick.ShowDirection(new Vector2(0f, 1f));
+
+        Assert.Equal((new Vector2(120, 150), new Vector2(130, 150)), (_view.basePosition, _view.knobPosition));
+    }
 }

@@ -162,4 +162,20 @@ public sealed class JoystickTests : IDisposable
         UITestDriver.TouchDown(R(200, 200), touchId: 1);
         Assert.False(stick.isPressed);
     }
+
+    [Fact]
+    public void The_owner_is_told_of_every_touch_the_stick_takes_moves_and_lets_go_and_of_none_after_disposing()
+    {
+        var stick = Make();
+        var told = new List<string>();
+        stick.onChanged = s => told.Add($"{s.isPressed} {s.dragVec.Y}");
+
+        UITestDriver.TouchDown(R(200, 200), touchId: 1);
+        UITestDriver.TouchMove(R(200, 230), touchId: 1);
+        UITestDriver.TouchUp(R(200, 230), touchId: 1);
+        stick.Dispose();
+        UITestDriver.TouchDown(R(200, 200), touchId: 1);
+
+        Assert.Equal(["True 0", "True 30", "False 30"], told);
+    }
 }

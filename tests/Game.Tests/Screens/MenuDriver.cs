@@ -26,6 +26,18 @@ internal static class MenuDriver
         h.Frame();
     }
 
+    /// <summary>A key pressed for a frame and let go the next.</summary>
+    public static void Tap(this GameHarness h, Engine.Input.KeyCode key)
+    {
+        h.Hold(key);
+        h.Frame();
+        h.Release(key);
+        h.Frame();
+    }
+
+    /// <summary>The texts of the notices on screen, oldest first.</summary>
+    public static IEnumerable<string> Toasts => QXGame.UI_ToastMediator.instance.toasts.Select(t => t.m_text_value.Text);
+
     public static int SaveCount(this GameHarness h, string member) =>
         h.Logs.Lines.Count(l => l.Message.StartsWith("保存数据成功:", StringComparison.Ordinal) && l.Message.Contains(member, StringComparison.Ordinal));
 

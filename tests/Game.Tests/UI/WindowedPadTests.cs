@@ -27,7 +27,8 @@ public sealed class WindowedPadTests
             (null, new Vector2(0, 1)),                 // shows the focus, on the start button
             (null, new Vector2(0, 1)),                 // up to the settings button
             (GamepadButton.South, Vector2.Zero),       // opens the settings
-            (null, new Vector2(0, 1)),                 // up from the first switch to the tab in line above it
+            (null, new Vector2(0, 1)),                 // up from the first switch to the tab in line above it (按键)
+            (GamepadButton.DPadLeft, Vector2.Zero),    // the tab before it
             (GamepadButton.South, Vector2.Zero),       // the second page
             (GamepadButton.DPadDown, Vector2.Zero),    // the master slider
             (null, new Vector2(0, -1)),                // the music slider

@@ -48,7 +48,7 @@ public static class Choice
             .At(8, Nested("btn_ok", "btn_gold", Style.CenterX(Style.ButtonW), py + ph - 110).Title("确认替换").Hidden())
             .At(9, List("list_skills", px + pw - 40 - slotsW, py + 122, slotsW, 96, "view_item_skill_small", "row", gap: 14).Items(6))
             .At(10, Nested("view_intro", "view_skill_intro", px + 40, py + 290).Hidden())
-            .Add(Text(null, "点击上方的技能查看详情", px + pw - 40 - slotsW, py + 236, slotsW, 30, Style.SmallSize, Palette.TextDim));
+            .At(11, Text("text_hint", "点击上方的技能查看详情", px + pw - 40 - slotsW, py + 236, slotsW, 30, Style.SmallSize, Palette.TextDim));
 
         yield return new Comp("view_skill_intro", 840, 230)
             .At(0, Image(null, "ui_panel_dark", 0, 0, 840, 230))
@@ -109,6 +109,6 @@ public static class Choice
         buttons(c);
         return c.Add(Image(null, "ui_ribbon", Style.CenterX(420), 34, 420, 72).Rel("center"),
                      Text(null, title, Style.CenterX(420), 34, 420, 72, 34, Palette.GoldLight).Outline("#1A0E40", 2).Rel("center"),
-                     Text(null, hint, 0, 696, Style.ScreenW, 36, Style.SmallSize, Palette.TextDim).Rel("stretchX", "bottom"));
+                     Text("text_hint", hint, 0, 696, Style.ScreenW, 36, Style.SmallSize, Palette.TextDim).Rel("stretchX", "bottom"));
     }
 }

@@ -25,7 +25,7 @@ public static class Menu
             .At(0, Image(null, "ui_panel_dark", 0, 0, 584, 150))
             .At(1, Text(null, "选择英雄", 16, 4, 200, 30, Style.SmallSize, Palette.Gold, "left"))
             .At(2, Image(null, "ui_divider", 12, 32, 560, 4))
-            .At(3, Text(null, "点击头像切换英雄", 300, 4, 268, 30, Style.TinySize, Palette.TextDim, "right"))
+            .At(3, Text("text_hint", "点击头像切换英雄", 300, 4, 268, 30, Style.TinySize, Palette.TextDim, "right"))
             .At(4, List("list_players", 20, 36, 544, 108, "view_item_player", "row", gap: 20, scroll: "horizontal"));
 
         yield return new Comp("view_item_player", 120, 108)
@@ -70,9 +70,11 @@ public static class Menu
         yield return new Comp("Set", w, h).Floating()
             .At(0, Backdrop())
             .At(1, Nested("view", "view_set", Style.CenterX(560), 130))
-            .At(2, Nested("btn_page_basic", "btn_tab", Style.CenterX(310), 64).Title("常规"))
-            .At(3, Nested("btn_page_desktop", "btn_tab", Style.CenterX(310) + 160, 64).Title("画面与音量"))
-            .At(4, Nested("view_desktop", "view_desktop_settings", Style.CenterX(DesktopPage.W), 130).Hidden());
+            .At(2, Nested("btn_page_basic", "btn_tab", Style.CenterX(470), 64).Title("常规"))
+            .At(3, Nested("btn_page_desktop", "btn_tab", Style.CenterX(470) + 160, 64).Title("画面与音量"))
+            .At(4, Nested("view_desktop", "view_desktop_settings", Style.CenterX(DesktopPage.W), 130).Hidden())
+            .At(5, Nested("btn_page_keys", "btn_tab", Style.CenterX(470) + 320, 64).Title("按键"))
+            .At(6, Nested("view_keys", "view_key_settings", Style.CenterX(ControlsPage.W), 130).Hidden());
 
         yield return new Comp("view_set", 560, 470)
             .At(0, Image(null, "ui_panel", 0, 0, 560, 470))

@@ -55,7 +55,9 @@ public static class RunEnd
                  Tray(Style.CenterX(820), 470, 820).Set("name", "img_skills_tray"))
             .At(9, Nested("btn_page_basic", "btn_tab", Style.CenterX(380) - 170, 40).Title("常规").Hidden())
             .At(10, Nested("btn_page_desktop", "btn_tab", Style.CenterX(380) + 400, 40).Title("画面与音量").Hidden())
-            .At(11, Nested("view_desktop", "view_desktop_settings", Style.CenterX(DesktopPage.W), 120).Hidden().Order(5));
+            .At(11, Nested("view_desktop", "view_desktop_settings", Style.CenterX(DesktopPage.W), 120).Hidden().Order(5))
+            // the controls of the device in use, right of the settings
+            .At(12, Nested("view_controls", "view_controls_card", Style.CenterX(640) + 640 + 24, 120));
 
         // asked before a choice that throws the run away; the safe answer is the bright one, on the right
         float cx = Style.CenterX(600), cy = 190, ch = 340;
@@ -114,8 +116,8 @@ public static class RunEnd
         yield return new Comp("view_guide_03", w, h).Floating()
             .Add(Nested(null, "guide_tap_pulse", cardX - 120, cardY - 120),
                  Graph(null, Style.CenterX(660), 566, 660, 104, "#0A0D26F2", "roundRect", 16, 2, Palette.Gold),
-                 Text(null, "已为你选中一张卡片，再点一次即可获得", Style.CenterX(660), 574, 660, 50, Style.BodySize, Palette.GoldLight),
-                 Text(null, "点击任意位置继续", Style.CenterX(660), 622, 660, 36, Style.SmallSize, Palette.TextDim))
+                 Text("text_line", "已为你选中一张卡片，再点一次即可获得", Style.CenterX(660), 574, 660, 50, Style.BodySize, Palette.GoldLight),
+                 Text("text_continue", "点击任意位置继续", Style.CenterX(660), 622, 660, 36, Style.SmallSize, Palette.TextDim))
             .Transition("anim_01", true, -1, Blink(3));
     }
 
@@ -166,12 +168,13 @@ public static class RunEnd
         float w = Style.ScreenW;
         // the hand follows the control it points at; the messages float in the middle
         string[] at = drag ? ["bottom"] : ["right", "bottom"];
+        // the texts and the hand are the screen's to change: they speak of the device in use
         return new Comp(name, w, Style.ScreenH).Floating()
-            .Add(Nested(null, drag ? "guide_tap_drag" : "guide_tap_pulse", cx - 120, cy - 120).Rel(at),
+            .Add(Nested("tap", drag ? "guide_tap_drag" : "guide_tap_pulse", cx - 120, cy - 120).Rel(at),
                  Image(null, "ui_pill", Style.CenterX(720), 250, 720, 110),
-                 Text(null, line, Style.CenterX(720), 256, 720, 56, 32, Palette.GoldLight).Outline("#1A0E40", 2),
-                 Text(null, sub, Style.CenterX(720), 306, 720, 40, Style.SmallSize, Palette.TextDim),
-                 Text(null, "点击屏幕继续", 0, 372, w, 36, Style.SmallSize, Palette.TextDim))
+                 Text("text_line", line, Style.CenterX(720), 256, 720, 56, 32, Palette.GoldLight).Outline("#1A0E40", 2),
+                 Text("text_sub", sub, Style.CenterX(720), 306, 720, 40, Style.SmallSize, Palette.TextDim),
+                 Text("text_continue", "点击屏幕继续", 0, 372, w, 36, Style.SmallSize, Palette.TextDim))
             .Transition("anim_01", true, -1, Blink(4));
     }
 

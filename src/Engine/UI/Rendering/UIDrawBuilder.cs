@@ -8,8 +8,8 @@ internal sealed record UIFontKey(string Font, int PixelSize);
 
 /// <summary>
 /// Walks the root in drawing order and writes the frame's draws: pictures (nine-sliced, filled horizontally,
-/// vertically or radially), shapes, texts, clips for lists, the hover and down shades of buttons and the focus
-/// frame. Components with the batching switch get their draws grouped by texture. Allocation-free once warm.
+/// vertically or radially), shapes, texts, clips for lists, the hints at a scrolling list's cut edges, the hover and
+/// down shades of buttons and the focus frame. Components with the batching switch get their draws grouped by texture. Allocation-free once warm.
 /// </summary>
 internal sealed partial class UIDrawBuilder
 {
@@ -81,6 +81,7 @@ internal sealed partial class UIDrawBuilder
         if (c.Batching) UIBatchSorter.Sort(List, start, List.CommandCount);
         if (button is { IsHovered: true, IsDown: false, HasHoverPage: false })
             AddQuad(null, world, new Vector4(0, 0, c.Width, c.Height), default, new Color(1f, 1f, 1f, 0.14f * a));
+        if (list is not null) AddScrollHints(list, world, a);
         if (clip) List.Add(UIDrawKind.ClipPop);
     }
 

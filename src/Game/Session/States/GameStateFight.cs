@@ -8,7 +8,7 @@ namespace Main;
 
 /// <summary>
 /// The fight. Each unpaused frame, in this order: the recording check and the survival clock, the music switch, the
-/// physics step, the input (on-screen controls, then the desktop devices), the bullets, aim areas, enemies, hero,
+/// physics step, the input (the controls object: on-screen controls, then the desktop devices), the bullets, aim areas, enemies, hero,
 /// mission, drops and scene items; last the mission's end. The hero's death does not end it: the session's
 /// <see cref="ViewGame.GameOver"/> does.
 /// </summary>
@@ -50,7 +50,6 @@ public sealed class GameStateFight : BaseGameState
 
         owner.physicManager?.Step(dt);
         _UpdateInput();
-        _FakeInput();
 
         owner.bulletManager?.LogicUpdate(dt);
         owner.areaManager?.LogicUpdate(dt);
@@ -90,17 +89,18 @@ public sealed class GameStateFight : BaseGameState
         }
     }
 
-    /// <summary>The fight screen's two joysticks and dodge button into the hero's input.</summary>
+    /// <summary>
+    /// The controls object into the hero's input: what the on-screen joysticks and dodge button hold, then the
+    /// desktop's keyboard, mouse and gamepad filling what those left idle.
+    /// </summary>
     private void _UpdateInput()
     {
-        if (owner.player is { } player) ScreenControlsInput.Sample(player.input, UI_FightMediator.instance);
-    }
-
-    /// <summary>The desktop's keyboard, mouse and gamepad, filling only what the on-screen controls left idle.</summary>
-    private void _FakeInput()
-    {
-        if (!Application.IsDesktop || owner.player is not { } player) return;
-        if (EngineInput.GetKeyDown(KeyCode.U)) owner.sceneItemManager?.ForceReRandom();
-        DesktopInput.Sample(player, owner.camera);
+        if (owner.player is not { } player) return;
+        var controls = owner.controls;
+        controls.Sample(player.rootObj?.Transform.Position ?? System.Numerics.Vector3.Zero, owner.camera?.rawCamera);
+        controls.WriteTo(player.input);
+        // the debug key gives way to a player who bound it to something
+        if (Application.IsDesktop && EngineInput.GetKeyDown(KeyCode.U) && !ControlSettings.TryFindOwner((int)KeyCode.U, out _))
+            owner.sceneItemManager?.ForceReRandom();
     }
 }

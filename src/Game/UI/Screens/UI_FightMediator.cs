@@ -9,7 +9,8 @@ using QXGame.UI;
 namespace Main;
 
 /// <summary>
-/// The fight HUD: the two joysticks and the dodge button the fight reads every frame, the hero's health, experience,
+/// The fight HUD: the two joysticks and the dodge button (drawn from and feeding the controls object the fight reads,
+/// <see cref="FightControls"/>; in <c>UI_FightMediator.Controls.cs</c>), the hero's health, experience,
 /// level, skills and buffs, the survival clock, the mission lines, the boss bar, the floating numbers and the pause
 /// and reward buttons. While shown it is the screen the hero, the enemies and the stones draw on
 /// (<see cref="PlayerScreens"/>, <see cref="EnemyHud"/>, <see cref="SceneItemScreens"/>).
@@ -52,15 +53,6 @@ public sealed partial class UI_FightMediator : BaseUIMediator<UI_Fight>, IPlayer
     /// <summary>Turns the floating numbers on or off; the desktop settings do, from their record.</summary>
     public static void SetShowDamageNumbers(bool show) => showDamageNumbers = show;
 
-    /// <summary>The moving stick, while the screen is shown.</summary>
-    public CmpJoystick? joystickL { get; private set; }
-
-    /// <summary>The aiming stick, while the screen is shown (hidden while the hero turns by itself).</summary>
-    public CmpJoystick? joystickR { get; private set; }
-
-    /// <summary>True while the dodge button is held.</summary>
-    public bool isDodgePressed { get; private set; }
-
     /// <summary>The boss the boss bar shows.</summary>
     public ViewEnemy? cacheBoss => _cacheBoss;
 
@@ -82,8 +74,7 @@ public sealed partial class UI_FightMediator : BaseUIMediator<UI_Fight>, IPlayer
         ui.Navigable = false;
         ui.m_view_diamonds.m_text_value.Text = GameData.instance.coinCount.ToString(CultureInfo.InvariantCulture);
 
-        joystickL = _CreateJoystick(ui.m_joystick_l, ui.m_joystick_l.m_img_handle_bg, ui.m_joystick_l.m_img_handle_front, ui.m_joystick_l.m_img_area);
-        joystickR = _CreateJoystick(ui.m_joystick_r, ui.m_joystick_r.m_img_handle_bg, ui.m_joystick_r.m_img_handle_front, ui.m_joystick_r.m_img_area);
+        _ShowControls();
 
         UpdatePlayerHP();
         ui.m_progress_exp.m_img_fill.FillAmount = 0f;
@@ -101,9 +92,6 @@ public sealed partial class UI_FightMediator : BaseUIMediator<UI_Fight>, IPlayer
         bossBuffs.ItemRenderer = _renderBossBuff;
         bossBuffs.NumItems = 0;
 
-        isDodgePressed = false;
-        ui.m_btn_dodge.OnTouchBegin.Add(_OnDodgeDown);
-        ui.m_btn_dodge.OnTouchEnd.Add(_OnDodgeUp);
         ui.m_btn_killenemys.OnClick.Add(() => _OnClickKillEnemys().Forget(nameof(UI_FightMediator)));
         ui.m_btn_recoverhp.OnClick.Add(() => _OnClickRecoverHP().Forget(nameof(UI_FightMediator)));
         ui.m_btn_pause.OnClick.Add(_OnClickPause);
@@ -111,7 +99,6 @@ public sealed partial class UI_FightMediator : BaseUIMediator<UI_Fight>, IPlayer
 
         ui.m_boss_hp.Visible = false;
         ui.m_record.Visible = QXPlatform.instance.recordManager.supportRecord;
-        ui.m_joystick_r.Visible = !GameData.instance.autoRotate;
 
         // the late place after the camera's: anchored views sit over their point in the frame drawn rather than
         // where the camera was a moment ago
@@ -126,21 +113,11 @@ public sealed partial class UI_FightMediator : BaseUIMediator<UI_Fight>, IPlayer
     {
         MonoHelper.instance.Leave(frameSlot, _logicUpdate);
         _DisposePools();
-        joystickL?.Dispose();
-        joystickR?.Dispose();
-        joystickL = joystickR = null;
-        isDodgePressed = false;
+        _HideControls();
         _cacheBoss = null;
         if (PlayerScreens.current == this) PlayerScreens.current = null;
         if (EnemyHud.current == this) EnemyHud.current = null;
         if (SceneItemScreens.current == this) SceneItemScreens.current = null;
-    }
-
-    private static CmpJoystick _CreateJoystick(UIComponent region, UIObject bg, UIObject front, UIObject area)
-    {
-        var stick = new CmpJoystick(region, bg, front) { hideType = EHideType.AlwaysShow };
-        stick.SetDragArea(area);
-        return stick;
     }
 
     /// <summary>The survival clock; its text is only made again when a whole second has passed.</summary>
@@ -153,10 +130,11 @@ public sealed partial class UI_FightMediator : BaseUIMediator<UI_Fight>, IPlayer
         ui.m_view_time.m_text_value.Text = HudText.Clock(seconds);
     }
 
-    /// <summary>The screen's frame: dodge button, reward buttons, skill slots, hero buffs, boss bar, floating numbers.</summary>
+    /// <summary>The screen's frame: on-screen controls, dodge button, reward buttons, skill slots, hero buffs, boss bar, floating numbers.</summary>
     public void LogicUpdate()
     {
         if (!isShow) return;
+        _UpdateControls();
         _UpdateRewardBtns();
         var player = GlobalUnit.game?.player;
         if (player is not null)
@@ -249,15 +227,6 @@ public sealed partial class UI_FightMediator : BaseUIMediator<UI_Fight>, IPlayer
         if (item is not UI_view_text line || GlobalUnit.game?.missionManager is not { } mission) return;
         line.m_text_value.Text = mission.GetMissionInfo(index);
     }
-
-    private void _OnDodgeDown(UIEventContext context)
-    {
-        // the button keeps the finger, so its release arrives here wherever the finger goes
-        context.CaptureTouch();
-        isDodgePressed = true;
-    }
-
-    private void _OnDodgeUp() => isDodgePressed = false;
 
     private void _OnClickPause()
     {

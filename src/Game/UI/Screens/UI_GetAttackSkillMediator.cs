@@ -42,6 +42,7 @@ public sealed class UI_GetAttackSkillMediator : BaseUIMediator<UI_GetAttackSkill
         _InitSkills();
         _RenderAll();
         ui.m_list_skills.OnClickItem.Add(_OnClickItem);
+        ControlHints.Show(ui.m_text_hint, EControlHint.Cards);
         ui.m_btn_change.OnClick.Add(() => _OnClickChange().Forget(nameof(UI_GetAttackSkillMediator)));
         RewardButtons.Show(ui.m_btn_change, ERewardKind.Reroll);
         ui.m_btn_choose_passive.OnClick.Add(_OnClickChoosePassive);

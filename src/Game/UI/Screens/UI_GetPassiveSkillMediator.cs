@@ -46,6 +46,7 @@ public sealed class UI_GetPassiveSkillMediator : BaseUIMediator<UI_GetPassiveSki
         GlobalUnit.game.Pause();
         _InitSkills();
         ui.m_list_skills.OnClickItem.Add(_OnClickItem);
+        ControlHints.Show(ui.m_text_hint, EControlHint.Cards);
         ui.m_btn_change.OnClick.Add(() => _OnClickChange().Forget(nameof(UI_GetPassiveSkillMediator)));
         ui.m_btn_getall.OnClick.Add(() => _OnClickGetAll().Forget(nameof(UI_GetPassiveSkillMediator)));
         RewardButtons.Show(ui.m_btn_change, ERewardKind.Reroll);

@@ -34,6 +34,20 @@ public sealed class UI_Guide01Mediator : BaseUIMediator<UI_Guide01>
         ui.m_guide_02.Visible = false;
         ui.m_img_bg.OnTouchBegin.Add(_OnClickBg);
         ui.OnAnyKey.Add(_OnClickBg);
+        _ShowHints(ui);
+    }
+
+    // the pages speak of the device in use; the hands point at on-screen controls only while those show
+    private static void _ShowHints(UI_Guide01 ui)
+    {
+        var (move, dodge) = (ui.m_guide_01, ui.m_guide_02);
+        ControlHints.Show(move.m_text_line, EControlHint.GuideMove);
+        ControlHints.Show(move.m_text_sub, EControlHint.GuideAim);
+        ControlHints.Show(move.m_text_continue, EControlHint.GuideContinue);
+        ControlHints.Show(dodge.m_text_line, EControlHint.GuideDodge);
+        ControlHints.Show(dodge.m_text_continue, EControlHint.GuideContinue);
+        ControlHints.Watch(ui, device => move.m_tap.Visible = dodge.m_tap.Visible =
+            UI_FightMediator.WantsScreenControls(Application.IsDesktop, ControlSettings.onScreenControls, device));
     }
 
     protected override void _OnHide()

@@ -23,6 +23,8 @@ public sealed class UI_Guide02Mediator : BaseUIMediator<UI_Guide02>
     {
         ui.m_img_bg.OnClick.Add(_OnClickBg);
         ui.OnAnyKey.Add(_OnClickBg);
+        ControlHints.Show(ui.m_guide.m_text_line, EControlHint.GuideCard);
+        ControlHints.Show(ui.m_guide.m_text_continue, EControlHint.GuideCardContinue);
     }
 
     private void _OnClickBg()

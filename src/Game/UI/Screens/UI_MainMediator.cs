@@ -55,6 +55,7 @@ public sealed class UI_MainMediator : BaseUIMediator<UI_Main>
         _UpdatePlayerInfo();
         UpdateCoin();
         ui.m_view_lifetime.m_text_stats.Text = RunSummary.LifetimeText(GameData.instance);
+        ControlHints.Show(ui.m_view_heros.m_text_hint, EControlHint.HeroList);
         ui.m_btn_start.OnClick.Add(_OnClickStart);
         ui.m_btn_set.OnClick.Add(_OnClickSet);
         ui.DefaultFocus = ui.m_btn_start;

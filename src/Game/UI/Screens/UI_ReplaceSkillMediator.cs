@@ -42,6 +42,7 @@ public sealed class UI_ReplaceSkillMediator : BaseUIMediator<UI_ReplaceSkill>
         _selectIndex = -1;
         _RenderAll();
         ui.m_list_skills.OnClickItem.Add(_OnClickItem);
+        ControlHints.Show(ui.m_text_hint, EControlHint.ReplaceSkill);
         ui.m_loader_icon.Url = _readySkill?.skill_icon ?? "";
         ui.m_btn_close.OnClick.Add(_OnClickClose);
         ui.OnBack.Add(_OnClickClose);

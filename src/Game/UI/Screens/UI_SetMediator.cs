@@ -4,7 +4,8 @@ using QXGame;
 namespace Main;
 
 /// <summary>
-/// The settings screen of the main menu: sound effects, music, vibration and automatic facing, and the desktop page.
+/// The settings screen of the main menu: sound effects, music, vibration and automatic facing, the desktop page and
+/// the key page.
 /// The sound, music and vibration switches live in the common settings record, which is saved when the screen closes
 /// so that a change made on the menu survives a quit before the next run; automatic facing is saved at once.
 /// </summary>
@@ -28,6 +29,11 @@ public sealed class UI_SetMediator : BaseUIMediator<UI_Set>
     /// <summary>The desktop page while the screen is shown.</summary>
     public DesktopSettingsPage? page => _page;
 
+    private KeyBindingsPage? _keysPage;
+
+    /// <summary>The key page while the screen is shown.</summary>
+    public KeyBindingsPage? keysPage => _keysPage;
+
     protected override void _OnShow()
     {
         var v = ui.m_view;
@@ -45,10 +51,13 @@ public sealed class UI_SetMediator : BaseUIMediator<UI_Set>
         ui.OnBack.Add(_OnClickClose);
         ui.DefaultFocus = v.m_btn_audio;
         _page = new DesktopSettingsPage(ui.m_view_desktop, ui.m_btn_page_basic, ui.m_btn_page_desktop, Hide, ui.m_view);
+        _keysPage = new KeyBindingsPage(ui.m_view_keys, ui.m_btn_page_keys, Hide, [ui.m_btn_page_basic, ui.m_btn_page_desktop], ui.m_view, ui.m_view_desktop);
     }
 
     protected override void _OnHide()
     {
+        _keysPage?.Dispose();
+        _keysPage = null;
         _page?.Dispose();
         _page = null;
         CommonSaveData.SaveToDisk();

@@ -5,7 +5,7 @@ using Engine.UI;
 
 namespace Main;
 
-/// <summary>Registers the binding classes of the UI package "Main" (66).</summary>
+/// <summary>Registers the binding classes of the UI package "Main" (70).</summary>
 public static class MainBinder
 {
     public static void BindAll()
@@ -29,6 +29,7 @@ public static class MainBinder
         UIBindings.Register(UI_SuperStart.URL, static () => new UI_SuperStart());
         UIBindings.Register(UI_Win.URL, static () => new UI_Win());
         UIBindings.Register(UI_btn_gold_ad.URL, static () => new UI_btn_gold_ad());
+        UIBindings.Register(UI_btn_key.URL, static () => new UI_btn_key());
         UIBindings.Register(UI_btn_round_ad.URL, static () => new UI_btn_round_ad());
         UIBindings.Register(UI_btn_shanbi_01.URL, static () => new UI_btn_shanbi_01());
         UIBindings.Register(UI_btn_tab.URL, static () => new UI_btn_tab());
@@ -42,6 +43,7 @@ public static class MainBinder
         UIBindings.Register(UI_view_aim.URL, static () => new UI_view_aim());
         UIBindings.Register(UI_view_alivetime.URL, static () => new UI_view_alivetime());
         UIBindings.Register(UI_view_boss_hp.URL, static () => new UI_view_boss_hp());
+        UIBindings.Register(UI_view_controls_card.URL, static () => new UI_view_controls_card());
         UIBindings.Register(UI_view_damagetext.URL, static () => new UI_view_damagetext());
         UIBindings.Register(UI_view_damagetext_buff.URL, static () => new UI_view_damagetext_buff());
         UIBindings.Register(UI_view_damagetext_player.URL, static () => new UI_view_damagetext_player());
@@ -60,6 +62,8 @@ public static class MainBinder
         UIBindings.Register(UI_view_item_skill.URL, static () => new UI_view_item_skill());
         UIBindings.Register(UI_view_item_skill_big.URL, static () => new UI_view_item_skill_big());
         UIBindings.Register(UI_view_item_skill_small.URL, static () => new UI_view_item_skill_small());
+        UIBindings.Register(UI_view_key_row.URL, static () => new UI_view_key_row());
+        UIBindings.Register(UI_view_key_settings.URL, static () => new UI_view_key_settings());
         UIBindings.Register(UI_view_level_01.URL, static () => new UI_view_level_01());
         UIBindings.Register(UI_view_lifetime_stats.URL, static () => new UI_view_lifetime_stats());
         UIBindings.Register(UI_view_lose.URL, static () => new UI_view_lose());

@@ -13,6 +13,7 @@ public partial class UI_GetAttackSkill : UIComponent
     public UIList m_list_skills = null!;
     public UI_btn_gold_ad m_btn_change = null!;
     public UIButton m_btn_choose_passive = null!;
+    public UIText m_text_hint = null!;
 
     public static UI_GetAttackSkill CreateInstance() => UIPackage.CreateObject<UI_GetAttackSkill>("Main", "GetAttackSkill")!;
 
@@ -23,5 +24,6 @@ public partial class UI_GetAttackSkill : UIComponent
         m_list_skills = GetChildAt<UIList>(1)!;
         m_btn_change = GetChildAt<UI_btn_gold_ad>(2)!;
         m_btn_choose_passive = GetChildAt<UIButton>(3)!;
+        m_text_hint = GetChildAt<UIText>(6)!;
     }
 }

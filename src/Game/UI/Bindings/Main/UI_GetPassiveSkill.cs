@@ -13,6 +13,7 @@ public partial class UI_GetPassiveSkill : UIComponent
     public UIList m_list_skills = null!;
     public UI_btn_gold_ad m_btn_change = null!;
     public UI_btn_gold_ad m_btn_getall = null!;
+    public UIText m_text_hint = null!;
 
     public static UI_GetPassiveSkill CreateInstance() => UIPackage.CreateObject<UI_GetPassiveSkill>("Main", "GetPassiveSkill")!;
 
@@ -23,5 +24,6 @@ public partial class UI_GetPassiveSkill : UIComponent
         m_list_skills = GetChildAt<UIList>(1)!;
         m_btn_change = GetChildAt<UI_btn_gold_ad>(2)!;
         m_btn_getall = GetChildAt<UI_btn_gold_ad>(3)!;
+        m_text_hint = GetChildAt<UIText>(6)!;
     }
 }

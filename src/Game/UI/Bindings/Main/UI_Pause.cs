@@ -19,6 +19,7 @@ public partial class UI_Pause : UIComponent
     public UI_btn_tab m_btn_page_basic = null!;
     public UI_btn_tab m_btn_page_desktop = null!;
     public UI_view_desktop_settings m_view_desktop = null!;
+    public UI_view_controls_card m_view_controls = null!;
 
     public static UI_Pause CreateInstance() => UIPackage.CreateObject<UI_Pause>("Main", "Pause")!;
 
@@ -35,5 +36,6 @@ public partial class UI_Pause : UIComponent
         m_btn_page_basic = GetChildAt<UI_btn_tab>(9)!;
         m_btn_page_desktop = GetChildAt<UI_btn_tab>(10)!;
         m_view_desktop = GetChildAt<UI_view_desktop_settings>(11)!;
+        m_view_controls = GetChildAt<UI_view_controls_card>(12)!;
     }
 }

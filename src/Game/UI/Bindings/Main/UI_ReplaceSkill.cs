@@ -15,6 +15,7 @@ public partial class UI_ReplaceSkill : UIComponent
     public UIButton m_btn_ok = null!;
     public UIList m_list_skills = null!;
     public UI_view_skill_intro m_view_intro = null!;
+    public UIText m_text_hint = null!;
 
     public static UI_ReplaceSkill CreateInstance() => UIPackage.CreateObject<UI_ReplaceSkill>("Main", "ReplaceSkill")!;
 
@@ -27,5 +28,6 @@ public partial class UI_ReplaceSkill : UIComponent
         m_btn_ok = GetChildAt<UIButton>(8)!;
         m_list_skills = GetChildAt<UIList>(9)!;
         m_view_intro = GetChildAt<UI_view_skill_intro>(10)!;
+        m_text_hint = GetChildAt<UIText>(11)!;
     }
 }

@@ -14,6 +14,8 @@ public partial class UI_Set : UIComponent
     public UI_btn_tab m_btn_page_basic = null!;
     public UI_btn_tab m_btn_page_desktop = null!;
     public UI_view_desktop_settings m_view_desktop = null!;
+    public UI_btn_tab m_btn_page_keys = null!;
+    public UI_view_key_settings m_view_keys = null!;
 
     public static UI_Set CreateInstance() => UIPackage.CreateObject<UI_Set>("Main", "Set")!;
 
@@ -25,5 +27,7 @@ public partial class UI_Set : UIComponent
         m_btn_page_basic = GetChildAt<UI_btn_tab>(2)!;
         m_btn_page_desktop = GetChildAt<UI_btn_tab>(3)!;
         m_view_desktop = GetChildAt<UI_view_desktop_settings>(4)!;
+        m_btn_page_keys = GetChildAt<UI_btn_tab>(5)!;
+        m_view_keys = GetChildAt<UI_view_key_settings>(6)!;
     }
 }

@@ -9,6 +9,10 @@ public partial class UI_view_guide_02 : UIComponent
 {
     public const string URL = "ui://Main/view_guide_02";
 
+    public UIComponent m_tap = null!;
+    public UIText m_text_line = null!;
+    public UIText m_text_sub = null!;
+    public UIText m_text_continue = null!;
     public UITransition m_anim_01 = null!;
 
     public static UI_view_guide_02 CreateInstance() => UIPackage.CreateObject<UI_view_guide_02>("Main", "view_guide_02")!;
@@ -16,6 +20,10 @@ public partial class UI_view_guide_02 : UIComponent
     public override void ConstructFromXML(UIComponentSource xml)
     {
         base.ConstructFromXML(xml);
+        m_tap = GetChildAt<UIComponent>(0)!;
+        m_text_line = GetChildAt<UIText>(2)!;
+        m_text_sub = GetChildAt<UIText>(3)!;
+        m_text_continue = GetChildAt<UIText>(4)!;
         m_anim_01 = GetTransitionAt(0);
     }
 }

@@ -9,6 +9,8 @@ public partial class UI_view_guide_03 : UIComponent
 {
     public const string URL = "ui://Main/view_guide_03";
 
+    public UIText m_text_line = null!;
+    public UIText m_text_continue = null!;
     public UITransition m_anim_01 = null!;
 
     public static UI_view_guide_03 CreateInstance() => UIPackage.CreateObject<UI_view_guide_03>("Main", "view_guide_03")!;
@@ -16,6 +18,8 @@ public partial class UI_view_guide_03 : UIComponent
     public override void ConstructFromXML(UIComponentSource xml)
     {
         base.ConstructFromXML(xml);
+        m_text_line = GetChildAt<UIText>(2)!;
+        m_text_continue = GetChildAt<UIText>(3)!;
         m_anim_01 = GetTransitionAt(0);
     }
 }

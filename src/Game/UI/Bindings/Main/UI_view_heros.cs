@@ -9,6 +9,7 @@ public partial class UI_view_heros : UIComponent
 {
     public const string URL = "ui://Main/view_heros";
 
+    public UIText m_text_hint = null!;
     public UIList m_list_players = null!;
 
     public static UI_view_heros CreateInstance() => UIPackage.CreateObject<UI_view_heros>("Main", "view_heros")!;
@@ -16,6 +17,7 @@ public partial class UI_view_heros : UIComponent
     public override void ConstructFromXML(UIComponentSource xml)
     {
         base.ConstructFromXML(xml);
+        m_text_hint = GetChildAt<UIText>(3)!;
         m_list_players = GetChildAt<UIList>(4)!;
     }
 }
