@@ -223,6 +223,26 @@ public sealed class FightHudTests : IDisposable
     }
 
     [Fact]
+    public void The_coin_counter_counts_up_from_the_saved_coins_as_the_runs_coins_are_picked()
+    {
+        var counter = Screen.m_view_diamonds.m_text_value;
+        Assert.Equal("0", counter.Text);
+
+        var drops = _h.session.dropItemManager!;
+        var at = Hero.rootObj!.Transform.Position;
+        for (int i = 0; i < 3; i++) drops.CreateItem(at + new Vector3(0.4f * i - 0.4f, 0f, 0.5f), 3);
+        Assert.True(_h.RunUntil(() => _h.session.cacheCoin == 3, 300));
+        _h.Frame();
+        Assert.Equal("3", counter.Text);
+
+        // the counter is the saved coins and the run's: the run's are banked only when the run ends
+        _h.progress.coinCount = 340;
+        _h.Frame();
+        Assert.Equal("343", counter.Text);
+        Assert.Equal(340, _h.progress.coinCount);
+    }
+
+    [Fact]
     public void The_mission_lines_follow_the_mission()
     {
         var mission = _h.session.missionManager!;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine.Async;
 using Engine.Core;
 using Engine.UI;
@@ -65,6 +64,7 @@ public sealed partial class UI_FightMediator : BaseUIMediator<UI_Fight>, IPlayer
     public ViewEnemy? cacheBoss => _cacheBoss;
 
     private int _lastSeconds;
+    private int _shownCoins;
     private ViewEnemy? _cacheBoss;
 
     private readonly Action _logicUpdate;
@@ -80,7 +80,8 @@ public sealed partial class UI_FightMediator : BaseUIMediator<UI_Fight>, IPlayer
         _CreatePools();
         // the arrows move the hero here, never a focus frame over the buttons
         ui.Navigable = false;
-        ui.m_view_diamonds.m_text_value.Text = GameData.instance.coinCount.ToString(CultureInfo.InvariantCulture);
+        _shownCoins = -1;
+        _UpdateCoins();
 
         joystickL = _CreateJoystick(ui.m_joystick_l, ui.m_joystick_l.m_img_handle_bg, ui.m_joystick_l.m_img_handle_front, ui.m_joystick_l.m_img_area);
         joystickR = _CreateJoystick(ui.m_joystick_r, ui.m_joystick_r.m_img_handle_bg, ui.m_joystick_r.m_img_handle_front, ui.m_joystick_r.m_img_area);
@@ -152,7 +153,7 @@ public sealed partial class UI_FightMediator : BaseUIMediator<UI_Fight>, IPlayer
         ui.m_view_time.m_text_value.Text = HudText.Clock(seconds);
     }
 
-    /// <summary>The screen's frame: dodge button, skill slots, hero buffs, boss bar, floating numbers.</summary>
+    /// <summary>The screen's frame: dodge button, skill slots, hero buffs, boss bar, coins, floating numbers.</summary>
     public void LogicUpdate()
     {
         if (!isShow) return;
@@ -164,7 +165,20 @@ public sealed partial class UI_FightMediator : BaseUIMediator<UI_Fight>, IPlayer
             _UpdatePlayerBuffs(player);
         }
         _UpdateBossHP();
+        _UpdateCoins();
         _UpdateNumbers();
+    }
+
+    /// <summary>
+    /// The counter shows the saved coins and the run's picked ones together, so it counts up as coins arrive; the
+    /// run's are banked only by the result screens. Its text is made again only when the sum changed.
+    /// </summary>
+    private void _UpdateCoins()
+    {
+        int coins = GameData.instance.coinCount + (GlobalUnit.game?.cacheCoin ?? 0);
+        if (coins == _shownCoins) return;
+        _shownCoins = coins;
+        ui.m_view_diamonds.m_text_value.Text = HudText.Int(coins);
     }
 
     private void _UpdateDodgeBtn(ViewPlayer player)
