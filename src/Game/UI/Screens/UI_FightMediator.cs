@@ -110,6 +110,7 @@ public sealed partial class UI_FightMediator : BaseUIMediator<UI_Fight>, IPlayer
         ui.m_btn_pause.OnClick.Add(_OnClickPause);
 
         ui.m_boss_hp.Visible = false;
+        ui.m_view_mission.Alpha = ui.m_list_player_buff.Alpha = ui.m_boss_hp.Alpha = 1f;
         ui.m_record.Visible = QXPlatform.instance.recordManager.supportRecord;
         ui.m_joystick_r.Visible = !GameData.instance.autoRotate;
 
@@ -153,7 +154,7 @@ public sealed partial class UI_FightMediator : BaseUIMediator<UI_Fight>, IPlayer
         ui.m_view_time.m_text_value.Text = HudText.Clock(seconds);
     }
 
-    /// <summary>The screen's frame: dodge button, skill slots, hero buffs, boss bar, coins, floating numbers.</summary>
+    /// <summary>The screen's frame: dodge button, skill slots, hero buffs, the hero's bar and the top panels' fading, boss bar, coins, floating numbers.</summary>
     public void LogicUpdate()
     {
         if (!isShow) return;
@@ -163,6 +164,7 @@ public sealed partial class UI_FightMediator : BaseUIMediator<UI_Fight>, IPlayer
             _UpdateDodgeBtn(player);
             _UpdateSkillBtns();
             _UpdatePlayerBuffs(player);
+            _UpdateField(player);
         }
         _UpdateBossHP();
         _UpdateCoins();
