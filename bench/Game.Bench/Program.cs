@@ -4,7 +4,7 @@ using Game.Bench.Fight;
 if (args.Length >= 2 && args[0] == "--render-crowd")
 {
     int Arg(int i, int fallback) => args.Length > i ? int.Parse(args[i], System.Globalization.CultureInfo.InvariantCulture) : fallback;
-    return CrowdRender.Run(args[1], Arg(2, 100), Arg(3, 400), Arg(4, 12));
+    return CrowdRender.Run(args[1], Arg(2, 100), Arg(3, 400), Arg(4, 12), Arg(5, Main.ViewDistance.DEFAULT));
 }
 if (args.Length >= 2 && args[0] == "--probe-fight")
 {

@@ -12,8 +12,9 @@ namespace Game.Bench.Fight;
 /// start-up, the run started, the crowd filled in, 15 s of play for it to close in round the hero, then 600 frames
 /// timed uncapped (wall-clock frame time: mean, median, tenth percentile, the share over 1/60 s) and the draw calls and triangles of each frame's camera
 /// pass counted, the last frame saved as a picture. Run under a display (Xvfb):
-/// <c>dotnet run -c Release --project bench/Game.Bench -- --render-crowd out.png [enemies [bullets markers]]</c>; with
-/// no bullet or marker counts it is the benchmark's scene (400 and 12), with 0 0 the fight as it plays.
+/// <c>dotnet run -c Release --project bench/Game.Bench -- --render-crowd out.png [enemies [bullets markers [view]]]</c>;
+/// with no bullet or marker counts it is the benchmark's scene (400 and 12), with 0 0 the fight as it plays; view is
+/// the camera's view distance step (<see cref="ViewDistance"/>: 0 near, 1 middle, 2 far; the default when left out).
 /// </summary>
 public static class CrowdRender
 {
@@ -21,7 +22,7 @@ public static class CrowdRender
     private const double SettleSeconds = 15;
     private const int MeasuredFrames = 600;
 
-    public static int Run(string shot, int enemies, int bullets, int areas)
+    public static int Run(string shot, int enemies, int bullets, int areas, int view)
     {
         using var data = new TempDirectory();
         var options = new HostOptions
@@ -67,6 +68,7 @@ public static class CrowdRender
                 }
                 else if (game.currentStateId == EGameState.Fight)
                 {
+                    ViewDistance.SetCurrent(view);
                     scene = new FightScene(bullets, areas);
                     scene.Populate(enemies, leaveScreens: true);
                 }
@@ -109,7 +111,7 @@ public static class CrowdRender
                 Array.Sort(frameTimes);
                 int over = frameTimes.Count(t => t > 1.0 / 60.0);
                 StandardStreams.Output.WriteLine(
-                    $"crowd {enemies} enemies, {scene.Bullets.bullets.Count} bullets, {scene.Areas.areas.Count} markers: "
+                    $"crowd {enemies} enemies, {scene.Bullets.bullets.Count} bullets, {scene.Areas.areas.Count} markers, view {ViewDistance.Label(view)}: "
                     + $"{seconds * 1000.0 / MeasuredFrames:F2} ms a frame (median {frameTimes[MeasuredFrames / 2] * 1000.0:F2}, "
                     + $"tenth percentile {frameTimes[MeasuredFrames / 10] * 1000.0:F2}, {over * 100.0 / MeasuredFrames:F0} % over a sixtieth of a second), "
                     + $"{(double)drawCalls / MeasuredFrames:F1} draw calls and {triangles / MeasuredFrames} triangles a frame, "

@@ -26,7 +26,7 @@ public static class DesktopSettings
         QXDataHelper.SaveRecord(SAVE_NAME, _saveData);
     }
 
-    /// <summary>Sets the master, music and effect levels, the window mode and vsync from the record.</summary>
+    /// <summary>Sets the master, music and effect levels, the window mode, vsync, the damage numbers and the view distance from the record.</summary>
     public static void Apply()
     {
         var d = instance;
@@ -39,6 +39,8 @@ public static class DesktopSettings
         WindowMode.Fullscreen = d.isFullscreen;
         WindowMode.VSync = d.isVSyncOn;
         UI_FightMediator.SetShowDamageNumbers(d.showDamageNumbers);
+        d.viewDistance = ViewDistance.Clamp(d.viewDistance);
+        ViewDistance.SetCurrent(d.viewDistance);
     }
 
     public static int ClampLevel(int level) => Math.Clamp(level, 0, 100);

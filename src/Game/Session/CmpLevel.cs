@@ -10,7 +10,8 @@ namespace Main;
 /// camera rig the follow camera drives, the parent of the enemy spawn points and the parent of the recover points.
 /// Its prefab settings give each as a path of child names, looked up below the component's own object first and then
 /// from the scene's roots ("level/born_point"). The paths are resolved when the component wakes, once the whole
-/// scene exists; the component then becomes <see cref="instance"/>.
+/// scene exists; the component then becomes <see cref="instance"/>. The arena's floor (<see cref="m_arenaBounds"/>,
+/// optional) is the ground rectangle the follow camera keeps its view on.
 /// </summary>
 public sealed class CmpLevel : Component
 {
@@ -23,6 +24,9 @@ public sealed class CmpLevel : Component
     public SceneObject? m_cameraObj { get; internal set; }
     public SceneObject? m_bornPointsParent { get; internal set; }
     public SceneObject? m_recoverPointsParent { get; internal set; }
+
+    /// <summary>The floor the fight camera keeps in view, walls included; null lets it follow the hero anywhere.</summary>
+    public GroundRect? m_arenaBounds { get; internal set; }
 
     internal string? _bornPointPath, _cameraObjPath, _bornPointsParentPath, _recoverPointsParentPath;
 
@@ -63,7 +67,10 @@ public sealed class CmpLevel : Component
         return found?.SceneObject;
     }
 
-    /// <summary>Reads { "type": "CmpLevel", "bornPoint": path, "cameraObj": path, "bornPointsParent": path, "recoverPointsParent": path }.</summary>
+    /// <summary>
+    /// Reads { "type": "CmpLevel", "bornPoint": path, "cameraObj": path, "bornPointsParent": path,
+    /// "recoverPointsParent": path, "arenaBounds": [min x, min z, max x, max z] }.
+    /// </summary>
     internal static void Read(SceneObject target, JsonElement settings, string address)
     {
         var c = new CmpLevel();
@@ -79,9 +86,26 @@ public sealed class CmpLevel : Component
                 case "cameraObj": c._cameraObjPath = Path(); break;
                 case "bornPointsParent": c._bornPointsParentPath = Path(); break;
                 case "recoverPointsParent": c._recoverPointsParentPath = Path(); break;
+                case "arenaBounds": c.m_arenaBounds = _ReadBounds(p.Value); break;
                 default: throw new InvalidDataException($"{TypeName}: unknown setting '{p.Name}'");
             }
         }
         target.AddComponent(c);
+    }
+
+    private static GroundRect _ReadBounds(JsonElement value)
+    {
+        if (value.ValueKind == JsonValueKind.Array && value.GetArrayLength() == 4)
+        {
+            Span<float> v = stackalloc float[4];
+            int i = 0;
+            foreach (var item in value.EnumerateArray())
+            {
+                if (item.ValueKind != JsonValueKind.Number) break;
+                v[i++] = item.GetSingle();
+            }
+            if (i == 4 && v[0] < v[2] && v[1] < v[3]) return new GroundRect(v[0], v[1], v[2], v[3]);
+        }
+        throw new InvalidDataException($"{TypeName}: \"arenaBounds\" must be [min x, min z, max x, max z] with each min below its max");
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Logging;
 using Engine.Rendering;
 using Engine.Scene;
@@ -6,9 +7,11 @@ using QXGame;
 namespace Main;
 
 /// <summary>
-/// The level's camera rig, kept on the hero. The rig's root goes exactly to the hero's model every frame after all
-/// normal updates, with no smoothing and no turning: the view angle and distance are how the camera hangs below
-/// the root in the level.
+/// The level's camera rig, kept on the hero. Every frame after all normal updates the camera hangs at its authored
+/// offset times the view distance (<see cref="ViewDistance"/>) and the rig's root goes to the hero's model, with no
+/// smoothing and no turning; in a level that gives its floor (<see cref="CmpLevel.m_arenaBounds"/>) the root then
+/// stops where the ground shown would leave the floor (<see cref="CameraBounds"/>), so the screen shows floor rather
+/// than the void past the walls, while the hero stays in the middle part of the screen.
 /// The follow runs in the dispatcher's late list while following (from <see cref="StartFollow"/> to
 /// <see cref="StopFollow"/>), always at the camera's kept place there (<see cref="frameSlot"/>), before the fight HUD.
 /// A camera that stops following only empties the place if it still holds its own follow, so the camera of the
@@ -26,15 +29,21 @@ public sealed class ViewCamera
     /// <summary>The camera of every world-to-screen conversion of the fight; on the first child of the root's first child.</summary>
     public readonly Camera? rawCamera;
 
+    /// <summary>The floor the view keeps to; null follows the hero everywhere.</summary>
+    public readonly GroundRect? arena;
+
+    private readonly Vector3 _authoredOffset;
+
     private ViewPlayer? _followPlayer;
 
     private readonly Action _onLateUpdate;
 
     private bool _isRegistered;
 
-    public ViewCamera(SceneObject obj)
+    public ViewCamera(SceneObject obj, GroundRect? arena = null)
     {
         rootObj = obj;
+        this.arena = arena;
         _onLateUpdate = _OnLateUpdate;
         var root = obj.Transform;
         if (root.ChildCount > 0 && root.GetChild(0).ChildCount > 0) rawCamera = root.GetChild(0).GetChild(0).SceneObject.GetComponent<Camera>();
@@ -44,6 +53,7 @@ public sealed class ViewCamera
             return;
         }
         rawCamera.DepthTextureMode = DepthTextureMode.None;
+        _authoredOffset = rawCamera.Transform.LocalPosition;
     }
 
     public void StartFollow(ViewPlayer player)
@@ -65,6 +75,13 @@ public sealed class ViewCamera
     private void _OnLateUpdate()
     {
         if (_followPlayer?.rootObj is not { } model || model.IsDestroying || rootObj.IsDestroying) return;
-        rootObj.Transform.Position = model.Transform.Position;
+        var hero = model.Transform.Position;
+        rootObj.Transform.Position = hero;
+        if (rawCamera is not { } camera) return;
+        // further out along the line from its arm's origin: a camera that looks at the root still does
+        camera.Transform.LocalPosition = _authoredOffset * ViewDistance.Scale(ViewDistance.current);
+        if (arena is not { } floor || !ViewFootprint.TryMeasure(camera, hero, out var view)) return;
+        var at = CameraBounds.Target(new Vector2(hero.X, hero.Z), floor, view);
+        rootObj.Transform.Position = new Vector3(at.X, hero.Y, at.Y);
     }
 }

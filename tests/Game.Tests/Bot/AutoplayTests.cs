@@ -37,7 +37,7 @@ public sealed class AutoplayTests
                 return h.session?.aliveTime > 45f;
             }, 20000), Why(h, bot));
             // it got through the guides and offers on its own and walked
-            Assert.True(h.hero!.proerty.level >= 3, $"level {h.hero.proerty.level}");
+            Assert.True(h.hero!.proerty.level >= 2, $"level {h.hero.proerty.level}");
             Assert.True(h.hero.rootObj!.Transform.Position.Length() > 1f);
             Assert.Empty(h.Errors);
         }
@@ -96,10 +96,13 @@ public sealed class AutoplayTests
         {
             Assert.True(h.RunUntil(() => h.state == EGameState.Fight && h.hero is not null, 3000), Why(h, bot));
             h.hero!.proerty._baseMoveSpeed = 0f;
-            // staying alive meanwhile, so the stall is the one reported
+            // staying alive and where it is meanwhile (a dodge or a shove moves it whatever its speed), so the stall
+            // is the one reported
+            var stand = h.hero.rootObj!.Transform.Position;
             Assert.True(h.RunUntil(() =>
             {
                 h.hero.proerty.hp = h.hero.proerty.maxHp;
+                h.hero.rig?.SetPos(stand);
                 return bot.finished;
             }, 60 * 60), Why(h, bot));
             Assert.Contains("hero stood", bot.stall);

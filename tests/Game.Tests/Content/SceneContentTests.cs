@@ -59,6 +59,9 @@ public sealed class SceneContentTests : IDisposable
             Assert.True(MathF.Abs(p.X) < 28f && MathF.Abs(p.Z) < 28f);
         }
 
+        // the floor the camera keeps in view reaches the walls' outer faces (they stand from 30 to 31 out)
+        Assert.Equal(new GroundRect(-31f, -31f, 31f, 31f), level.m_arenaBounds);
+
         // the follow camera sits on the first child of the rig's first child, high above and looking down
         var rig = level.m_cameraObj!.Transform;
         var camera = rig.GetChild(0).GetChild(0).SceneObject.GetComponent<Camera>();

@@ -69,6 +69,10 @@ public sealed class FightAllocationTests : IDisposable
     {
         // a bomber's blast ends its own life, and a death drops experience: the crowd must stay whole
         foreach (var attack in ExportConfig.EnemyAttackConfig.Data.dataList) attack.die_after_attack = false;
+        // the crowd of this scene was warmed for the near view: the wider ones keep more of it on screen (walking at
+        // its seen speed, aimed at by more skills), so its bullets and effects reach their rare new peaks, which grow a
+        // pool by one copy now and then, later than these frames
+        ViewDistance.SetCurrent(ViewDistance.NEAR);
         // the screen's clock stays: the fight state writes it whatever else the screen shows
         var (hero, enemies) = FillTheField();
         // a small window, so the measured frames wrap it many times over

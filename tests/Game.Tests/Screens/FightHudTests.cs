@@ -223,6 +223,72 @@ public sealed class FightHudTests : IDisposable
     }
 
     [Fact]
+    public void The_coin_counter_counts_up_from_the_saved_coins_as_the_runs_coins_are_picked()
+    {
+        var counter = Screen.m_view_diamonds.m_text_value;
+        Assert.Equal("0", counter.Text);
+
+        var drops = _h.session.dropItemManager!;
+        var at = Hero.rootObj!.Transform.Position;
+        for (int i = 0; i < 3; i++) drops.CreateItem(at + new Vector3(0.4f * i - 0.4f, 0f, 0.5f), 3);
+        Assert.True(_h.RunUntil(() => _h.session.cacheCoin == 3, 300));
+        _h.Frame();
+        Assert.Equal("3", counter.Text);
+
+        // the counter is the saved coins and the run's: the run's are banked only when the run ends
+        _h.progress.coinCount = 340;
+        _h.Frame();
+        Assert.Equal("343", counter.Text);
+        Assert.Equal(340, _h.progress.coinCount);
+    }
+
+    [Fact]
+    public void The_heros_bar_stays_over_the_hero_where_the_camera_stops_at_a_wall()
+    {
+        var bar = Screen.m_view_hp_player;
+        _h.Frame();
+        // in the middle of the arena the hero is in the middle of the screen, its bar above it
+        Assert.True(Vector2.Distance(Hud.rootSize * 0.5f, Hud.WorldToUI(Hero.rootObj!.Transform.Position)) < 1f);
+        Assert.Equal(Head(), bar.Position);
+        Assert.True(bar.Position.Y < Hud.rootSize.Y * 0.5f - 30f);
+
+        Hero.rig!.SetPos(new Vector3(29f, 0f, 0f));
+        _h.Frames(2);
+
+        // the camera stopped short of the wall, so the hero stands right of the middle, its bar with it
+        Assert.True(_h.session.camera!.rootObj.Transform.Position.X < 28f);
+        Assert.True(Head().X > Hud.rootSize.X * 0.6f);
+        Assert.Equal(Head(), bar.Position);
+
+        Vector2 Head() => Hud.WorldToUI(Hero.rootObj!.Transform.Position + new Vector3(0f, UI_FightMediator.HERO_BAR_HEIGHT, 0f));
+    }
+
+    [Fact]
+    public void A_top_panel_fades_while_a_boss_stands_under_it_and_comes_back_when_it_leaves()
+    {
+        var panel = Screen.m_view_mission;
+        var buffs = Screen.m_list_player_buff;
+        var boss = SummonBoss();
+        _h.session.Pause();
+        var camera = _h.session.camera!.rawCamera!;
+        var middle = panel.LocalToRoot(new Vector2(panel.Width / 2, panel.Height / 2));
+        var ray = camera.ViewportPointToRay(new Vector2(middle.X / Hud.rootSize.X, 1f - middle.Y / Hud.rootSize.Y));
+        Assert.True(ray.IntersectGround(0f, out var under));
+
+        boss.rootObj!.Transform.Position = under;
+        _h.Frames(30);
+        Assert.Equal(UI_FightMediator.COVERED_ALPHA, panel.Alpha, 3);
+        Assert.Equal(1f, buffs.Alpha);
+
+        boss.rootObj.Transform.Position = Hero.rootObj!.Transform.Position + new Vector3(0f, 0f, -3f);
+        _h.Frame();
+        // it fades back rather than blinks
+        Assert.InRange(panel.Alpha, UI_FightMediator.COVERED_ALPHA + 0.01f, 0.99f);
+        _h.Frames(30);
+        Assert.Equal(1f, panel.Alpha);
+    }
+
+    [Fact]
     public void The_mission_lines_follow_the_mission()
     {
         var mission = _h.session.missionManager!;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Audio;
 using Engine.Hosting;
 using Engine.Input;
@@ -242,6 +243,56 @@ public sealed class SettingsTests : IDisposable
 
         h.Press("m_btn_continue");
         Assert.False(h.session.isPause);
+    }
+
+    [Theory]
+    // a record saved before the view distance existed
+    [InlineData("""{"masterVolume":40,"musicVolume":100,"effectVolume":100,"isFullscreen":false,"isVSyncOn":true,"showDamageNumbers":true}""", ViewDistance.DEFAULT)]
+    [InlineData("""{"viewDistance":0}""", ViewDistance.NEAR)]
+    [InlineData("""{"viewDistance":7}""", ViewDistance.FAR)]
+    [InlineData("""{"viewDistance":-3}""", ViewDistance.NEAR)]
+    public void The_view_distance_is_read_from_the_desktop_record_with_the_default_for_an_older_record(string stored, int step)
+    {
+        using var h = GameHarness.Boot(beforeStart: () => Preferences.SetString(DesktopSettings.SAVE_NAME, stored));
+
+        Assert.Equal(step, DesktopSettings.instance.viewDistance);
+        Assert.Equal(step, ViewDistance.current);
+        Assert.Empty(h.Errors);
+    }
+
+    [Fact]
+    public void The_view_distance_steps_through_near_middle_and_far_from_the_pause_page_and_the_camera_follows_at_once()
+    {
+        using (var first = GameHarness.Boot(dataDirectory: _data.Path))
+        {
+            first.StartRunningFight();
+            var camera = first.session.camera!;
+            float Distance() => Vector3.Distance(camera.rawCamera!.Transform.Position, camera.rootObj.Transform.Position);
+            float middle = Distance();
+            Back(first, pad: false);
+            first.Press("m_btn_page_desktop");
+            var button = UI_PauseMediator.instance.ui.m_view_desktop.m_btn_view_distance;
+            Assert.Equal(ViewDistance.MIDDLE, button.m_state_step.SelectedIndex);
+
+            first.Press("m_btn_view_distance");
+            first.Frame();
+            Assert.Equal((ViewDistance.FAR, ViewDistance.FAR), (ViewDistance.current, button.m_state_step.SelectedIndex));
+            // the pause holds the fight, not the camera
+            Assert.Equal(1.5f / 1.25f, Distance() / middle, 3);
+
+            first.Press("m_btn_view_distance");
+            first.Frame();
+            Assert.Equal((ViewDistance.NEAR, ViewDistance.NEAR), (ViewDistance.current, button.m_state_step.SelectedIndex));
+            Assert.Equal(1f / 1.25f, Distance() / middle, 3);
+            first.Press("m_btn_view_distance");
+            first.Press("m_btn_view_distance");
+            Assert.Equal(ViewDistance.FAR, ViewDistance.current);
+        }
+
+        using var second = GameHarness.Boot(dataDirectory: _data.Path);
+        Assert.Equal(ViewDistance.FAR, ViewDistance.current);
+        second.Press("m_btn_set");
+        Assert.Equal(ViewDistance.FAR, UI_SetMediator.instance.ui.m_view_desktop.m_btn_view_distance.m_state_step.SelectedIndex);
     }
 
     [Fact]

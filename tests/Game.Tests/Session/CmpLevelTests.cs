@@ -83,6 +83,33 @@ public sealed class CmpLevelTests : IDisposable
     }
 
     [Fact]
+    public void The_arenas_floor_is_read_as_its_ground_rectangle_and_is_optional()
+    {
+        var level = Load("""
+            "bornPoint": "born", "arenaBounds": [-20, -12.5, 24, 30]
+            """);
+        Assert.Equal(new GroundRect(-20f, -12.5f, 24f, 30f), level?.m_arenaBounds);
+
+        Assert.Null(Load("\"bornPoint\": \"born\"")?.m_arenaBounds);
+        Assert.DoesNotContain(_logs.Lines, l => l.Severity >= LogSeverity.Error);
+    }
+
+    [Theory]
+    [InlineData("[-20, -20, 20]")]
+    [InlineData("[20, -20, -20, 20]")]
+    [InlineData("[-20, -20, 20, \"far\"]")]
+    [InlineData("\"everywhere\"")]
+    public void A_floor_that_is_not_four_numbers_each_min_below_its_max_leaves_the_scene_without_the_component(string bounds)
+    {
+        var level = Load($$"""
+            "bornPoint": "born", "arenaBounds": {{bounds}}
+            """);
+
+        Assert.Null(level);
+        Assert.Contains(_logs.Lines, l => l.Severity >= LogSeverity.Error && l.Message.Contains("CmpLevel") && l.Message.Contains("arenaBounds"));
+    }
+
+    [Fact]
     public void A_setting_the_component_does_not_know_leaves_the_scene_without_it()
     {
         var level = Load("""

@@ -127,7 +127,9 @@ public static class SceneFiles
             .Add("components", new[]
             {
                 new JObj().Add("type", "CmpLevel").Add("bornPoint", "born_point").Add("cameraObj", "camera_rig")
-                    .Add("bornPointsParent", "enemy_spawns").Add("recoverPointsParent", "recover_points"),
+                    .Add("bornPointsParent", "enemy_spawns").Add("recoverPointsParent", "recover_points")
+                    // the floor the fight camera keeps in view: out to the walls' outer faces, so they show at the edge
+                    .Add("arenaBounds", new object[] { -ArenaHalf - 1f, -ArenaHalf - 1f, ArenaHalf + 1f, ArenaHalf + 1f }),
             })
             .Add("children", new[]
             {

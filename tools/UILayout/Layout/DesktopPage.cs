@@ -1,10 +1,11 @@
+using System.Text.Json.Nodes;
 using static UILayout.Layout.Node;
 
 namespace UILayout.Layout;
 
 /// <summary>
-/// The desktop page shared by the settings and pause screens: three volume sliders, the window mode, vsync and the
-/// damage numbers; and the two page tabs that switch to it and back.
+/// The desktop page shared by the settings and pause screens: three volume sliders, the window mode, vsync, the
+/// damage numbers and the view distance (beside vsync); and the two page tabs that switch to it and back.
 /// </summary>
 public static class DesktopPage
 {
@@ -20,13 +21,31 @@ public static class DesktopPage
             .At(4, Nested("btn_fullscreen", "btn_toggle_window", 270, 268))
             .At(5, Nested("btn_vsync", "btn_toggle_text", 270, 328))
             .At(6, Nested("btn_damage_numbers", "btn_toggle_show", 270, 388))
-            .At(7, Nested("btn_close", "btn_close", W - 40, -20));
+            .At(7, Nested("btn_close", "btn_close", W - 40, -20))
+            .At(8, Nested("btn_view_distance", "btn_toggle_distance", 530, 328));
         page.Add(Text(null, "画面与音量", 0, 14, W, 50, Style.HeadSize, Palette.GoldLight).Outline("#1A0E40", 2),
                  Image(null, "ui_divider", 40, 64, W - 80, 6));
         string[] labels = ["主音量", "音乐音量", "音效音量", "显示模式", "垂直同步", "伤害数字"];
         float[] ys = [86, 144, 202, 268, 328, 388];
         for (int i = 0; i < labels.Length; i++) page.Add(Text(null, labels[i], 60, ys[i], 200, 52, 26, Palette.Text, "left"));
+        page.Add(Text(null, "视野距离", 420, 328, 110, 52, 26, Palette.Text, "left"));
         yield return page;
+
+        // the fight camera's three distances: a press takes the next; the word and the lit pips show the step
+        const float dw = 90, dh = 52;
+        string[] steps = ["near", "mid", "far"];
+        var distance = new Comp("btn_toggle_distance", dw, dh, "button")
+            .Controller("state_step", Main.ViewDistance.DEFAULT, steps)
+            .Add(Image(null, "ui_toggle_track", 0, 0, dw, dh, Palette.Gold),
+                 Text(null, Main.ViewDistance.Label(Main.ViewDistance.DEFAULT), 6, 0, 44, dh, 26, Palette.TextDark)
+                    .Gear("text", "state_step", steps.Select((page, step) => (page, (JsonNode)Main.ViewDistance.Label(step))).ToArray()));
+        for (int i = 0; i < steps.Length; i++)
+        {
+            int pip = i;
+            distance.Add(Image(null, "ui_circle", 52 + 11 * i, 21, 10, 10, Palette.TextDark)
+                .Gear("color", "state_step", steps.Select((page, step) => (page, (JsonNode)(step >= pip ? Palette.TextDark : "#2A1C0540"))).ToArray()));
+        }
+        yield return distance;
 
         // a level bar: the screen code turns a touch's x into the level and moves the fill, knob and number
         yield return new Comp("view_slider", 320, 52).Set("opaque", true)

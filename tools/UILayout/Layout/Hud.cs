@@ -12,6 +12,12 @@ public static class Hud
     /// <summary>The experience bar spans the top between the level badge and the coin counter.</summary>
     private const float ExpW = 600;
 
+    // the top panels are kept small: a boss north of the hero stands under them
+    private const float TimeW = 240;
+    private const float MissionW = 316, MissionH = 98;
+    private const float BossW = 520;
+    private const float BuffSize = 30;
+
     public static IEnumerable<Comp> All()
     {
         yield return Fight();
@@ -19,10 +25,10 @@ public static class Hud
         yield return Joystick("joystick_l", 0, 210, 430);
         yield return Joystick("joystick_r", Style.ScreenW / 2, 360, 410);
 
-        yield return new Comp("view_alivetime", 280, 44)
-            .At(0, Image(null, "ui_pill", 0, 0, 280, 44))
-            .At(1, Text("text_value", "存活时间:00:00", 40, 0, 228, 44, Style.BodySize, Palette.Text).Outline())
-            .Add(Image(null, "ui_icon_clock", 12, 8, 28, 28, Palette.Cyan));
+        yield return new Comp("view_alivetime", TimeW, 36)
+            .At(0, Image(null, "ui_pill", 0, 0, TimeW, 36).Alpha(0.8f))
+            .At(1, Text("text_value", "存活时间:00:00", 34, 0, TimeW - 44, 36, Style.SmallSize + 2, Palette.Text).Outline())
+            .Add(Image(null, "ui_icon_clock", 10, 6, 24, 24, Palette.Cyan));
 
         yield return new Comp("view_progress_exp", ExpW, 22)
             .At(0, Image(null, "ui_bar_bg", 0, 0, ExpW, 22))
@@ -50,31 +56,32 @@ public static class Hud
             .At(0, Image(null, "ui_circle", 0, 0, 44, 44, Palette.Gold))
             .At(1, Text("text_value", "2", 0, 0, 44, 44, 26, Palette.TextDark));
 
-        // room for three lines of the mission
-        yield return new Comp("view_mission", 320, 148)
-            .At(0, Image(null, "ui_panel_dark", 0, 0, 320, 148))
-            .At(1, List("list_mission", 12, 40, 296, 100, "view_text", "column", lineGap: 4))
-            .Add(Text(null, "当前目标", 14, 6, 200, 30, Style.SmallSize, Palette.Gold, "left"),
-                 Image(null, "ui_divider", 10, 34, 300, 4));
+        // three lines of the mission on a see-through plate in the top-left corner, clear of the field's middle where
+        // bosses walk in; the screen fades it while a boss or the hero is under it
+        yield return new Comp("view_mission", MissionW, MissionH)
+            .At(0, Image(null, "ui_panel_dark", 0, 0, MissionW, MissionH).Alpha(0.55f))
+            .At(1, List("list_mission", 10, 4, 296, MissionH - 6, "view_text", "column", lineGap: 1));
 
-        // the bar over the hero's head: the camera keeps the hero at the middle of the screen
+        // the bar over the hero's head, centred on its origin: the screen puts it over the hero each frame (the
+        // camera stops at the arena's walls, so the hero is not always in the middle)
         yield return new Comp("view_hp_player_01", 120, 16)
-            .At(0, Image("img_fill", "ui_bar_fill", 2, 2, 116, 12, Palette.Hp).Fill("horizontal", 1))
-            .At(1, Image(null, "ui_bar_bg", 0, 0, 120, 16).Order(-1));
+            .At(0, Image("img_fill", "ui_bar_fill", -58, -6, 116, 12, Palette.Hp).Fill("horizontal", 1))
+            .At(1, Image(null, "ui_bar_bg", -60, -8, 120, 16).Order(-1));
 
-        yield return new Comp("view_boss_hp", 620, 112)
-            .At(0, Image(null, "ui_bar_bg", 0, 34, 620, 32))
-            .At(1, Text("text_name", "首领", 64, 0, 400, 34, 26, "#F1D6FF", "left").Outline("#1A0630", 2))
-            .At(2, Image("img_fill", "ui_bar_fill", 4, 38, 612, 24, Palette.Boss).Fill("horizontal", 1))
-            .At(3, Text("text_hp", "", 0, 34, 620, 32, Style.SmallSize, Palette.Text).Outline("#1A0630", 2))
-            .At(4, Image(null, "ui_icon_crown", 10, -6, 48, 48))
-            .At(5, List("list_boss_buff", 0, 70, 620, 42, "view_item_buff", "row", gap: 6));
+        // one slim see-through bar with the name and health inside it, the boss's buffs in a short row below
+        yield return new Comp("view_boss_hp", BossW, 64)
+            .At(0, Image(null, "ui_bar_bg", 0, 0, BossW, 30).Alpha(0.75f))
+            .At(1, Text("text_name", "首领", 42, 0, 300, 30, Style.SmallSize, "#F1D6FF", "left").Outline("#1A0630", 2).Order(1))
+            .At(2, Image("img_fill", "ui_bar_fill", 3, 3, BossW - 6, 24, Palette.Boss).Fill("horizontal", 1).Alpha(0.85f))
+            .At(3, Text("text_hp", "", 0, 0, BossW - 12, 30, Style.TinySize + 2, Palette.Text, "right").Outline("#1A0630", 2).Order(1))
+            .At(4, Image(null, "ui_icon_crown", 2, -5, 36, 36).Order(1))
+            .At(5, List("list_boss_buff", 0, 34, BossW, BuffSize, "view_item_buff", "row", gap: 4));
 
-        yield return new Comp("view_item_buff", 42, 42)
-            .At(0, Image(null, "ui_slot", 0, 0, 42, 42))
-            .At(1, Loader("loader_icon", 4, 4, 34, 34))
-            .At(2, Image("img_fill", "ui_bar_fill", 4, 36, 34, 4, Palette.Cyan).Fill("horizontal", 1))
-            .At(3, Text("text_repeat", "", 0, 18, 40, 20, Style.TinySize, Palette.Text, "right").Outline("#05061A", 2));
+        yield return new Comp("view_item_buff", BuffSize, BuffSize)
+            .At(0, Image(null, "ui_slot", 0, 0, BuffSize, BuffSize))
+            .At(1, Loader("loader_icon", 3, 3, BuffSize - 6, BuffSize - 6))
+            .At(2, Image("img_fill", "ui_bar_fill", 3, BuffSize - 5, BuffSize - 6, 3, Palette.Cyan).Fill("horizontal", 1))
+            .At(3, Text("text_repeat", "", 0, BuffSize - 19, BuffSize - 2, 18, Style.TinySize - 2, Palette.Text, "right").Outline("#05061A", 2));
 
         yield return Floating("view_damagetext", "-0", 30, "#FFFFFF", crit: true);
         yield return Floating("view_damagetext_buff", "-0", 24, "#C49BFF", crit: false);
@@ -103,27 +110,27 @@ public static class Hud
         float w = Style.ScreenW, h = Style.ScreenH;
         float slotsW = SkillSlots * 80 + (SkillSlots - 1) * 10;
         return new Comp("Fight", w, h)
-            .At(0, Image(null, "ui_shade_top", 0, 0, w, 150).Rel("stretchX").Untouchable())
+            .At(0, Image(null, "ui_shade_top", 0, 0, w, 110).Rel("stretchX").Alpha(0.8f).Untouchable())
             .At(1, Nested("container_hp", "container", 0, 0, w, h).Rel("size").Untouchable())
             .At(2, Nested("container_damage", "container", 0, 0, w, h).Rel("size").Untouchable())
             .At(3, Nested("joystick_l", "joystick_l", 0, 150, w / 2, h - 150).Rel("width", "height"))
             .At(4, Nested("joystick_r", "joystick_r", w / 2, 150, w / 2, h - 150).Rel("right", "width", "height"))
             .At(5, Image(null, "ui_shade_bottom", 0, h - 130, w, 130).Rel("stretchX", "bottom").Order(-1).Untouchable())
-            .At(6, Nested("view_time", "view_alivetime", Style.CenterX(280), 46).Rel("center"))
+            .At(6, Nested("view_time", "view_alivetime", Style.CenterX(TimeW), 42).Rel("center"))
             .At(7, Nested("progress_exp", "view_progress_exp", Style.CenterX(ExpW) + 20, 14).Rel("center"))
             .At(8, Nested("view_level", "view_level_01", Style.CenterX(ExpW) - 48, 0).Rel("center"))
             .At(9, List("list_skill", Style.CenterX(slotsW), h - 100, slotsW, 80, "view_item_skill", "row", gap: 10).Items(SkillSlots).Rel("center", "bottom"))
             .At(10, Nested("btn_dodge", "btn_shanbi_01", w - 200, h - 210).Rel("right", "bottom"))
             .At(11, Nested("view_dodgecount", "view_remaincount", w - 82, h - 214).Rel("right", "bottom"))
-            .At(12, Nested("view_mission", "view_mission", 16, 96))
+            .At(12, Nested("view_mission", "view_mission", 10, 8))
             .At(13, Nested("view_diamonds", "view_diamonds", w - 316, 16).Rel("right"))
-            .At(14, Nested("view_hp_player", "view_hp_player_01", (w - 120) / 2, h / 2 - 86).Rel("center", "middle"))
-            .At(15, Nested("boss_hp", "view_boss_hp", Style.CenterX(620), 100).Rel("center").Hidden())
+            .At(14, Nested("view_hp_player", "view_hp_player_01", w / 2, h / 2 - 78).Rel("center", "middle"))
+            .At(15, Nested("boss_hp", "view_boss_hp", Style.CenterX(BossW), 84).Rel("center").Hidden())
             .At(16, Nested("btn_pause", "btn_round", w - 100, 12).Icon("ui_icon_pause").Rel("right"))
-            .At(17, List("list_player_buff", 16, 254, 320, 42, "view_item_buff", "row", gap: 6))
+            .At(17, List("list_player_buff", 10, MissionH + 14, MissionW, BuffSize, "view_item_buff", "row", gap: 4))
             .At(18, Nested("btn_killenemys", "btn_round_ad", w - 104, 250).Icon("ui_icon_burst").Title("清屏").Rel("right"))
             .At(19, Nested("btn_recoverhp", "btn_round_ad", w - 104, 380).Icon("ui_icon_cross").Title("回满生命").Rel("right"))
-            .At(20, Image("record", "ui_icon_record", 16, 16, 32, 32).Hidden());
+            .At(20, Image("record", "ui_icon_record", w - 360, 25, 32, 32).Rel("right").Hidden());
     }
 
     private static Comp Joystick(string name, float left, float ringX, float ringY)

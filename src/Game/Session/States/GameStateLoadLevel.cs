@@ -58,7 +58,7 @@ public sealed class GameStateLoadLevel : BaseGameState
 
         await owner.player.CreatePlayer(levelCmp.m_bornPoint?.Transform.Position ?? default);
 
-        owner.camera = new ViewCamera(levelCmp.m_cameraObj ?? throw new InvalidOperationException(ViewLevel.NoCameraObject));
+        owner.camera = new ViewCamera(levelCmp.m_cameraObj ?? throw new InvalidOperationException(ViewLevel.NoCameraObject), levelCmp.m_arenaBounds);
 
         owner.enemyManager.Init(owner.level.levelConfig, levelCmp.m_bornPointsParent?.Transform);
         owner.enemyManager.FirstGen();

@@ -9,7 +9,8 @@ namespace Main;
 
 /// <summary>
 /// The desktop page of a settings screen: the master, music and effect sliders (0 to 100, heard at once), the window
-/// mode, vsync and the damage numbers, and the two tabs that switch between the screen's own page and this one.
+/// mode, vsync, the damage numbers and the view distance (a press takes the next of its three steps), and the two
+/// tabs that switch between the screen's own page and this one.
 /// A screen makes one when it opens, passing the objects of its own page, and disposes it when it closes:
 /// <code>
 /// _page = new DesktopSettingsPage(ui.m_view_desktop, ui.m_btn_page_basic, ui.m_btn_page_desktop, null,
@@ -51,6 +52,7 @@ public sealed class DesktopSettingsPage : IDisposable
         view.m_btn_fullscreen.OnClick.Add(() => _Flip(static d => d.isFullscreen = !d.isFullscreen));
         view.m_btn_vsync.OnClick.Add(() => _Flip(static d => d.isVSyncOn = !d.isVSyncOn));
         view.m_btn_damage_numbers.OnClick.Add(() => _Flip(static d => d.showDamageNumbers = !d.showDamageNumbers));
+        view.m_btn_view_distance.OnClick.Add(() => _Flip(static d => d.viewDistance = ViewDistance.Next(d.viewDistance)));
         view.m_btn_close.Visible = close is not null;
         if (close is not null)
             view.m_btn_close.OnClick.Add(() =>
@@ -84,6 +86,7 @@ public sealed class DesktopSettingsPage : IDisposable
         _view.m_btn_fullscreen.m_state_on.SelectedIndex = d.isFullscreen ? 1 : 0;
         _view.m_btn_vsync.m_state_on.SelectedIndex = d.isVSyncOn ? 1 : 0;
         _view.m_btn_damage_numbers.m_state_on.SelectedIndex = d.showDamageNumbers ? 1 : 0;
+        _view.m_btn_view_distance.m_state_step.SelectedIndex = ViewDistance.Clamp(d.viewDistance);
     }
 
     /// <summary>Redraws every open page (after a key changed a setting behind its back).</summary>

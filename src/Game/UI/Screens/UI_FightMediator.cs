@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine.Async;
 using Engine.Core;
 using Engine.UI;
@@ -57,6 +56,7 @@ public sealed partial class UI_FightMediator : BaseUIMediator<UI_Fight>, IPlayer
     public ViewEnemy? cacheBoss => _cacheBoss;
 
     private int _lastSeconds;
+    private int _shownCoins;
     private ViewEnemy? _cacheBoss;
 
     private readonly Action _logicUpdate;
@@ -72,7 +72,8 @@ public sealed partial class UI_FightMediator : BaseUIMediator<UI_Fight>, IPlayer
         _CreatePools();
         // the arrows move the hero here, never a focus frame over the buttons
         ui.Navigable = false;
-        ui.m_view_diamonds.m_text_value.Text = GameData.instance.coinCount.ToString(CultureInfo.InvariantCulture);
+        _shownCoins = -1;
+        _UpdateCoins();
 
         _ShowControls();
 
@@ -98,6 +99,7 @@ public sealed partial class UI_FightMediator : BaseUIMediator<UI_Fight>, IPlayer
         _UpdateRewardBtns();
 
         ui.m_boss_hp.Visible = false;
+        ui.m_view_mission.Alpha = ui.m_list_player_buff.Alpha = ui.m_boss_hp.Alpha = 1f;
         ui.m_record.Visible = QXPlatform.instance.recordManager.supportRecord;
 
         // the late place after the camera's: anchored views sit over their point in the frame drawn rather than
@@ -130,7 +132,7 @@ public sealed partial class UI_FightMediator : BaseUIMediator<UI_Fight>, IPlayer
         ui.m_view_time.m_text_value.Text = HudText.Clock(seconds);
     }
 
-    /// <summary>The screen's frame: on-screen controls, dodge button, reward buttons, skill slots, hero buffs, boss bar, floating numbers.</summary>
+    /// <summary>The screen's frame: on-screen controls, dodge button, reward buttons, skill slots, hero buffs, the hero's bar and the top panels' fading, boss bar, coins, floating numbers.</summary>
     public void LogicUpdate()
     {
         if (!isShow) return;
@@ -142,9 +144,23 @@ public sealed partial class UI_FightMediator : BaseUIMediator<UI_Fight>, IPlayer
             _UpdateDodgeBtn(player);
             _UpdateSkillBtns();
             _UpdatePlayerBuffs(player);
+            _UpdateField(player);
         }
         _UpdateBossHP();
+        _UpdateCoins();
         _UpdateNumbers();
+    }
+
+    /// <summary>
+    /// The counter shows the saved coins and the run's picked ones together, so it counts up as coins arrive; the
+    /// run's are banked only by the result screens. Its text is made again only when the sum changed.
+    /// </summary>
+    private void _UpdateCoins()
+    {
+        int coins = GameData.instance.coinCount + (GlobalUnit.game?.cacheCoin ?? 0);
+        if (coins == _shownCoins) return;
+        _shownCoins = coins;
+        ui.m_view_diamonds.m_text_value.Text = HudText.Int(coins);
     }
 
     private void _UpdateDodgeBtn(ViewPlayer player)

@@ -5,7 +5,7 @@ using Engine.UI;
 
 namespace Main;
 
-/// <summary>Registers the binding classes of the UI package "Main" (70).</summary>
+/// <summary>Registers the binding classes of the UI package "Main" (71).</summary>
 public static class MainBinder
 {
     public static void BindAll()
@@ -33,6 +33,7 @@ public static class MainBinder
         UIBindings.Register(UI_btn_round_ad.URL, static () => new UI_btn_round_ad());
         UIBindings.Register(UI_btn_shanbi_01.URL, static () => new UI_btn_shanbi_01());
         UIBindings.Register(UI_btn_tab.URL, static () => new UI_btn_tab());
+        UIBindings.Register(UI_btn_toggle_distance.URL, static () => new UI_btn_toggle_distance());
         UIBindings.Register(UI_btn_toggle_show.URL, static () => new UI_btn_toggle_show());
         UIBindings.Register(UI_btn_toggle_text.URL, static () => new UI_btn_toggle_text());
         UIBindings.Register(UI_btn_toggle_text_01.URL, static () => new UI_btn_toggle_text_01());
