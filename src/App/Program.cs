@@ -1,3 +1,4 @@
+using Engine.Async;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Input;
@@ -12,6 +13,9 @@ public static class Program
     /// <summary>Exit status when the tape to replay cannot be read or the recorded tape cannot be written.</summary>
     public const int TapeExitCode = 1;
 
+    /// <summary>Exit status when the launch scene cannot be loaded (the log names the file and why).</summary>
+    public const int LaunchExitCode = 1;
+
     public static int Main(string[] args)
     {
         var request = CommandLine.Parse(args);
@@ -25,8 +29,9 @@ public static class Program
         using var host = new WindowHost(options);
         if (!host.Open()) return 1;
         var recorder = StartRecording(options, recordPath);
-        OpenLaunchScene();
+        var launch = GameComponents.OpenLaunchScene();
         int status = host.Run();
+        if (launch.Error is not null) status = LaunchExitCode;
         return SaveRecording(recorder, recordPath) ? status : TapeExitCode;
     }
 
@@ -35,10 +40,11 @@ public static class Program
         var host = new HeadlessHost(options);
         HostServices.UseDataDirectory(options);
         TapeRecorder? recorder = null;
+        EngineOperation<Scene>? launch = null;
         try
         {
             recorder = StartRecording(options, recordPath);
-            OpenLaunchScene();
+            launch = GameComponents.OpenLaunchScene();
             host.RunUntil(() => Application.QuitRequested, options.Frames);
         }
         finally
@@ -46,7 +52,8 @@ public static class Program
             host.Dispose();
             HostServices.ReleaseDataDirectory();
         }
-        return SaveRecording(recorder, recordPath) ? 0 : TapeExitCode;
+        if (!SaveRecording(recorder, recordPath)) return TapeExitCode;
+        return launch?.Error is null ? 0 : LaunchExitCode;
     }
 
     /// <summary>
@@ -68,7 +75,7 @@ public static class Program
         HostServices.UseDataDirectory(options);
         try
         {
-            OpenLaunchScene();
+            GameComponents.OpenLaunchScene();
             for (int i = 0; i < frames && !Application.QuitRequested; i++) host.Step(tape.DeltaAt(i), tape.InputAt(i));
         }
         finally
@@ -100,12 +107,5 @@ public static class Program
             StandardStreams.Error.WriteLine($"{GameIdentity.ExecutableName}: cannot write the tape {recordPath}: {e.Message}");
             return false;
         }
-    }
-
-    // the launch scene's start-up component takes it from there
-    private static void OpenLaunchScene()
-    {
-        GameComponents.RegisterAll();
-        SceneManager.LoadSceneAsync(GameComponents.LAUNCH_SCENE);
     }
 }

@@ -50,12 +50,12 @@ public sealed class EffectManager
     private readonly Dictionary<int, Stack<EffectPlayingData>> _pools = new();
     private readonly Dictionary<int, int> _playingCounts = new();
 
-    private EffectManager() => ModelPreload = path => QXRes.instance.PreloadAsset<Prefab>(path);
+    private EffectManager() => ModelPreload = (path, from) => QXRes.instance.PreloadAsset<Prefab>(path, from);
 
     public static EffectManager instance => _instance ??= new EffectManager();
 
     /// <summary>How a model is preloaded; tests put in loads that never end.</summary>
-    internal Func<string, Task<bool>> ModelPreload { get; set; }
+    internal Func<string, string?, Task<bool>> ModelPreload { get; set; }
 
     public void Init()
     {
@@ -91,7 +91,7 @@ public sealed class EffectManager
                 if (_IsKnown(id)) continue;
                 if (!EffectConfig.Data.dataMap.TryGetValue(id, out var row))
                 {
-                    Log.Error(InvalidIdError + id);
+                    Log.Error(InvalidIdError + id + ConfigWhere.Table(EffectConfig.Data.CONFIG_PATH));
                     continue;
                 }
                 _PreloadEffect(row).Forget();
@@ -103,7 +103,7 @@ public sealed class EffectManager
         {
             if (Time.RealtimeSinceStartup - startedAt >= PRELOAD_TIMEOUT)
             {
-                Log.Error(PreloadTimeoutError + string.Join(",", _preloadingEffects));
+                Log.Error(PreloadTimeoutError + string.Join(",", _preloadingEffects) + ConfigWhere.Table(EffectConfig.Data.CONFIG_PATH));
                 return;
             }
             await Wait.NextFrame();
@@ -120,12 +120,12 @@ public sealed class EffectManager
     {
         if (!_preloadedEffects.Contains(effectId))
         {
-            Log.Error(NotLoadedHead + effectId + NotLoadedTail);
+            Log.Error(NotLoadedHead + effectId + NotLoadedTail + ConfigWhere.Table(EffectConfig.Data.CONFIG_PATH));
             return null;
         }
         if (!EffectConfig.Data.dataMap.TryGetValue(effectId, out var row))
         {
-            Log.Error(InvalidIdError + effectId);
+            Log.Error(InvalidIdError + effectId + ConfigWhere.Table(EffectConfig.Data.CONFIG_PATH));
             return null;
         }
         _playingCounts.TryGetValue(effectId, out int playingCount);
@@ -194,14 +194,14 @@ public sealed class EffectManager
     {
         if (string.IsNullOrEmpty(row.model_path))
         {
-            Log.Error(EmptyPathError + row.id);
+            Log.Error(EmptyPathError + row.id + ConfigWhere.Row(EffectConfig.Data.CONFIG_PATH, row.id, "model_path"));
             return;
         }
         // marked before the first wait, so an id named twice in one Preload starts one load
         _preloadingEffects.Add(row.id);
         try
         {
-            await ModelPreload(row.model_path);
+            await ModelPreload(row.model_path, ConfigWhere.Row(EffectConfig.Data.CONFIG_PATH, row.id, "model_path"));
         }
         finally
         {

@@ -89,7 +89,7 @@ public sealed class RuntimePlayerProerty
     private static float _UpgradeExpOf(int level)
     {
         if (PlayerLevelConfig.Data.dataMap.TryGetValue(level, out var row)) return row.upgrade_exp;
-        QXDebug.LogError(MissingLevelMessage + level);
+        QXDebug.LogError(MissingLevelMessage + level + ConfigWhere.Table(PlayerLevelConfig.Data.CONFIG_PATH));
         return float.PositiveInfinity;
     }
 

@@ -50,7 +50,7 @@ public sealed class AimAreaManager
         for (int i = 0; i < rows.Count; i++)
         {
             var path = rows[i].model_path;
-            if (!string.IsNullOrEmpty(path)) QXRes.instance.PostPreload<Prefab>(path);
+            if (!string.IsNullOrEmpty(path)) QXRes.instance.PostPreload<Prefab>(path, ConfigWhere.Row(AimAreaConfig.Data.CONFIG_PATH, rows[i].id, "model_path"));
         }
         _isInited = true;
     }
@@ -73,7 +73,7 @@ public sealed class AimAreaManager
     {
         if (!AimAreaConfig.Data.dataMap.TryGetValue(areaId, out var row))
         {
-            QXDebug.LogError(UnknownAreaError + areaId);
+            QXDebug.LogError(UnknownAreaError + areaId + ConfigWhere.Table(AimAreaConfig.Data.CONFIG_PATH));
             return null;
         }
         var area = _TakePooled(areaId, maxDuring) ?? _Create(row, maxDuring);
@@ -117,7 +117,7 @@ public sealed class AimAreaManager
                 area = new AimRect(row, maxDuring);
                 break;
             default:
-                QXDebug.LogError(UnsupportedShapeError + row.shape_type);
+                QXDebug.LogError(UnsupportedShapeError + row.shape_type + ConfigWhere.Row(AimAreaConfig.Data.CONFIG_PATH, row.id, "shape_type"));
                 return null;
         }
         var model = string.IsNullOrEmpty(row.model_path) ? null : QXRes.instance.InstObj(row.model_path, rootObj?.Transform);

@@ -58,7 +58,7 @@ public sealed class BulletManager
         for (int i = 0; i < rows.Count; i++)
         {
             var path = rows[i].model_path;
-            if (!string.IsNullOrEmpty(path)) QXRes.instance.PostPreload<Prefab>(path);
+            if (!string.IsNullOrEmpty(path)) QXRes.instance.PostPreload<Prefab>(path, ConfigWhere.Row(BulletConfig.Data.CONFIG_PATH, rows[i].id, "model_path"));
         }
         isPreloaded = true;
     }
@@ -82,7 +82,7 @@ public sealed class BulletManager
     {
         if (!BulletConfig.Data.dataMap.TryGetValue(bulletId, out var row))
         {
-            QXDebug.LogError(UnknownBulletError + bulletId);
+            QXDebug.LogError(UnknownBulletError + bulletId + ConfigWhere.Table(BulletConfig.Data.CONFIG_PATH));
             return null;
         }
         var bullet = _TakePooled(row.id) ?? _Create(row);
@@ -92,7 +92,7 @@ public sealed class BulletManager
         model.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
         model.Transform.LocalScale = new System.Numerics.Vector3(bullet.areaScaler);
         _readyBullets.Add(bullet);
-        AudioManager.instance.PlayById(row.create_audio_id);
+        AudioManager.instance.PlayById(row.create_audio_id, BulletConfig.Data.CONFIG_PATH, row.id, "create_audio_id");
         return bullet;
     }
 

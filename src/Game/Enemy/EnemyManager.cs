@@ -54,7 +54,7 @@ public sealed class EnemyManager
         var rows = EnemyConfig.Data.dataList;
         for (int i = 0; i < rows.Count; i++)
         {
-            if (!string.IsNullOrEmpty(rows[i].model_path)) QXRes.instance.PostPreload<Prefab>(rows[i].model_path!);
+            if (!string.IsNullOrEmpty(rows[i].model_path)) QXRes.instance.PostPreload<Prefab>(rows[i].model_path!, ConfigWhere.Row(EnemyConfig.Data.CONFIG_PATH, rows[i].id, "model_path"));
         }
     }
 
@@ -63,7 +63,7 @@ public sealed class EnemyManager
     {
         rootObj = new SceneObject(ROOT_NAME);
         _bornPointsParent = bornPointsParent;
-        _genConfig = _FindWave(level.gen_enemy_id);
+        _genConfig = _FindWave(level.gen_enemy_id, LevelConfig.Data.CONFIG_PATH, level.id, "gen_enemy_id");
         _passTime = 0f;
         _generators.Clear();
         enemies.Clear();
@@ -101,7 +101,7 @@ public sealed class EnemyManager
     {
         if (!EnemyConfig.Data.dataMap.ContainsKey(enemyId))
         {
-            QXDebug.LogError(MissingEnemyMessage + enemyId.ToString(CultureInfo.InvariantCulture));
+            QXDebug.LogError(MissingEnemyMessage + enemyId.ToString(CultureInfo.InvariantCulture) + ConfigWhere.Table(EnemyConfig.Data.CONFIG_PATH));
             return null;
         }
         if (_bornPointsParent is not { ChildCount: > 0 } points)
@@ -188,15 +188,15 @@ public sealed class EnemyManager
         if (_genConfig is null) return false;
         _generators.Add(new EnemyGenerator(_genConfig, this));
         _passTime = 0f;
-        _genConfig = _FindWave(_genConfig.next_id);
+        _genConfig = _FindWave(_genConfig.next_id, EnemyGenConfig.Data.CONFIG_PATH, _genConfig.id, "next_id");
         return true;
     }
 
-    // A broken chain ends the waves rather than the run.
-    private static EnemyGenConfig.ClassDefine? _FindWave(int id)
+    // A broken chain ends the waves rather than the run; the line names the row whose column gave the id.
+    private static EnemyGenConfig.ClassDefine? _FindWave(int id, string fromTable, int fromRow, string fromColumn)
     {
         if (EnemyGenConfig.Data.dataMap.TryGetValue(id, out var row)) return row;
-        QXDebug.LogError(MissingWaveMessage + id.ToString(CultureInfo.InvariantCulture));
+        QXDebug.LogError(MissingWaveMessage + id.ToString(CultureInfo.InvariantCulture) + ConfigWhere.Row(fromTable, fromRow, fromColumn));
         return null;
     }
 

@@ -14,6 +14,8 @@ namespace Main;
 /// </summary>
 public abstract class DropItem
 {
+    private const string NoModelMessage = "掉落物品没有模型";
+
     public SceneObject? rootObj;
 
     public readonly DropitemConfig.ClassDefine dropItemConfig;
@@ -68,7 +70,12 @@ public abstract class DropItem
     {
         manager = owner;
         _OnInit();
-        rootObj = QXRes.instance.InstObj(dropItemConfig.model_path ?? "", parent);
+        if (string.IsNullOrEmpty(dropItemConfig.model_path))
+        {
+            QXDebug.LogError(NoModelMessage + ConfigWhere.Row(DropitemConfig.Data.CONFIG_PATH, dropItemConfig.id, "model_path"));
+            return false;
+        }
+        rootObj = QXRes.instance.InstObj(dropItemConfig.model_path, parent);
         if (rootObj is null) return false;
         rootObj.Transform.Position = pos;
         _OnCreateView();

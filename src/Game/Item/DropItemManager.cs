@@ -21,6 +21,12 @@ public class DropItemManager
     /// <summary>The grid search covers at least this many units each way, whatever the table's radii.</summary>
     public const float MIN_SELECT_DISTANCE = 4f;
 
+    /// <summary>
+    /// The grid search never covers more cells than this each way, whatever pick-distance scaler the skills stack
+    /// up: the search is quadratic in its reach and runs every fight frame.
+    /// </summary>
+    public const int MAX_SELECT_CELLS = 64;
+
     private const string UnsupportedTypeMessage = "暂不支持的掉落物品类型:";
     private const string MissingRowMessage = "找不到掉落物品配置:";
     private const string ItemFailedMessage = "掉落物品更新出错:";
@@ -58,7 +64,7 @@ public class DropItemManager
         var rows = DropitemConfig.Data.dataList;
         for (int i = 0; i < rows.Count; i++)
         {
-            if (!string.IsNullOrEmpty(rows[i].model_path)) QXRes.instance.PostPreload(rows[i].model_path!);
+            if (!string.IsNullOrEmpty(rows[i].model_path)) QXRes.instance.PostPreload(rows[i].model_path!, ConfigWhere.Row(DropitemConfig.Data.CONFIG_PATH, rows[i].id, "model_path"));
         }
     }
 
@@ -74,11 +80,15 @@ public class DropItemManager
         var rows = DropitemConfig.Data.dataList;
         for (int i = 0; i < rows.Count; i++) max = MathF.Max(max, rows[i].pick_radius);
         _maxSelectDistance = max;
-        _realSelectDistance = (int)MathF.Ceiling(_maxSelectDistance);
+        _realSelectDistance = _Reach(_maxSelectDistance);
     }
 
-    /// <summary>The hero's pick distance changed: the search widens (or narrows) with it.</summary>
-    public virtual void ResetScaler(float scaler) => _realSelectDistance = (int)MathF.Ceiling(_maxSelectDistance * scaler);
+    /// <summary>The hero's pick distance changed: the search widens (or narrows) with it, up to <see cref="MAX_SELECT_CELLS"/>.</summary>
+    public virtual void ResetScaler(float scaler) => _realSelectDistance = _Reach(_maxSelectDistance * scaler);
+
+    // the table's radii are checked when it loads; a scaler can still be anything, so the reach is bounded here too
+    private static int _Reach(float distance) =>
+        float.IsFinite(distance) ? (int)Math.Clamp(MathF.Ceiling(distance), 0f, MAX_SELECT_CELLS) : (int)MIN_SELECT_DISTANCE;
 
     /// <summary>
     /// Drops one pickup of DropitemConfig <paramref name="id"/> at <paramref name="pos"/>. Null (with the reason logged)
@@ -88,7 +98,7 @@ public class DropItemManager
     {
         if (!DropitemConfig.Data.dataMap.TryGetValue(id, out var config))
         {
-            QXDebug.LogError(MissingRowMessage + id.ToString(CultureInfo.InvariantCulture));
+            QXDebug.LogError(MissingRowMessage + id.ToString(CultureInfo.InvariantCulture) + ConfigWhere.Table(DropitemConfig.Data.CONFIG_PATH));
             return null;
         }
         if (_TakePooled(id) is { } kept)
@@ -106,7 +116,8 @@ public class DropItemManager
         };
         if (item is null)
         {
-            QXDebug.LogError(UnsupportedTypeMessage + config.item_type.ToString(CultureInfo.InvariantCulture));
+            QXDebug.LogError(UnsupportedTypeMessage + config.item_type.ToString(CultureInfo.InvariantCulture)
+                + ConfigWhere.Row(DropitemConfig.Data.CONFIG_PATH, id, "item_type"));
             return null;
         }
         if (!item.Create(this, rootObj.Transform, pos)) return null;
