@@ -88,6 +88,7 @@ public sealed class TableRuleTests
     [InlineData("DropitemConfig", 1, "pick_radius", "1e308", "id为1的行 pick_radius 的值 Infinity 超出范围 -1000 到 20")]
     [InlineData("LevelConfig", 1, "recoverstone_max_count", "100000", "id为1的行 recoverstone_max_count 的值 100000 超出范围 0 到 32")]
     [InlineData("EnemyConfig", 103, "drop_item_counts", "[5, 30, 2000]", "id为103的行 drop_item_counts 的值 2000 超出范围 0 到 100")]
+    [InlineData("DropitemConfig", 3, "max_lying_count", "-4", "id为3的行 max_lying_count 的值 -4 超出范围 0 到 2000")]
     public void A_number_that_sizes_a_loop_a_grid_or_an_allocation_out_of_its_range_is_refused_with_its_row_and_field(string table, int id, string field, string json, string rule)
     {
         using var content = new ContentFolder();

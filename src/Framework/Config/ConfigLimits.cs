@@ -23,6 +23,9 @@ public static class ConfigLimits
     /// <summary>Most fireballs the passive may give: they are built in one loop, each with its own physics body.</summary>
     public const int MAX_FIREBALLS = 32;
 
+    /// <summary>Most pickups of a row that may lie on the ground before new ones merge into them.</summary>
+    public const int MAX_LYING_PICKUPS = 2000;
+
     /// <summary>Largest draw weight: the weights of a draw are summed as 32-bit integers.</summary>
     public const int MAX_WEIGHT = 1_000_000;
 
@@ -49,6 +52,7 @@ public static class ConfigLimits
         [typeof(DropitemConfig.ClassDefine)] = new Limit<DropitemConfig.ClassDefine>[]
         {
             new("pick_radius", static r => One(r.pick_radius), -1000, MAX_PICK_RADIUS),
+            new("max_lying_count", static r => One(r.max_lying_count), 0, MAX_LYING_PICKUPS),
         },
         [typeof(LevelConfig.ClassDefine)] = new Limit<LevelConfig.ClassDefine>[]
         {

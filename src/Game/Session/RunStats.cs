@@ -78,7 +78,8 @@ public sealed class RunStats
         if (damage > 0) damageTaken += damage;
     }
 
-    public void AddOrb() => orbCount += 1;
+    /// <summary>Orbs picked up: one, or the drops a merged orb holds.</summary>
+    public void AddOrb(int count = 1) => orbCount += count;
 
     public void AddCoins(int coins)
     {

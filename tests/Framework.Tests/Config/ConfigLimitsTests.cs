@@ -16,6 +16,7 @@ public sealed class ConfigLimitsTests
         // a pick radius past the grid's reach would make the pickup search loop for ever (1e308 reads as Infinity)
         { """[{"id":1,"pick_radius":2.5},{"id":7,"pick_radius":1e308}]""", "第1行第51字节 $[1].pick_radius: id为7的行 pick_radius 的值 Infinity 超出范围 -1000 到 20" },
         { """[{"id":1,"pick_radius":20.5}]""", "第1行第24字节 $[0].pick_radius: id为1的行 pick_radius 的值 20.5 超出范围 -1000 到 20" },
+        { """[{"id":3,"max_lying_count":-1}]""", "第1行第28字节 $[0].max_lying_count: id为3的行 max_lying_count 的值 -1 超出范围 0 到 2000" },
     };
 
     [Theory]
@@ -44,7 +45,7 @@ public sealed class ConfigLimitsTests
             Refused<PassiveSkillConfig.ClassDefine>("""[{"id":1,"gen_weight":2147483647}]""").Message);
 
         Assert.Single(ConfigJson.ParseRows<LevelConfig.ClassDefine>("""[{"id":1,"recoverstone_max_count":32}]""", "t.json"));
-        Assert.Single(ConfigJson.ParseRows<DropitemConfig.ClassDefine>("""[{"id":1,"pick_radius":-1000}]""", "t.json"));
+        Assert.Single(ConfigJson.ParseRows<DropitemConfig.ClassDefine>("""[{"id":1,"pick_radius":-1000,"max_lying_count":2000}]""", "t.json"));
         Assert.Single(ConfigJson.ParseRows<EnemyConfig.ClassDefine>("""[{"id":1,"drop_item_counts":[0,100]}]""", "t.json"));
     }
 
