@@ -68,7 +68,7 @@ public sealed partial class RuntimeSkillManager
             AddAttackSkill(row.refer_id, preferIndex);
             return;
         }
-        Log.Error(UnknownSkillTypeMessage + row.skill_type);
+        Log.Error(UnknownSkillTypeMessage + row.skill_type + ConfigWhere.Row(PlayerSkillConfig.Data.CONFIG_PATH, row.id, "skill_type"));
     }
 
     /// <summary>Creates the attack skill of the row and puts it in the list (the run-start bonus calls this directly).</summary>
