@@ -60,6 +60,28 @@ if (args.Length >= 1 && args[0] == "--probe-combined")
     foreach (var line in scene.ErrorSummary().Take(10)) output.WriteLine(line);
     return 0;
 }
+if (args.Length >= 1 && args[0] == "--probe-kept-alive")
+{
+    // a run kept alive past its last wave, after the given minutes (10 unless told): its field and what 1200 more frames allocate
+    int minutes = args.Length >= 2 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10;
+    using var run = new Game.Testing.KeptAliveRun();
+    run.Play(minutes, 1f / 10f);
+    var drops = run.Drops.dropItems;
+    var output = Engine.Hosting.StandardStreams.Output;
+    output.WriteLine($"minute {minutes}: {drops.Count(d => d is Main.SmallExp)} orbs, {drops.Count(d => d is Main.BigExp)} chests, "
+        + $"{drops.Count(d => d is Main.SmallCoin)} coins, {Game.Testing.KeptAliveRun.SceneObjects()} scene objects");
+    long before = GC.GetAllocatedBytesForCurrentThread();
+    int allocating = 0;
+    for (int i = 0; i < 1200; i++)
+    {
+        long frameBefore = GC.GetAllocatedBytesForCurrentThread();
+        run.Frame();
+        if (GC.GetAllocatedBytesForCurrentThread() != frameBefore) allocating++;
+    }
+    output.WriteLine($"1200 frames: {GC.GetAllocatedBytesForCurrentThread() - before} B in {allocating} of them");
+    foreach (var line in run.Harness.Errors.Take(10)) output.WriteLine(line);
+    return 0;
+}
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;
 

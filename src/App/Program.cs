@@ -1,3 +1,4 @@
+using Engine.Async;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Hosting;
@@ -16,6 +17,9 @@ public static class Program
 {
     /// <summary>Exit status when the tape to replay cannot be read or the recorded tape cannot be written.</summary>
     public const int TapeExitCode = 1;
+
+    /// <summary>Exit status when the launch scene cannot be loaded (the log names the file and why).</summary>
+    public const int LaunchExitCode = 1;
 
     public static int Main(string[] args)
     {
@@ -38,8 +42,9 @@ public static class Program
         // the bot first, so the run's tape records what it hands the game
         var autoplay = AutoplayRun.Start(request, window: true);
         using var run = RunRecord.Start(request, tail, replay: false);
-        OpenLaunchScene();
+        var launch = GameComponents.OpenLaunchScene();
         int status = host.Run();
+        if (launch.Error is not null) status = LaunchExitCode;
         status = autoplay.End(status, headless: false);
         return run.SaveRecording() ? status : TapeExitCode;
     }
@@ -51,13 +56,14 @@ public static class Program
         var tail = RunRecord.KeepLogTail();
         HostServices.UseDataDirectory(options);
         RunRecord? run = null;
+        EngineOperation<Scene>? launch = null;
         AutoplayRun? autoplay = null;
         int status = 0;
         try
         {
             autoplay = AutoplayRun.Start(request, window: false);
             run = RunRecord.Start(request, tail, replay: false);
-            OpenLaunchScene();
+            launch = GameComponents.OpenLaunchScene();
             host.RunUntil(() => Application.QuitRequested || signals.QuitRequested() || autoplay.Finished, options.Frames);
         }
         finally
@@ -67,7 +73,8 @@ public static class Program
             HostServices.ReleaseDataDirectory();
             run?.Dispose();
         }
-        return run.SaveRecording() ? status : TapeExitCode;
+        if (!run.SaveRecording()) return TapeExitCode;
+        return launch?.Error is null ? status : LaunchExitCode;
     }
 
     /// <summary>
@@ -101,7 +108,7 @@ public static class Program
                 // the hero choice and the run's record as the recorded run had them (there is no bot in a replay)
                 autoplay = AutoplayRun.Start(request, window: false);
                 run = RunRecord.Start(request, tail, replay: true);
-                OpenLaunchScene();
+                GameComponents.OpenLaunchScene();
                 while ((options.Frames <= 0 || played < options.Frames) && !Application.QuitRequested && !signals.QuitRequested() && tape.Next(frame))
                 {
                     host.Step(frame);
@@ -128,12 +135,5 @@ public static class Program
     {
         StandardStreams.Error.WriteLine($"{GameIdentity.ExecutableName}: cannot replay {path}: {e.Message}");
         return TapeExitCode;
-    }
-
-    // the launch scene's start-up component takes it from there
-    private static void OpenLaunchScene()
-    {
-        GameComponents.RegisterAll();
-        SceneManager.LoadSceneAsync(GameComponents.LAUNCH_SCENE);
     }
 }

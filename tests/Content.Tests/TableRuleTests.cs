@@ -89,6 +89,40 @@ public sealed class TableRuleTests
         Assert.Matches(@"^line 1, byte \d+ \(row 2 of the file, field damage_value\)$", problem.Where);
     }
 
+    // the game refuses these when the table loads (ExportConfig.ConfigLimits); the check refuses the same values
+    [Theory]
+    [InlineData("DropitemConfig", 1, "pick_radius", "1e308", "id为1的行 pick_radius 的值 Infinity 超出范围 -1000 到 20")]
+    [InlineData("LevelConfig", 1, "recoverstone_max_count", "100000", "id为1的行 recoverstone_max_count 的值 100000 超出范围 0 到 32")]
+    [InlineData("EnemyConfig", 103, "drop_item_counts", "[5, 30, 2000]", "id为103的行 drop_item_counts 的值 2000 超出范围 0 到 100")]
+    [InlineData("DropitemConfig", 3, "max_lying_count", "-4", "id为3的行 max_lying_count 的值 -4 超出范围 0 到 2000")]
+    public void A_number_that_sizes_a_loop_a_grid_or_an_allocation_out_of_its_range_is_refused_with_its_row_and_field(string table, int id, string field, string json, string rule)
+    {
+        using var content = new ContentFolder();
+        content.Set(table, id, field, json);
+
+        var problem = Assert.Single(ContentCheck.Tables(content.Root).Problems);
+
+        Assert.Equal(ContentFolder.TablePath(table), problem.File);
+        Assert.Matches($@"^line 1, byte \d+ \(row \d+ of the file, field {field}\)$", problem.Where);
+        Assert.Equal("the game's reader refuses the file: " + rule, problem.Rule);
+    }
+
+    [Theory]
+    [InlineData("\"atlases\": 99999999", "atlases: is 99999999; it must be a whole number from 0 to 16")]
+    [InlineData("\"atlases\": 0.0", "atlases: is 0.0; it must be a whole number from 0 to 16")]
+    [InlineData("\"atlases\": \"\uFFFF\"", "atlases: is \"\uFFFF\"; it must be a whole number from 0 to 16")]
+    public void A_ui_package_whose_atlas_count_the_reader_refuses_is_reported(string atlases, string problem)
+    {
+        using var content = new ContentFolder();
+        content.Write("Assets/_data/_build_in/Load.ui.json", "{ \"package\": \"Load\", " + atlases + ", \"components\": {} }");
+        content.Write("Assets/_data/ui/Main.ui.json", [(byte)'{', 0xFF, (byte)'}']);
+
+        var lines = ContentCheck.All(content.Root).Problems.Select(p => p.ToString()).ToList();
+
+        Assert.Contains("Assets/_data/_build_in/Load.ui.json: " + problem, lines);
+        Assert.Contains("Assets/_data/ui/Main.ui.json: the file is not UTF-8 text", lines);
+    }
+
     [Fact]
     public void Missing_rows_the_code_asks_for_by_number_are_named()
     {

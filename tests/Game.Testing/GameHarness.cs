@@ -30,9 +30,9 @@ public sealed class GameHarness : IDisposable
     private readonly InputFrame _held = new();
     private bool _disposed;
 
-    private GameHarness(int seed, string? dataDirectory, RuntimePlatform? platform)
+    private GameHarness(int seed, string? dataDirectory, RuntimePlatform? platform, string? contentRoot)
     {
-        Host = new HeadlessHost(new HostOptions { Seed = seed, Platform = platform });
+        Host = new HeadlessHost(new HostOptions { Seed = seed, Platform = platform, ContentRoot = contentRoot });
         EngineRandom.SeedShared(seed);
         Log.SetSinks(Logs);
         // the game's info lines ("保存数据成功:" and the like) are part of what a test reads
@@ -64,11 +64,12 @@ public sealed class GameHarness : IDisposable
     /// has gone. <paramref name="dataDirectory"/> keeps the progress in a folder (so a second start can read it);
     /// without it the progress lives in memory. <paramref name="beforeStart"/> runs on the fresh host before the
     /// first frame (to plant a stored progress text, say). <paramref name="platform"/> plays another platform's build
-    /// (the phone's, say); by default the desktop the tests run on.
+    /// (the phone's, say); by default the desktop the tests run on. <paramref name="contentRoot"/> plays another
+    /// content folder (one holding Assets/) than the shipped one.
     /// </summary>
-    public static GameHarness Boot(int seed = EngineRandom.DefaultSeed, string? dataDirectory = null, Action? beforeStart = null, RuntimePlatform? platform = null)
+    public static GameHarness Boot(int seed = EngineRandom.DefaultSeed, string? dataDirectory = null, Action? beforeStart = null, RuntimePlatform? platform = null, string? contentRoot = null)
     {
-        var h = Launch(seed, dataDirectory, beforeStart, platform);
+        var h = Launch(seed, dataDirectory, beforeStart, platform, contentRoot);
         try
         {
             if (!h.RunUntil(() => FindStart() is { isFinished: true } && UI_MainMediator.instance.isShow, BootFrames))
@@ -85,14 +86,13 @@ public sealed class GameHarness : IDisposable
     }
 
     /// <summary>Like <see cref="Boot"/>, but returns before the first frame, so a test can follow the start-up frame by frame.</summary>
-    public static GameHarness Launch(int seed = EngineRandom.DefaultSeed, string? dataDirectory = null, Action? beforeStart = null, RuntimePlatform? platform = null)
+    public static GameHarness Launch(int seed = EngineRandom.DefaultSeed, string? dataDirectory = null, Action? beforeStart = null, RuntimePlatform? platform = null, string? contentRoot = null)
     {
-        var h = new GameHarness(seed, dataDirectory, platform);
+        var h = new GameHarness(seed, dataDirectory, platform, contentRoot);
         try
         {
             beforeStart?.Invoke();
-            GameComponents.RegisterAll();
-            SceneManager.LoadSceneAsync(GameComponents.LAUNCH_SCENE);
+            GameComponents.OpenLaunchScene();
             return h;
         }
         catch

@@ -11,9 +11,13 @@ public static class ContentCheck
             OfferRules.Check(content, report);
         });
 
-    /// <summary>The rules about the files the tables name: models, sounds, the scene, sprites and the font.</summary>
+    /// <summary>The rules about the files the tables name (models, sounds, the scene, sprites and the font) and the UI packages.</summary>
     public static ContentReport Assets(string root) =>
-        Run(root, "the asset rules run once every table loads", AssetRules.Check);
+        Run(root, "the asset rules run once every table loads", static (content, report) =>
+        {
+            AssetRules.Check(content, report);
+            UIPackageRules.Check(content, report);
+        });
 
     /// <summary>Every rule, tables first.</summary>
     public static ContentReport All(string root) =>
@@ -22,6 +26,7 @@ public static class ContentCheck
             TableRules.Check(content, report);
             OfferRules.Check(content, report);
             AssetRules.Check(content, report);
+            UIPackageRules.Check(content, report);
         });
 
     // the rules look across tables, so they run only when every table loaded; otherwise the note says what was skipped

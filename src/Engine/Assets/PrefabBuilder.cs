@@ -69,6 +69,11 @@ internal static class PrefabBuilder
                 continue;
             }
             try { reader(obj, entry.Settings, address); }
+            catch (Exception e) when (e is InvalidDataException or FormatException or System.Text.Json.JsonException)
+            {
+                // settings the reader refuses are a fault of the file, which the line names; no stack helps its author
+                Log.Error($"{address}: node '{PathOf(obj.Transform, instanceRoot)}': component '{entry.Type}' failed to read: {e.Message}");
+            }
             catch (Exception e) { Log.Exception(e, $"{address}: node '{PathOf(obj.Transform, instanceRoot)}': component '{entry.Type}' failed to read"); }
         }
     }

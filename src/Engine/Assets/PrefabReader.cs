@@ -80,6 +80,7 @@ public static class PrefabReader
     {
         var span = json.AsMemory();
         if (span.Span.StartsWith(AssetDecoders.Utf8Bom)) span = span[AssetDecoders.Utf8Bom.Length..];
+        if (Json.Utf8Text.FirstInvalidByte(span.Span) is { } bad) throw new AssetFormatException($"the file is not UTF-8 text (byte {bad})");
         try { return JsonDocument.Parse(span, Options); }
         catch (JsonException e)
         {

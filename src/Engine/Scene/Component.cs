@@ -15,6 +15,7 @@ public abstract class Component
     internal bool StartCalled;
     internal bool EnabledCalled;
     internal int RegistryIndex = -1;
+    internal int TickIndex = -1;
 
     internal bool IsAttached => SceneObject is not null;
 

@@ -5,12 +5,18 @@ namespace Engine.Scene;
 /// <summary>
 /// Every live component in creation order, and the lifecycle calls the frame loop makes on them.
 /// A component that throws is logged and the walk goes on with the next one.
+/// The per-frame walks (Start, Update, LateUpdate, FixedUpdate) visit only the components whose class overrides one
+/// of those calls, still in creation order: most components (renderers, bodies, shapes) have nothing to do each
+/// frame, and a level that keeps thousands of them (the opened chests of a long run) must not make every frame
+/// walk them all.
 /// </summary>
 internal static class SceneRegistry
 {
     static SceneRegistry() => Engine.Core.EngineRuntime.RegisterReset(Reset, Engine.Core.ResetPhase.Core);
 
     private static readonly List<Component> All = new(1024);
+    private static readonly List<Component> Ticking = new(256);
+    private static readonly Dictionary<Type, bool> TicksByType = new();
     private static readonly List<SceneObject> PendingObjects = new();
     private static readonly List<Component> PendingComponents = new();
     private static bool _hasHoles;
@@ -21,7 +27,24 @@ internal static class SceneRegistry
     {
         c.RegistryIndex = All.Count;
         All.Add(c);
+        if (Ticks(c.GetType()))
+        {
+            c.TickIndex = Ticking.Count;
+            Ticking.Add(c);
+        }
         if (c.SceneObject.ActiveInHierarchy) Activate(c);
+    }
+
+    // whether the class has anything to do in the per-frame walks; asked once per class
+    private static bool Ticks(Type type)
+    {
+        if (TicksByType.TryGetValue(type, out bool ticks)) return ticks;
+        const System.Reflection.BindingFlags Instance = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic;
+        ticks = false;
+        foreach (var name in (ReadOnlySpan<string>)[nameof(Component.Start), nameof(Component.Update), nameof(Component.LateUpdate), nameof(Component.FixedUpdate)])
+            ticks |= type.GetMethod(name, Instance, Type.EmptyTypes)?.DeclaringType != typeof(Component);
+        TicksByType[type] = ticks;
+        return ticks;
     }
 
     public static void RefreshEnabled(Component c)
@@ -72,10 +95,10 @@ internal static class SceneRegistry
 
     public static void Update()
     {
-        int count = All.Count; // components created during the walk act from the next frame
+        int count = Ticking.Count; // components created during the walk act from the next frame
         for (int i = 0; i < count; i++)
         {
-            var c = All[i];
+            var c = Ticking[i];
             if (c is null || !c.EnabledCalled) continue;
             if (!c.StartCalled)
             {
@@ -90,10 +113,10 @@ internal static class SceneRegistry
 
     public static void LateUpdate()
     {
-        int count = All.Count;
+        int count = Ticking.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = All[i];
+            var c = Ticking[i];
             if (c is null || !c.EnabledCalled || !c.StartCalled) continue;
             try { c.LateUpdate(); }
             catch (Exception e) { Report(c, "LateUpdate", e); }
@@ -102,10 +125,10 @@ internal static class SceneRegistry
 
     public static void FixedUpdate()
     {
-        int count = All.Count;
+        int count = Ticking.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = All[i];
+            var c = Ticking[i];
             if (c is null || !c.EnabledCalled || !c.StartCalled) continue;
             try { c.FixedUpdate(); }
             catch (Exception e) { Report(c, "FixedUpdate", e); }
@@ -202,22 +225,31 @@ internal static class SceneRegistry
             All[c.RegistryIndex] = null!;
             _hasHoles = true;
         }
+        if (c.TickIndex >= 0 && c.TickIndex < Ticking.Count && ReferenceEquals(Ticking[c.TickIndex], c)) Ticking[c.TickIndex] = null!;
         c.RegistryIndex = -1;
+        c.TickIndex = -1;
         if (!c.SceneObject.IsDestroying) c.SceneObject.RemoveComponentInternal(c);
     }
 
     private static void Compact()
     {
-        int w = 0;
-        for (int r = 0; r < All.Count; r++)
-        {
-            var c = All[r];
-            if (c is null) continue;
-            c.RegistryIndex = w;
-            All[w++] = c;
-        }
-        All.RemoveRange(w, All.Count - w);
+        Squeeze(All, static (c, i) => c.RegistryIndex = i);
+        Squeeze(Ticking, static (c, i) => c.TickIndex = i);
         _hasHoles = false;
+    }
+
+    // drops the holes, keeping the order, and tells each component its new place
+    private static void Squeeze(List<Component> list, Action<Component, int> place)
+    {
+        int w = 0;
+        for (int r = 0; r < list.Count; r++)
+        {
+            var c = list[r];
+            if (c is null) continue;
+            place(c, w);
+            list[w++] = c;
+        }
+        list.RemoveRange(w, list.Count - w);
     }
 
     /// <summary>Destroys every object, persistent ones too (the application is ending).</summary>
@@ -231,6 +263,7 @@ internal static class SceneRegistry
     public static void Reset()
     {
         All.Clear();
+        Ticking.Clear();
         PendingObjects.Clear();
         PendingComponents.Clear();
         _hasHoles = false;

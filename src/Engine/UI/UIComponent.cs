@@ -246,7 +246,8 @@ public class UIComponent : UIObject
         base.Dispose();
     }
 
-    internal string Describe() => ResourceUrl is not null ? $"{ResourceUrl} '{Name}'" : $"component '{Name}'";
+    internal string Describe() =>
+        (Package?.Source is { } file ? file + ": " : "") + (ResourceUrl is not null ? $"{ResourceUrl} '{Name}'" : $"component '{Name}'");
 
     private static void StableSortByOrder(List<UIObject> list)
     {

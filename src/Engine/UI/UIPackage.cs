@@ -56,6 +56,9 @@ public sealed class UIPackage
 
     public const string UrlPrefix = "ui://";
 
+    /// <summary>Most atlas images a package may declare (the game's largest has three).</summary>
+    public const int MaxAtlases = 16;
+
     private static readonly Dictionary<string, UIPackage> Packages = new(StringComparer.Ordinal);
 
     private readonly JsonDocument _document;
@@ -83,6 +86,9 @@ public sealed class UIPackage
 
     public string AssetNamePrefix { get; }
 
+    /// <summary>The descriptor's file, when the package was added from one; problems found later name it too.</summary>
+    public string? Source { get; private set; }
+
     public int AtlasCount => _atlases.Length;
 
     public IEnumerable<string> ComponentNames => _components.Keys;
@@ -94,12 +100,20 @@ public sealed class UIPackage
 
     /// <summary>
     /// Adds a package from its descriptor's bytes; <paramref name="assetNamePrefix"/> names its atlas images and
-    /// <paramref name="resolver"/> supplies them. A descriptor with problems (bad JSON, unknown kinds, missing
-    /// references) is refused whole: every problem is logged and null returned. Adding a package whose name is
-    /// already added replaces it.
+    /// <paramref name="resolver"/> supplies them. A descriptor with problems (text that is not UTF-8, bad JSON,
+    /// unknown kinds, values out of range, missing references) is refused whole: every problem is logged, each line
+    /// starting with <paramref name="source"/> (the descriptor's file, when the caller knows it) and the node it is
+    /// in, and null returned. Adding a package whose name is already added replaces it.
     /// </summary>
-    public static UIPackage? AddPackage(byte[] descriptor, string assetNamePrefix, UIResourceResolver? resolver)
+    public static UIPackage? AddPackage(byte[] descriptor, string assetNamePrefix, UIResourceResolver? resolver, string? source = null)
     {
+        string where = (source is null ? "" : source + ": ") + $"UI package '{assetNamePrefix}'";
+        // the reader only checks the encoding of a string when it is read, somewhere deep in a component: check it all first
+        if (Json.Utf8Text.FirstInvalidByte(descriptor) is { } bad)
+        {
+            Logging.Log.Error($"{where} refused: the descriptor is not UTF-8 text (byte {bad})");
+            return null;
+        }
         JsonDocument doc;
         try
         {
@@ -108,24 +122,40 @@ public sealed class UIPackage
         }
         catch (JsonException e)
         {
-            Logging.Log.Error($"UI package '{assetNamePrefix}' refused: malformed JSON at line {(e.LineNumber ?? 0) + 1}: {e.Message}");
+            Logging.Log.Error($"{where} refused: malformed JSON at line {(e.LineNumber ?? 0) + 1}: {e.Message}");
             return null;
         }
         var problems = new List<string>();
-        var pkg = Read(doc, assetNamePrefix, resolver, problems);
-        if (pkg is not null && problems.Count == 0)
+        UIPackage? pkg = null;
+        try
         {
-            // build every component once, as plain objects, so a broken reference shows when the package loads
-            var previous = Packages.GetValueOrDefault(pkg.Name);
-            Packages[pkg.Name] = pkg;
-            foreach (var name in pkg._components.Keys) UIBuilder.Validate(pkg, name, problems);
-            if (previous is not null) Packages[pkg.Name] = previous;
-            else Packages.Remove(pkg.Name);
+            pkg = Read(doc, assetNamePrefix, resolver, problems);
+            if (pkg is not null) pkg.Source = source;
+            if (pkg is not null && problems.Count == 0)
+            {
+                // build every component once, as plain objects, so a broken reference shows when the package loads
+                var previous = Packages.GetValueOrDefault(pkg.Name);
+                Packages[pkg.Name] = pkg;
+                try
+                {
+                    foreach (var name in pkg._components.Keys) UIBuilder.Validate(pkg, name, problems);
+                }
+                finally
+                {
+                    if (previous is not null) Packages[pkg.Name] = previous;
+                    else Packages.Remove(pkg.Name);
+                }
+            }
+        }
+        catch (Exception e) when (e is InvalidOperationException or FormatException or ArgumentException)
+        {
+            // a value the checks above did not foresee: the package is refused like any other problem
+            problems.Add(e.Message);
         }
         if (pkg is null || problems.Count > 0)
         {
-            foreach (var p in problems) Logging.Log.Error($"UI package '{assetNamePrefix}': {p}");
-            Logging.Log.Error($"UI package '{assetNamePrefix}' refused: {problems.Count} problem(s)");
+            foreach (var p in problems) Logging.Log.Error($"{where}: {p}");
+            Logging.Log.Error($"{where} refused: {problems.Count} problem(s)");
             doc.Dispose();
             return null;
         }
@@ -260,11 +290,14 @@ public sealed class UIPackage
         {
             item.Asked = true;
             try { _resolver?.Invoke(item.Name, item.Extension, typeof(Texture2D), item); }
-            catch (Exception e) { Logging.Log.Exception(e, $"UI package '{Name}': resolver failed for {item.Name}{item.Extension}"); }
-            if (item.Texture is null) Logging.Log.Error($"UI package '{Name}': atlas image {item.Name}{item.Extension} was not supplied");
+            catch (Exception e) { Logging.Log.Exception(e, $"{Where}: resolver failed for {item.Name}{item.Extension}"); }
+            if (item.Texture is null) Logging.Log.Error($"{Where}: atlas image {item.Name}{item.Extension} was not supplied");
         }
         return item.Texture;
     }
+
+    // how a line names the package: its file first when it came from one
+    internal string Where => (Source is null ? "" : Source + ": ") + $"UI package '{Name}'";
 
     private void Release()
     {
@@ -298,8 +331,13 @@ public sealed class UIPackage
         foreach (var member in root.EnumerateObject())
             if (member.Name is not ("package" or "atlases" or "atlasGroups" or "components" or "sprites")) problems.Add($"unknown member '{member.Name}'");
         string name = root.TryGetProperty("package", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : prefix;
-        int atlases = root.TryGetProperty("atlases", out var a) && a.ValueKind == JsonValueKind.Number ? a.GetInt32() : 0;
-        if (atlases < 0) { problems.Add("'atlases' is negative"); atlases = 0; }
+        int atlases = 0;
+        if (root.TryGetProperty("atlases", out var a))
+        {
+            // one item per atlas is made before anything else is read, so the count is checked first
+            if (a.ValueKind == JsonValueKind.Number && a.TryGetInt32(out int count) && count >= 0 && count <= MaxAtlases) atlases = count;
+            else problems.Add($"'atlases' is {a.GetRawText()}; it should be a whole number from 0 to {MaxAtlases}");
+        }
         var pkg = new UIPackage(name, prefix, doc, atlases, resolver);
         if (root.TryGetProperty("sprites", out var sprites))
         {
@@ -308,10 +346,13 @@ public sealed class UIPackage
                 foreach (var s in sprites.EnumerateObject())
                 {
                     var v = s.Value;
+                    if (v.ValueKind != JsonValueKind.Object) { problems.Add($"sprite '{s.Name}' should be an object {{ atlas, rect, grid }}"); continue; }
                     foreach (var member in v.EnumerateObject())
                         if (member.Name is not ("atlas" or "rect" or "grid")) problems.Add($"sprite '{s.Name}': unknown member '{member.Name}'");
-                    int atlas = v.TryGetProperty("atlas", out var ai) && ai.ValueKind == JsonValueKind.Number ? ai.GetInt32() : 0;
-                    if (atlas < 0 || atlas >= atlases) problems.Add($"sprite '{s.Name}': atlas {atlas} is not one of the package's {atlases} atlas images");
+                    int atlas = 0;
+                    if (v.TryGetProperty("atlas", out var ai) && !(ai.ValueKind == JsonValueKind.Number && ai.TryGetInt32(out atlas)))
+                        problems.Add($"sprite '{s.Name}': 'atlas' is {ai.GetRawText()}; it should be the whole number of one of the package's atlas images");
+                    else if (atlas < 0 || atlas >= atlases) problems.Add($"sprite '{s.Name}': atlas {atlas} is not one of the package's {atlases} atlas images");
                     if (!v.TryGetProperty("rect", out var r) || !UIJson.TryVec(r, out var rect, 4)) { problems.Add($"sprite '{s.Name}': 'rect' should be [x, y, width, height]"); continue; }
                     Vector4? grid = null;
                     if (v.TryGetProperty("grid", out var g))

@@ -47,21 +47,25 @@ public sealed class AudioManager : ClassicalSingleton<AudioManager>
     /// <summary>Preloads the clip of every row that names one, waits for every preload, then sets the manager up.</summary>
     public async Task Preload()
     {
-        QXRes.instance.PostPreloadAll<AudioClip>(AudioConfig.Data.dataList.Select(static row => row.audio_path));
+        QXRes.instance.PostPreloadAll<AudioClip>(AudioConfig.Data.dataList.Select(static row =>
+            (row.audio_path, ConfigWhere.Row(AudioConfig.Data.CONFIG_PATH, row.id, "audio_path"))));
         await QXRes.instance.WaitAllPreloading();
         _Init();
     }
 
     /// <summary>
     /// Plays the sound of the row, if its switch is on: once over the shared source, or looping on a source of its
-    /// own. Id 0 means no sound.
+    /// own. Id 0 means no sound. An id that a table row named gives that row (<paramref name="fromTable"/>,
+    /// <paramref name="fromRow"/>, <paramref name="fromColumn"/>), which an unknown id's log line then names.
     /// </summary>
-    public void PlayById(int id)
+    public void PlayById(int id, string? fromTable = null, int fromRow = 0, string? fromColumn = null)
     {
         if (id == 0) return;
         if (!AudioConfig.Data.dataMap.TryGetValue(id, out var row))
         {
-            QXDebug.LogError(UnknownIdError + id);
+            QXDebug.LogError(UnknownIdError + id + (fromTable is null
+                ? ConfigWhere.Table(AudioConfig.Data.CONFIG_PATH)
+                : ConfigWhere.Row(fromTable, fromRow, fromColumn)));
             return;
         }
         if (!_IsSwitchedOn(row.audio_type)) return;

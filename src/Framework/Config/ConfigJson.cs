@@ -60,6 +60,8 @@ public static class ConfigJson
             if (parsed[i] is not { } row) throw ErrorAtRow(text, address, i, RowNotAnObject);
             rows.Add(row);
         }
+        // a number that sizes a loop, a grid or an allocation is refused here, before anything sized by it exists
+        foreach (var v in ConfigLimits.Check(rows)) throw ErrorAtRow(text, address, v.RowIndex, v.ToString(), v.Column);
         return rows;
     }
 
@@ -67,13 +69,14 @@ public static class ConfigJson
     /// An error that points at the row with index <paramref name="rowIndex"/> of the table's text (at the start of
     /// the text for -1). Only taken on the failure path, so the text is scanned again here rather than remembering
     /// every row's place while parsing. <paramref name="text"/> is the text as handed to <see cref="ParseRows{TRow}"/>
-    /// (with its byte-order mark, if any). Never throws.
+    /// (with its byte-order mark, if any). With <paramref name="column"/> the place is that member of the row (the
+    /// row's start when the row does not name it). Never throws.
     /// </summary>
-    public static ConfigLoadException ErrorAtRow(string text, string address, int rowIndex, string reason)
+    public static ConfigLoadException ErrorAtRow(string text, string address, int rowIndex, string reason, string? column = null)
     {
         try
         {
-            return LocateRow(WithoutByteOrderMark(text), address, rowIndex, reason);
+            return LocateRow(WithoutByteOrderMark(text), address, rowIndex, reason, column);
         }
         catch (Exception)
         {
@@ -89,7 +92,7 @@ public static class ConfigJson
     public static string WithoutByteOrderMark(string text) =>
         text.Length > 0 && text[0] == '\uFEFF' ? text[1..] : text;
 
-    private static ConfigLoadException LocateRow(string text, string address, int rowIndex, string reason)
+    private static ConfigLoadException LocateRow(string text, string address, int rowIndex, string reason, string? column)
     {
         var utf8 = Encoding.UTF8.GetBytes(text);
         long offset = 0;
@@ -99,7 +102,12 @@ public static class ConfigJson
             reader.Read(); // the array start; the text parsed once already, so it is well formed
             for (int i = 0; reader.Read() && reader.TokenType != JsonTokenType.EndArray; i++)
             {
-                if (i == rowIndex) { offset = reader.TokenStartIndex; break; }
+                if (i == rowIndex)
+                {
+                    offset = reader.TokenStartIndex;
+                    if (column is not null) offset = MemberOffset(ref reader, column) ?? offset;
+                    break;
+                }
                 reader.Skip();
             }
         }
@@ -115,7 +123,21 @@ public static class ConfigJson
             if (utf8[i] == (byte)'\n') { line++; lineStart = i + 1; }
         }
         var path = rowIndex >= 0 ? "$[" + rowIndex + "]" : "$";
+        if (rowIndex >= 0 && column is not null) path += "." + column;
         return new ConfigLoadException(address, reason, line, (int)(offset - lineStart) + 1, path);
+    }
+
+    // the reader stands on the row's start; the offset of the member's value, or null when the row lacks it
+    private static long? MemberOffset(ref Utf8JsonReader reader, string column)
+    {
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            bool found = reader.ValueTextEquals(column);
+            reader.Read();
+            if (found) return reader.TokenStartIndex;
+            reader.Skip();
+        }
+        return null;
     }
 
     private static ConfigLoadException FromJsonError(string address, JsonException e)

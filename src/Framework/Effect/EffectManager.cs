@@ -49,10 +49,10 @@ public sealed class EffectManager : ClassicalSingleton<EffectManager>
     /// <summary>The expiry clock's place in the update list; joined by <see cref="Init"/>.</summary>
     public static readonly FrameSlot frameSlot = new(EActionType.UPDATE, nameof(EffectManager));
 
-    public EffectManager() => ModelPreload = path => QXRes.instance.PreloadAsset<Prefab>(path);
+    public EffectManager() => ModelPreload = (path, from) => QXRes.instance.PreloadAsset<Prefab>(path, from);
 
     /// <summary>How a model is preloaded; tests put in loads that never end.</summary>
-    internal Func<string, Task<bool>> ModelPreload { get; set; }
+    internal Func<string, string?, Task<bool>> ModelPreload { get; set; }
 
     public void Init()
     {
@@ -88,7 +88,7 @@ public sealed class EffectManager : ClassicalSingleton<EffectManager>
                 if (_IsKnown(id)) continue;
                 if (!EffectConfig.Data.dataMap.TryGetValue(id, out var row))
                 {
-                    Log.Error(InvalidIdError + id);
+                    Log.Error(InvalidIdError + id + ConfigWhere.Table(EffectConfig.Data.CONFIG_PATH));
                     continue;
                 }
                 _PreloadEffect(row).Forget();
@@ -100,7 +100,7 @@ public sealed class EffectManager : ClassicalSingleton<EffectManager>
         {
             if (Time.RealtimeSinceStartup - startedAt >= PRELOAD_TIMEOUT)
             {
-                Log.Error(PreloadTimeoutError + string.Join(",", _preloadingEffects));
+                Log.Error(PreloadTimeoutError + string.Join(",", _preloadingEffects) + ConfigWhere.Table(EffectConfig.Data.CONFIG_PATH));
                 return;
             }
             await Wait.NextFrame();
@@ -117,12 +117,12 @@ public sealed class EffectManager : ClassicalSingleton<EffectManager>
     {
         if (!_preloadedEffects.Contains(effectId))
         {
-            Log.Error(NotLoadedHead + effectId + NotLoadedTail);
+            Log.Error(NotLoadedHead + effectId + NotLoadedTail + ConfigWhere.Table(EffectConfig.Data.CONFIG_PATH));
             return null;
         }
         if (!EffectConfig.Data.dataMap.TryGetValue(effectId, out var row))
         {
-            Log.Error(InvalidIdError + effectId);
+            Log.Error(InvalidIdError + effectId + ConfigWhere.Table(EffectConfig.Data.CONFIG_PATH));
             return null;
         }
         _playingCounts.TryGetValue(effectId, out int playingCount);
@@ -191,14 +191,14 @@ public sealed class EffectManager : ClassicalSingleton<EffectManager>
     {
         if (string.IsNullOrEmpty(row.model_path))
         {
-            Log.Error(EmptyPathError + row.id);
+            Log.Error(EmptyPathError + row.id + ConfigWhere.Row(EffectConfig.Data.CONFIG_PATH, row.id, "model_path"));
             return;
         }
         // marked before the first wait, so an id named twice in one Preload starts one load
         _preloadingEffects.Add(row.id);
         try
         {
-            await ModelPreload(row.model_path);
+            await ModelPreload(row.model_path, ConfigWhere.Row(EffectConfig.Data.CONFIG_PATH, row.id, "model_path"));
         }
         finally
         {

@@ -19,9 +19,13 @@ public sealed class QXRes : ClassicalSingleton<QXRes>
     private const string NotLoaded = "资源尚未加载:";
     private const string PreloadFailed = "预加载资源失败:";
     private const string LoadFailed = "加载资源失败:";
+    private const string SceneFailed = "场景加载失败:";
 
     private readonly Dictionary<string, object> _assetDict = new(StringComparer.Ordinal);
     private readonly List<string> _preloadingAssetPaths = new();
+
+    // where each address whose preload failed came from, so a later use of it names the same row
+    private readonly Dictionary<string, string> _failedFrom = new(StringComparer.Ordinal);
 
     /// <summary>Whether any preload is still running.</summary>
     public bool hasPreloadingAsset => _preloadingAssetPaths.Count > 0;
@@ -31,9 +35,10 @@ public sealed class QXRes : ClassicalSingleton<QXRes>
     /// <summary>
     /// Loads the asset into the cache. True when it is cached afterwards (or already was); false when the load
     /// failed or gave nothing, and at once when a preload of the same address is already running (that one fills
-    /// the cache).
+    /// the cache). <paramref name="from"/> ends the failure's log line: where the address came from, such as
+    /// <see cref="ExportConfig.ConfigWhere.Row"/> for an address a table row names.
     /// </summary>
-    public async Task<bool> PreloadAsset<T>(string path) where T : class
+    public async Task<bool> PreloadAsset<T>(string path, string? from = null) where T : class
     {
         path ??= "";
         if (_assetDict.ContainsKey(path)) return true;
@@ -45,16 +50,19 @@ public sealed class QXRes : ClassicalSingleton<QXRes>
             var asset = await load;
             if (load.Error is { } error)
             {
-                QXDebug.LogError(PreloadFailed + path + ":" + ReasonOf(path, error));
+                QXDebug.LogError(PreloadFailed + path + ":" + ReasonOf(path, error) + from);
+                _failedFrom[path] = from ?? "";
                 return false;
             }
             if (asset is null) return false;
             _assetDict[path] = asset;
+            _failedFrom.Remove(path);
             return true;
         }
         catch (Exception e)
         {
-            QXDebug.LogError(PreloadFailed + path + ":" + e.Message);
+            QXDebug.LogError(PreloadFailed + path + ":" + e.Message + from);
+            _failedFrom[path] = from ?? "";
             return false;
         }
         finally
@@ -65,27 +73,30 @@ public sealed class QXRes : ClassicalSingleton<QXRes>
     }
 
     /// <summary><see cref="PreloadAsset{T}"/> with the kind that the address's file extension names.</summary>
-    public Task<bool> PreloadAsset(string path) => AssetKinds.Of(path) switch
+    public Task<bool> PreloadAsset(string path, string? from = null) => AssetKinds.Of(path) switch
     {
-        AssetKind.Prefab => PreloadAsset<Prefab>(path),
-        AssetKind.Scene => PreloadAsset<SceneAsset>(path),
-        AssetKind.Texture => PreloadAsset<Engine.Rendering.Texture2D>(path),
-        AssetKind.Text => PreloadAsset<TextAsset>(path),
-        AssetKind.Audio => PreloadAsset<Engine.Audio.AudioClip>(path),
-        _ => PreloadAsset<BytesAsset>(path),
+        AssetKind.Prefab => PreloadAsset<Prefab>(path, from),
+        AssetKind.Scene => PreloadAsset<SceneAsset>(path, from),
+        AssetKind.Texture => PreloadAsset<Engine.Rendering.Texture2D>(path, from),
+        AssetKind.Text => PreloadAsset<TextAsset>(path, from),
+        AssetKind.Audio => PreloadAsset<Engine.Audio.AudioClip>(path, from),
+        _ => PreloadAsset<BytesAsset>(path, from),
     };
 
     /// <summary>Starts <see cref="PreloadAsset{T}"/> without waiting; <see cref="WaitAllPreloading"/> waits for it.</summary>
-    public void PostPreload<T>(string path) where T : class => PreloadAsset<T>(path).Forget();
+    public void PostPreload<T>(string path, string? from = null) where T : class => PreloadAsset<T>(path, from).Forget();
 
-    /// <summary>Starts <see cref="PreloadAsset(string)"/> without waiting.</summary>
-    public void PostPreload(string path) => PreloadAsset(path).Forget();
+    /// <summary>Starts <see cref="PreloadAsset(string, string)"/> without waiting.</summary>
+    public void PostPreload(string path, string? from = null) => PreloadAsset(path, from).Forget();
 
-    /// <summary>Starts <see cref="PreloadAsset{T}"/> of every address that is not empty (a table's models, say), without waiting.</summary>
-    public void PostPreloadAll<T>(IEnumerable<string?> paths) where T : class
+    /// <summary>
+    /// Starts <see cref="PreloadAsset{T}"/> of every address that is not empty (a table's models, say), without
+    /// waiting; each comes with where it was read (a table's row), which a failure names.
+    /// </summary>
+    public void PostPreloadAll<T>(IEnumerable<(string? Path, string From)> addresses) where T : class
     {
-        foreach (var path in paths)
-            if (!string.IsNullOrEmpty(path)) PostPreload<T>(path);
+        foreach (var (path, from) in addresses)
+            if (!string.IsNullOrEmpty(path)) PostPreload<T>(path, from);
     }
 
     /// <summary>Completes once no preload is running; at once, without waiting a frame, when none is.</summary>
@@ -129,7 +140,7 @@ public sealed class QXRes : ClassicalSingleton<QXRes>
     public T? GetAsset<T>(string path) where T : class
     {
         if (_assetDict.TryGetValue(path ?? "", out var cached)) return cached as T;
-        QXDebug.LogError(NotLoaded + path);
+        QXDebug.LogError(NotLoaded + path + _failedFrom.GetValueOrDefault(path ?? ""));
         return null;
     }
 
@@ -158,14 +169,27 @@ public sealed class QXRes : ClassicalSingleton<QXRes>
         if (_assetDict.Remove(path ?? "")) AssetStore.Release(path!);
     }
 
-    /// <summary>Loads the scene at the address through the store; it replaces every loaded scene and is active once loaded.</summary>
-    public EngineOperation<Scene> LoadSceneAsync(string scenePath) => SceneManager.LoadSceneAsync(scenePath);
+    /// <summary>
+    /// Loads the scene at the address through the store; it replaces every loaded scene and is active once loaded.
+    /// A scene that cannot be loaded leaves the loaded ones as they were, is logged ("场景加载失败:" with the address
+    /// and the reason, then <paramref name="from"/>: where the address came from) and gives a failed operation, which
+    /// the caller checks to decide what the game does without it.
+    /// </summary>
+    public EngineOperation<Scene> LoadSceneAsync(string scenePath, string? from = null)
+    {
+        var load = SceneManager.LoadSceneAsync(scenePath);
+        load.WhenDone(op =>
+        {
+            if (op.Error is { } error) QXDebug.LogError(SceneFailed + scenePath + ":" + ReasonOf(scenePath, error) + from);
+        });
+        return load;
+    }
 
     /// <summary>Switches to the engine's built-in empty scene (by name, not through the store).</summary>
-    public async Task SwitchToEmptyScene() => await SceneManager.LoadSceneAsync(SceneManager.EmptySceneName);
+    public async Task SwitchToEmptyScene() => await LoadSceneAsync(SceneManager.EmptySceneName);
 
     /// <summary>Loads the project's empty scene file through the store.</summary>
-    public async Task LoadEmptyScene() => await SceneManager.LoadSceneAsync(EMPTY_SCENE_PATH);
+    public async Task LoadEmptyScene() => await LoadSceneAsync(EMPTY_SCENE_PATH);
 
     // The store's errors start with the address, which our line names already.
     private static string ReasonOf(string path, string error)

@@ -30,6 +30,7 @@ public class QXStart : Component
     private const string WrongStartScene = "错误的启动场景,请从Lauch进行启动";
     private const string FailHead = "启动失败:";
     private const string FailTextName = "text_fail";
+    private const string SplashFailed = "界面创建失败:";
 
     private static readonly Engine.Rendering.Color FailColour = new(1f, 0.45f, 0.4f, 1f);
 
@@ -142,6 +143,12 @@ public class QXStart : Component
         if (!await pack.Load()) throw new SetupFailedException(LOAD_PACK, pack.failReason!);
         LoadBinder.BindAll();
         var splash = UI_Splash.CreateInstance();
+        if (splash is null) throw new SetupFailedException(LOAD_PACK, SplashFailed + nameof(UI_Splash));
+        if (UIBindingCheck.Missing(splash) is { } missing)
+        {
+            splash.Dispose();
+            throw new SetupFailedException(LOAD_PACK, SplashFailed + missing);
+        }
         splash.Batching = true;
         UIRoot.Instance.AddChild(splash);
         splash.MakeFullScreen();

@@ -8,7 +8,8 @@ namespace QXGame;
 /// Order of an opening: the component is made, batched, put full-screen on the UI root at <see cref="_sortOrder"/>,
 /// then <see cref="_OnShow"/> runs. Order of a closing: the component is disposed, then <see cref="_OnHide"/> runs.
 /// Showing a shown screen only replaces <see cref="_showParam"/>; hiding a hidden one does nothing.
-/// A screen whose component cannot be built (its package is not loaded) is reported and stays hidden.
+/// A screen whose component cannot be built (its package is not loaded, or a part its binding expects is missing)
+/// is reported and stays hidden.
 /// </summary>
 public abstract class BaseUIMediator<T> where T : UIComponent
 {
@@ -61,6 +62,12 @@ public abstract class BaseUIMediator<T> where T : UIComponent
         if (made is null)
         {
             Engine.Logging.Log.Error(CreateFailed + typeof(T).Name);
+            return false;
+        }
+        if (UIBindingCheck.Missing(made) is { } missing)
+        {
+            Engine.Logging.Log.Error(CreateFailed + missing);
+            made.Dispose();
             return false;
         }
         ui = made;

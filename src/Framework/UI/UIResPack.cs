@@ -62,7 +62,7 @@ public sealed class UIResPack
             if (!await res.PreloadAsset<Texture2D>(atlas)) return _Fail(atlas);
         }
         var bytes = res.GetAsset<BytesAsset>(descriptor);
-        _uiPackage = bytes is null ? null : UIPackage.AddPackage(bytes.Bytes, pkgName, _LoadFunc);
+        _uiPackage = bytes is null ? null : UIPackage.AddPackage(bytes.Bytes, pkgName, _LoadFunc, descriptor);
         // the toolkit keeps what it needs of the descriptor; its bytes are not wanted any more
         res.UnloadAsset(descriptor);
         if (_uiPackage is null) return _Fail(descriptor);

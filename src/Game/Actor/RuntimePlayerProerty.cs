@@ -52,7 +52,7 @@ public sealed class RuntimePlayerProerty
     public float fullDefenseRate;
     public int level { get; private set; } = 1;
     public float exp { get; private set; }
-    public float maxExp { get; private set; }
+    public float maxExp { get; internal set; }
     public int baseRepeatSkillCount;
     public readonly List<int> wordsRepeatCount = Zeros<int>();
     public readonly List<int> skillsRepeatCount = Zeros<int>();
@@ -111,7 +111,7 @@ public sealed class RuntimePlayerProerty
     private static float _UpgradeExpOf(int level)
     {
         if (PlayerLevelConfig.Data.dataMap.TryGetValue(level, out var row)) return row.upgrade_exp;
-        QXDebug.LogError(MissingLevelMessage + level);
+        QXDebug.LogError(MissingLevelMessage + level + ConfigWhere.Table(PlayerLevelConfig.Data.CONFIG_PATH));
         return float.PositiveInfinity;
     }
 

@@ -58,7 +58,7 @@ public sealed partial class ViewPlayer
     {
         int left = proerty.level - 1;
         if (PlayerLevelConfig.Data.dataMap.TryGetValue(left, out var row)) return row;
-        QXDebug.LogError(MissingLevelMessage + left);
+        QXDebug.LogError(MissingLevelMessage + left + ConfigWhere.Table(PlayerLevelConfig.Data.CONFIG_PATH));
         return null;
     }
 }

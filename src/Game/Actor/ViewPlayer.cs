@@ -45,9 +45,11 @@ public sealed partial class ViewPlayer : BaseActor
     /// <summary>A hero id or dodge id the tables do not hold is a data fault that stops the run's loading.</summary>
     public ViewPlayer(int playerId) : base(EActorType.Player)
     {
-        if (!PlayerConfig.Data.dataMap.TryGetValue(playerId, out var config)) throw new KeyNotFoundException(MissingHeroMessage + playerId);
+        if (!PlayerConfig.Data.dataMap.TryGetValue(playerId, out var config))
+            throw new KeyNotFoundException(MissingHeroMessage + playerId + ConfigWhere.Table(PlayerConfig.Data.CONFIG_PATH));
         playerConfig = config;
-        if (!PlayerDodgeConfig.Data.dataMap.TryGetValue(config.dodge_skill_id, out var dodge)) throw new KeyNotFoundException(MissingDodgeMessage + config.dodge_skill_id);
+        if (!PlayerDodgeConfig.Data.dataMap.TryGetValue(config.dodge_skill_id, out var dodge))
+            throw new KeyNotFoundException(MissingDodgeMessage + config.dodge_skill_id + ConfigWhere.Row(PlayerConfig.Data.CONFIG_PATH, config.id, "dodge_skill_id"));
         dodgeConfig = dodge;
         input = new PlayerInput();
         proerty = new RuntimePlayerProerty(this);
@@ -76,7 +78,7 @@ public sealed partial class ViewPlayer : BaseActor
     {
         var model = await QXRes.instance.InstObjAsync(playerConfig.model_path ?? "");
         // the resource loader has logged why; the run cannot go on without its hero
-        if (model is null) throw new InvalidOperationException(MissingHeroMessage + playerConfig.model_path);
+        if (model is null) throw new InvalidDataException(MissingHeroMessage + playerConfig.model_path + ConfigWhere.Row(PlayerConfig.Data.CONFIG_PATH, playerConfig.id, "model_path"));
         rootObj = model;
         model.Transform.Position = bornPos;
         anim = new PlayerAnimator(this);
@@ -162,7 +164,7 @@ public sealed partial class ViewPlayer : BaseActor
     {
         var parent = GlobalUnit.game?.physicManager?.rootObj?.Transform;
         var rigObj = QXRes.instance.InstObj(CodeDefine.PATH_WRAP_RIG, parent);
-        if (rigObj is null) throw new InvalidOperationException(CodeDefine.PATH_WRAP_RIG);
+        if (rigObj is null) throw new InvalidDataException(CodeDefine.PATH_WRAP_RIG);
         rigObj.SetLayerEx(LayerDefine.Player);
         rig = rigObj.GetComponent<WrapRig>() ?? rigObj.AddComponent<WrapRig>();
         rig.SetOwner(this);

@@ -47,7 +47,8 @@ public sealed class AimAreaManager
     public static void PostPreload()
     {
         if (_isInited) return;
-        QXRes.instance.PostPreloadAll<Prefab>(AimAreaConfig.Data.dataList.Select(static row => row.model_path));
+        QXRes.instance.PostPreloadAll<Prefab>(AimAreaConfig.Data.dataList.Select(static row =>
+            (row.model_path, ConfigWhere.Row(AimAreaConfig.Data.CONFIG_PATH, row.id, "model_path"))));
         _isInited = true;
     }
 
@@ -69,7 +70,7 @@ public sealed class AimAreaManager
     {
         if (!AimAreaConfig.Data.dataMap.TryGetValue(areaId, out var row))
         {
-            QXDebug.LogError(UnknownAreaError + areaId);
+            QXDebug.LogError(UnknownAreaError + areaId + ConfigWhere.Table(AimAreaConfig.Data.CONFIG_PATH));
             return null;
         }
         var area = _TakePooled(areaId, maxDuring);
@@ -115,7 +116,7 @@ public sealed class AimAreaManager
                 area = new AimRect(row, maxDuring);
                 break;
             default:
-                QXDebug.LogError(UnsupportedShapeError + row.shape_type);
+                QXDebug.LogError(UnsupportedShapeError + row.shape_type + ConfigWhere.Row(AimAreaConfig.Data.CONFIG_PATH, row.id, "shape_type"));
                 return (null, null);
         }
         var model = string.IsNullOrEmpty(row.model_path) ? null : QXRes.instance.InstObj(row.model_path, rootObj?.Transform);

@@ -51,7 +51,7 @@ public class RuntimeBuffManager
     {
         if (!BuffConfig.Data.dataMap.TryGetValue(id, out var row))
         {
-            QXDebug.LogError(MissingBuffMessage + id);
+            QXDebug.LogError(MissingBuffMessage + id + ConfigWhere.Table(BuffConfig.Data.CONFIG_PATH));
             return null;
         }
 
@@ -65,7 +65,7 @@ public class RuntimeBuffManager
                 existing = SearchBuffById(id);
                 break;
             default:
-                QXDebug.LogError(UnknownRepeatTypeMessage + row.repeat_type);
+                QXDebug.LogError(UnknownRepeatTypeMessage + row.repeat_type + ConfigWhere.Row(BuffConfig.Data.CONFIG_PATH, row.id, "repeat_type"));
                 return null;
         }
         if (existing is not null)
@@ -77,7 +77,7 @@ public class RuntimeBuffManager
         var buff = _CreateBuff(row);
         if (buff is null)
         {
-            QXDebug.LogError(UnknownBuffTypeMessage + row.buff_type);
+            QXDebug.LogError(UnknownBuffTypeMessage + row.buff_type + ConfigWhere.Row(BuffConfig.Data.CONFIG_PATH, row.id, "buff_type"));
             return null;
         }
         // an actor that refuses a kind (a boss and knock-ups) is asked again on every hit, so the refused buff goes

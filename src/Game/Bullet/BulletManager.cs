@@ -54,7 +54,8 @@ public sealed class BulletManager
     public static void PostPreload()
     {
         if (isPreloaded) return;
-        QXRes.instance.PostPreloadAll<Prefab>(BulletConfig.Data.dataList.Select(static row => row.model_path));
+        QXRes.instance.PostPreloadAll<Prefab>(BulletConfig.Data.dataList.Select(static row =>
+            (row.model_path, ConfigWhere.Row(BulletConfig.Data.CONFIG_PATH, row.id, "model_path"))));
         isPreloaded = true;
     }
 
@@ -77,7 +78,7 @@ public sealed class BulletManager
     {
         if (!BulletConfig.Data.dataMap.TryGetValue(bulletId, out var row))
         {
-            QXDebug.LogError(UnknownBulletError + bulletId);
+            QXDebug.LogError(UnknownBulletError + bulletId + ConfigWhere.Table(BulletConfig.Data.CONFIG_PATH));
             return null;
         }
         var bullet = _TakePooled(row.id) ?? _Create(row);
@@ -87,7 +88,7 @@ public sealed class BulletManager
         model.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
         model.Transform.LocalScale = new System.Numerics.Vector3(bullet.areaScaler);
         _readyBullets.Add(bullet);
-        AudioManager.instance.PlayById(row.create_audio_id);
+        AudioManager.instance.PlayById(row.create_audio_id, BulletConfig.Data.CONFIG_PATH, row.id, "create_audio_id");
         return bullet;
     }
 

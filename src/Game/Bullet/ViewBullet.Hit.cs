@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Scene;
+using ExportConfig;
 using QXGame;
 
 namespace Main;
@@ -62,7 +63,7 @@ public partial class ViewBullet
             float r = bulletConfig.float_params![0] * areaScaler;
             return new Vector3(r);
         }
-        if (bulletConfig.check_type != EBulletCheckType.CIRCLE) QXDebug.LogError(UnknownCheckTypeError + bulletConfig.check_type);
+        if (bulletConfig.check_type != EBulletCheckType.CIRCLE) QXDebug.LogError(UnknownCheckTypeError + bulletConfig.check_type + ConfigWhere.Row(BulletConfig.Data.CONFIG_PATH, bulletConfig.id, "check_type"));
         return Vector3.One;
     }
 
@@ -78,7 +79,7 @@ public partial class ViewBullet
         if (checkType == EBulletCheckType.SINGLE) return;
         if (checkType is not (EBulletCheckType.SECTOR or EBulletCheckType.CIRCLE or EBulletCheckType.RAYCAST))
         {
-            QXDebug.LogError(UnknownCheckTypeError + checkType);
+            QXDebug.LogError(UnknownCheckTypeError + checkType + ConfigWhere.Row(BulletConfig.Data.CONFIG_PATH, bulletConfig.id, "check_type"));
             return;
         }
 
@@ -87,7 +88,7 @@ public partial class ViewBullet
             : null;
         if (points is null)
         {
-            QXDebug.LogError(MissingPointsError + bulletConfig.model_path);
+            QXDebug.LogError(MissingPointsError + bulletConfig.model_path + ConfigWhere.Row(BulletConfig.Data.CONFIG_PATH, bulletConfig.id, "model_path"));
             return;
         }
 
@@ -147,7 +148,7 @@ public partial class ViewBullet
     internal bool _HasParams(int count)
     {
         if (bulletConfig.float_params is { } p && p.Length >= count) return true;
-        QXDebug.LogError(MissingParamsError + bulletConfig.id);
+        QXDebug.LogError(MissingParamsError + bulletConfig.id + ConfigWhere.Row(BulletConfig.Data.CONFIG_PATH, bulletConfig.id, "float_params"));
         return false;
     }
 

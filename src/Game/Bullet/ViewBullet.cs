@@ -129,7 +129,7 @@ public partial class ViewBullet
         int first = EBulletType.FirstState(row.bullet_type);
         if (first == EBulletState.None)
         {
-            QXDebug.LogError(UnknownTypeError + row.bullet_type);
+            QXDebug.LogError(UnknownTypeError + row.bullet_type + ConfigWhere.Row(BulletConfig.Data.CONFIG_PATH, row.id, "bullet_type"));
             return;
         }
         _fsm.ChangeState(first, null);
@@ -173,7 +173,8 @@ public partial class ViewBullet
             if (manager is not null) rootObj.SetActive(false);
             else SceneObject.Destroy(rootObj);
         }
-        AudioManager.instance.PlayById(hitHitActor ? bulletConfig.destroy_audio_id : bulletConfig.destroy_audio_id_nohit);
+        AudioManager.instance.PlayById(hitHitActor ? bulletConfig.destroy_audio_id : bulletConfig.destroy_audio_id_nohit,
+            BulletConfig.Data.CONFIG_PATH, bulletConfig.id, hitHitActor ? "destroy_audio_id" : "destroy_audio_id_nohit");
     }
 
     /// <summary>Clears what the creator and the last run set, so the object starts as a new bullet of its row.</summary>

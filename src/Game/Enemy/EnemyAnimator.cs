@@ -1,5 +1,6 @@
 using Engine.Animation;
 using Engine.Logging;
+using ExportConfig;
 using QXGame;
 
 namespace Main;
@@ -33,9 +34,13 @@ public sealed class EnemyAnimator
         instAnimator = model?.GetComponentInChildren<QXSimpleAnimator>(includeInactive: true);
         if (instAnimator is not null) return;
         rawAnimator = model?.GetComponentInChildren<Animator>(includeInactive: true);
-        if (rawAnimator is not null) QXDebug.LogError(NoInstAnimatorMessage);
-        else Log.Error(NoAnimatorMessage + ": " + (model?.Name ?? ""));
+        if (rawAnimator is not null) QXDebug.LogError(NoInstAnimatorMessage + _ModelRow(owner));
+        else Log.Error(NoAnimatorMessage + ": " + (model?.Name ?? "") + _ModelRow(owner));
     }
+
+    // the model's file and the enemy row that names it, for the end of a line about the model
+    private static string _ModelRow(ViewEnemy owner) =>
+        owner.enemyConfig is { } row ? " " + row.model_path + ConfigWhere.Row(EnemyConfig.Data.CONFIG_PATH, row.id, "model_path") : "";
 
     /// <summary>The name last asked for.</summary>
     public string? currentAnim => _currentAnim;

@@ -37,7 +37,7 @@ public sealed class EnemyGenerator
         if (split is not { Length: >= 2 } || ids is not { Length: > 0 })
         {
             // the wave still counts down, so a broken row ends instead of retrying every frame
-            QXDebug.LogError(BadWaveMessage + genConfig.id);
+            QXDebug.LogError(BadWaveMessage + genConfig.id + ConfigWhere.Row(EnemyGenConfig.Data.CONFIG_PATH, genConfig.id, "gen_split_time"));
             _remainTime = 1f;
             return;
         }

@@ -51,7 +51,8 @@ public sealed class EnemyManager
     /// <summary>Asks the loader for the model of every enemy kind.</summary>
     public void PostPreload()
     {
-        QXRes.instance.PostPreloadAll<Prefab>(EnemyConfig.Data.dataList.Select(static row => row.model_path));
+        QXRes.instance.PostPreloadAll<Prefab>(EnemyConfig.Data.dataList.Select(static row =>
+            (row.model_path, ConfigWhere.Row(EnemyConfig.Data.CONFIG_PATH, row.id, "model_path"))));
     }
 
     /// <summary>Starts the run's wave chain at the level's first wave; enemies spawn under the level's spawn points.</summary>
@@ -59,7 +60,7 @@ public sealed class EnemyManager
     {
         rootObj = new SceneObject(ROOT_NAME);
         _bornPointsParent = bornPointsParent;
-        _genConfig = _FindWave(level.gen_enemy_id);
+        _genConfig = _FindWave(level.gen_enemy_id, LevelConfig.Data.CONFIG_PATH, level.id, "gen_enemy_id");
         _passTime = 0f;
         _generators.Clear();
         enemies.Clear();
@@ -97,7 +98,7 @@ public sealed class EnemyManager
     {
         if (!EnemyConfig.Data.dataMap.ContainsKey(enemyId))
         {
-            QXDebug.LogError(MissingEnemyMessage + enemyId.ToString(CultureInfo.InvariantCulture));
+            QXDebug.LogError(MissingEnemyMessage + enemyId.ToString(CultureInfo.InvariantCulture) + ConfigWhere.Table(EnemyConfig.Data.CONFIG_PATH));
             return null;
         }
         if (_bornPointsParent is not { ChildCount: > 0 } points)
@@ -184,15 +185,15 @@ public sealed class EnemyManager
         if (_genConfig is null) return false;
         _generators.Add(new EnemyGenerator(_genConfig, this));
         _passTime = 0f;
-        _genConfig = _FindWave(_genConfig.next_id);
+        _genConfig = _FindWave(_genConfig.next_id, EnemyGenConfig.Data.CONFIG_PATH, _genConfig.id, "next_id");
         return true;
     }
 
-    // A broken chain ends the waves rather than the run.
-    private static EnemyGenConfig.ClassDefine? _FindWave(int id)
+    // A broken chain ends the waves rather than the run; the line names the row whose column gave the id.
+    private static EnemyGenConfig.ClassDefine? _FindWave(int id, string fromTable, int fromRow, string fromColumn)
     {
         if (EnemyGenConfig.Data.dataMap.TryGetValue(id, out var row)) return row;
-        QXDebug.LogError(MissingWaveMessage + id.ToString(CultureInfo.InvariantCulture));
+        QXDebug.LogError(MissingWaveMessage + id.ToString(CultureInfo.InvariantCulture) + ConfigWhere.Row(fromTable, fromRow, fromColumn));
         return null;
     }
 

@@ -28,7 +28,7 @@ public partial class ViewEnemy
                 _EmitFromPoints(skill);
                 break;
             default:
-                QXDebug.LogError(UnknownAttackTypeMessage + skill.attack_type.ToString(CultureInfo.InvariantCulture));
+                QXDebug.LogError(UnknownAttackTypeMessage + skill.attack_type.ToString(CultureInfo.InvariantCulture) + ConfigWhere.Row(EnemyAttackConfig.Data.CONFIG_PATH, skill.id, "attack_type"));
                 break;
         }
     }
@@ -54,7 +54,7 @@ public partial class ViewEnemy
             int index = indices[i];
             if (points is null || (uint)index >= (uint)points.Count)
             {
-                QXDebug.LogError(MissingEmitPointMessage + index.ToString(CultureInfo.InvariantCulture));
+                QXDebug.LogError(MissingEmitPointMessage + index.ToString(CultureInfo.InvariantCulture) + ConfigWhere.Row(EnemyAttackConfig.Data.CONFIG_PATH, skill.id, "emit_index"));
                 continue;
             }
             var point = points[index];

@@ -45,7 +45,7 @@ public partial class ViewEnemy : BaseActor
     /// <summary>An id the enemy table does not hold is a data fault; the manager checks before it builds one.</summary>
     public ViewEnemy(int enemyId) : base(EActorType.Enemy)
     {
-        if (!EnemyConfig.Data.dataMap.TryGetValue(enemyId, out var config)) throw new KeyNotFoundException(MissingEnemyMessage + enemyId);
+        if (!EnemyConfig.Data.dataMap.TryGetValue(enemyId, out var config)) throw new KeyNotFoundException(MissingEnemyMessage + enemyId + ConfigWhere.Table(EnemyConfig.Data.CONFIG_PATH));
         enemyConfig = config;
         controlData = new ControlData();
         property = new EnemyRuntimeProperty(this, config);

@@ -6,7 +6,8 @@ namespace Main;
 
 /// <summary>
 /// An experience chest: picked, it opens, its pieces fly to the hero and the first to arrive gives the experience.
-/// The opened chest itself stays on the ground for the rest of the level.
+/// The opened chest itself stays on the ground for the rest of the level; a chest dropped past its row's cap adds
+/// its experience to the nearest unopened one instead.
 /// </summary>
 public sealed class BigExp : DropItem
 {
@@ -18,8 +19,14 @@ public sealed class BigExp : DropItem
     {
     }
 
-    /// <summary>The experience the chest gives, once.</summary>
-    public float addExp => firstParam;
+    /// <summary>The experience the chest gives, once: its row's, and that of every chest merged into it past the cap.</summary>
+    public float addExp;
+
+    public override bool canMerge => true;
+
+    protected override void _OnInit() => addExp = firstParam;
+
+    protected override void _OnMerge() => addExp += firstParam;
 
     protected override void _OnCreateView()
     {

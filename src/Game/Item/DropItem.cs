@@ -14,6 +14,8 @@ namespace Main;
 /// </summary>
 public abstract class DropItem
 {
+    private const string NoModelMessage = "掉落物品没有模型";
+
     public SceneObject? rootObj { get; private set; }
 
     public readonly DropitemConfig.ClassDefine dropItemConfig;
@@ -32,10 +34,19 @@ public abstract class DropItem
     /// <summary>The manager that made it, where it files itself when it lands.</summary>
     public DropItemManager manager { get; private set; } = null!;
 
+    /// <summary>How many drops of its row it stands for: 1, and one more for each drop merged into it past the cap.</summary>
+    public int mergedCount { get; private set; } = 1;
+
+    // the model's own scale, which a merged pickup grows from and a reused one starts at again
+    private Vector3 _baseScale = Vector3.One;
+
     protected DropItem(DropitemConfig.ClassDefine dropItemConfig) => this.dropItemConfig = dropItemConfig;
 
     /// <summary>Whether the pickup can be dropped again once it arrived; the chest, which stays on the ground, cannot.</summary>
     public virtual bool isReusable => false;
+
+    /// <summary>Whether a drop of its row past the row's cap may add its value to this one while it lies on the ground.</summary>
+    public virtual bool canMerge => false;
 
     /// <summary>The state now running, or 0 before the states start.</summary>
     public int currentStateId => _fsm?.currentState?.id ?? EItemState.None;
@@ -57,6 +68,11 @@ public abstract class DropItem
     }
 
     protected virtual void _OnPickUp()
+    {
+    }
+
+    /// <summary>Adds one more drop's reward of its row to this pickup's.</summary>
+    protected virtual void _OnMerge()
     {
     }
 
@@ -82,8 +98,14 @@ public abstract class DropItem
     {
         manager = owner;
         _OnInit();
-        rootObj = QXRes.instance.InstObj(dropItemConfig.model_path ?? "", parent);
+        if (string.IsNullOrEmpty(dropItemConfig.model_path))
+        {
+            QXDebug.LogError(NoModelMessage + ConfigWhere.Row(DropitemConfig.Data.CONFIG_PATH, dropItemConfig.id, "model_path"));
+            return false;
+        }
+        rootObj = QXRes.instance.InstObj(dropItemConfig.model_path, parent);
         if (rootObj is null) return false;
+        _baseScale = rootObj.Transform.LocalScale;
         rootObj.Transform.Position = pos;
         _OnCreateView();
         _fsm = new StateMachine<BaseItemState>();
@@ -98,8 +120,10 @@ public abstract class DropItem
         needRemove = false;
         canBePick = false;
         ownerList = null;
+        mergedCount = 1;
         _OnInit();
-        rootObj!.Transform.Position = pos;
+        rootObj!.Transform.LocalScale = _baseScale;
+        rootObj.Transform.Position = pos;
         rootObj.SetActive(true);
         // a pick posted in its last life is not this one's
         _fsm.SetForceChangeState(EItemState.None, null);
@@ -118,6 +142,17 @@ public abstract class DropItem
     public void PickUp()
     {
         if (canBePick) _OnPickUp();
+    }
+
+    /// <summary>
+    /// Takes in one more drop of its row: its reward, and a little size (its volume follows the drops it holds, up to
+    /// <see cref="DropItemManager.MAX_MERGED_SCALE"/> times its own size), so a player sees the richer pickup.
+    /// </summary>
+    internal void Merge()
+    {
+        mergedCount += 1;
+        _OnMerge();
+        if (rootObj is not null) rootObj.Transform.LocalScale = _baseScale * MathF.Min(DropItemManager.MAX_MERGED_SCALE, MathF.Cbrt(mergedCount));
     }
 
     /// <summary>Pays the reward, then removes the model (hides it, for a reusable kind the manager keeps).</summary>

@@ -14,6 +14,10 @@ namespace Main;
 /// on the ground are filed in a grid of one-unit cells, so the hero's per-frame pick test (<see cref="GetItems"/>)
 /// only looks at the cells around it. A reusable pickup that arrived is kept, one pool per table row, and the next
 /// pickup of its row is that one dropped again, so a fight of kills and collections makes no new pickups once warm.
+/// A row with a cap (<c>max_lying_count</c>) keeps the field bounded in a long run: once that many of its pickups
+/// are out, a new one adds its value to the nearest one of the row lying on the ground (which grows a little; for a
+/// chest, the nearest unopened one) instead of making one more, so the frame's work stays flat and nothing is lost.
+/// Opened chests are out of the count: they stay on the ground as they are.
 /// </summary>
 public class DropItemManager
 {
@@ -21,6 +25,15 @@ public class DropItemManager
 
     /// <summary>The grid search covers at least this many units each way, whatever the table's radii.</summary>
     public const float MIN_SELECT_DISTANCE = 4f;
+
+    /// <summary>
+    /// The grid search never covers more cells than this each way, whatever pick-distance scaler the skills stack
+    /// up: the search is quadratic in its reach and runs every fight frame.
+    /// </summary>
+    public const int MAX_SELECT_CELLS = 64;
+
+    /// <summary>A merged pickup grows with the drops it holds up to this many times its own size.</summary>
+    public const float MAX_MERGED_SCALE = 2f;
 
     private const string UnsupportedTypeMessage = "暂不支持的掉落物品类型:";
     private const string MissingRowMessage = "找不到掉落物品配置:";
@@ -44,6 +57,9 @@ public class DropItemManager
 
     private readonly Dictionary<int, Stack<DropItem>> _pools = new();
 
+    // pickups of each row out in the field (falling, lying or flying), for the cap
+    private readonly Dictionary<int, int> _outCounts = new();
+
     private float _maxSelectDistance = MIN_SELECT_DISTANCE;
 
     private int _realSelectDistance = (int)MIN_SELECT_DISTANCE;
@@ -58,7 +74,8 @@ public class DropItemManager
     public static void PostPreload()
     {
         if (_isPreloaded) return;
-        QXRes.instance.PostPreloadAll<Prefab>(DropitemConfig.Data.dataList.Select(static row => row.model_path));
+        QXRes.instance.PostPreloadAll<Prefab>(DropitemConfig.Data.dataList.Select(static row =>
+            (row.model_path, ConfigWhere.Row(DropitemConfig.Data.CONFIG_PATH, row.id, "model_path"))));
         _isPreloaded = true;
     }
 
@@ -69,32 +86,46 @@ public class DropItemManager
         _cacheItems.Clear();
         _areaMap.Clear();
         _pools.Clear();
+        _outCounts.Clear();
         rootObj = new SceneObject(ROOT_NAME);
         float max = MIN_SELECT_DISTANCE;
         var rows = DropitemConfig.Data.dataList;
         for (int i = 0; i < rows.Count; i++) max = MathF.Max(max, rows[i].pick_radius);
         _maxSelectDistance = max;
-        _realSelectDistance = (int)MathF.Ceiling(_maxSelectDistance);
+        _realSelectDistance = _Reach(_maxSelectDistance);
     }
 
-    /// <summary>The hero's pick distance changed: the search widens (or narrows) with it.</summary>
-    public virtual void ResetScaler(float scaler) => _realSelectDistance = (int)MathF.Ceiling(_maxSelectDistance * scaler);
+    /// <summary>The hero's pick distance changed: the search widens (or narrows) with it, up to <see cref="MAX_SELECT_CELLS"/>.</summary>
+    public virtual void ResetScaler(float scaler) => _realSelectDistance = _Reach(_maxSelectDistance * scaler);
+
+    /// <summary>Pickups of the row out in the field now (falling, lying or flying to the hero).</summary>
+    public int OutCount(int id) => _outCounts.GetValueOrDefault(id);
+
+    // the table's radii are checked when it loads; a scaler can still be anything, so the reach is bounded here too
+    private static int _Reach(float distance) =>
+        float.IsFinite(distance) ? (int)Math.Clamp(MathF.Ceiling(distance), 0f, MAX_SELECT_CELLS) : (int)MIN_SELECT_DISTANCE;
 
     /// <summary>
-    /// Drops one pickup of DropitemConfig <paramref name="id"/> at <paramref name="pos"/>. Null (with the reason logged)
-    /// for an unknown id, a kind the game does not have or a model that is not loaded.
+    /// Drops one pickup of DropitemConfig <paramref name="id"/> at <paramref name="pos"/>; past the row's cap, the
+    /// lying pickup of the row that took its value instead. Null (with the reason logged) for an unknown id, a kind
+    /// the game does not have or a model that is not loaded.
     /// </summary>
     public virtual DropItem? CreateItem(Vector3 pos, int id)
     {
         if (!DropitemConfig.Data.dataMap.TryGetValue(id, out var config))
         {
-            QXDebug.LogError(MissingRowMessage + id.ToString(CultureInfo.InvariantCulture));
+            QXDebug.LogError(MissingRowMessage + id.ToString(CultureInfo.InvariantCulture) + ConfigWhere.Table(DropitemConfig.Data.CONFIG_PATH));
             return null;
+        }
+        if (config.max_lying_count > 0 && OutCount(id) >= config.max_lying_count && _NearestLying(pos, id) is { } into)
+        {
+            into.Merge();
+            return into;
         }
         if (_TakePooled(id) is { } kept)
         {
             kept.Reuse(pos);
-            _dropItems.Add(kept);
+            _Add(kept);
             return kept;
         }
         DropItem? item = config.item_type switch
@@ -106,12 +137,39 @@ public class DropItemManager
         };
         if (item is null)
         {
-            QXDebug.LogError(UnsupportedTypeMessage + config.item_type.ToString(CultureInfo.InvariantCulture));
+            QXDebug.LogError(UnsupportedTypeMessage + config.item_type.ToString(CultureInfo.InvariantCulture)
+                + ConfigWhere.Row(DropitemConfig.Data.CONFIG_PATH, id, "item_type"));
             return null;
         }
         if (!item.Create(this, rootObj.Transform, pos)) return null;
-        _dropItems.Add(item);
+        _Add(item);
         return item;
+    }
+
+    private void _Add(DropItem item)
+    {
+        _dropItems.Add(item);
+        int id = item.dropItemConfig.id;
+        _outCounts[id] = OutCount(id) + 1;
+    }
+
+    // the one of the row waiting on the ground nearest to where the new drop fell; the first of equals
+    private DropItem? _NearestLying(Vector3 pos, int id)
+    {
+        DropItem? nearest = null;
+        float best = float.PositiveInfinity;
+        for (int i = 0; i < _dropItems.Count; i++)
+        {
+            var item = _dropItems[i];
+            if (!item.canMerge || !item.canBePick || item.dropItemConfig.id != id || item.rootObj is null) continue;
+            float d = pos.Distance2D(item.rootObj.Transform.Position);
+            if (d < best)
+            {
+                best = d;
+                nearest = item;
+            }
+        }
+        return nearest;
     }
 
     /// <summary>Runs every pickup once; one whose update finished it leaves the grid and the list at once.</summary>
@@ -134,6 +192,7 @@ public class DropItemManager
             if (!item.needRemove) continue;
             item.FileIn(null);
             _dropItems.RemoveAt(i--);
+            _outCounts[item.dropItemConfig.id] = OutCount(item.dropItemConfig.id) - 1;
             if (item.isReusable && item.rootObj is { IsDestroyed: false, IsDestroying: false }) _Keep(item);
         }
     }

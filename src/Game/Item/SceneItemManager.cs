@@ -51,12 +51,12 @@ public class SceneItemManager
         _remainRecoverTime = 0f;
         if (_levelConfig is null)
         {
-            QXDebug.LogError(MissingLevelMessage);
+            QXDebug.LogError(MissingLevelMessage + ConfigWhere.Table(LevelConfig.Data.CONFIG_PATH));
             return;
         }
         _refreshTime = _levelConfig.recoverstone_refresh_time;
         _maxCount = _levelConfig.recoverstone_max_count;
-        await QXRes.instance.PreloadAsset(_levelConfig.recoverstone_model_path ?? "");
+        await QXRes.instance.PreloadAsset(_levelConfig.recoverstone_model_path ?? "", ConfigWhere.Row(LevelConfig.Data.CONFIG_PATH, _levelConfig.id, "recoverstone_model_path"));
     }
 
     public void LogicUpdate(float dt)

@@ -14,7 +14,11 @@ public sealed class SmallCoin : DropItem
 
     public override bool isReusable => true;
 
+    public override bool canMerge => true;
+
     protected override void _OnInit() => addCoin = MathfEx.RoundToInt(firstParam);
+
+    protected override void _OnMerge() => addCoin += MathfEx.RoundToInt(firstParam);
 
     protected override void _RegisterStates(StateMachine<BaseItemState> fsm) => SmallPickup.Register(this, fsm);
 

@@ -14,7 +14,11 @@ public sealed class SmallExp : DropItem
 
     public override bool isReusable => true;
 
+    public override bool canMerge => true;
+
     protected override void _OnInit() => addExp = firstParam;
+
+    protected override void _OnMerge() => addExp += firstParam;
 
     protected override void _RegisterStates(StateMachine<BaseItemState> fsm) => SmallPickup.Register(this, fsm);
 
@@ -23,7 +27,7 @@ public sealed class SmallExp : DropItem
     protected override void _OnDestroy()
     {
         GlobalUnit.game?.player?.AddExp(addExp);
-        GlobalUnit.game?.runStats.AddOrb();
+        GlobalUnit.game?.runStats.AddOrb(mergedCount);
     }
 }
 

@@ -31,7 +31,7 @@ public sealed class MissionManager
 
     private int _currentIndex;
 
-    public int _requireCount { get; private set; }
+    public int _requireCount { get; internal set; }
 
     public readonly int _maxIndex;
 
@@ -50,7 +50,8 @@ public sealed class MissionManager
         if (counts is not { Length: > 0 } || levelConfig.boss_ids is not { } bosses || bosses.Length < counts.Length
             || !_AllBossesKnown(bosses, counts.Length))
         {
-            throw new InvalidDataException(BadLevelMessage + levelConfig.id.ToString(CultureInfo.InvariantCulture));
+            throw new InvalidDataException(BadLevelMessage + levelConfig.id.ToString(CultureInfo.InvariantCulture)
+                + ConfigWhere.Row(LevelConfig.Data.CONFIG_PATH, levelConfig.id, "boss_ids"));
         }
         _requireCount = counts[0];
         _maxIndex = counts.Length;

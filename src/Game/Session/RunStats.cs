@@ -104,7 +104,8 @@ public sealed class RunStats
         _Credit(_sourceIds, _sourceDamage, enemyId, damage);
     }
 
-    public void AddOrb() => orbCount += 1;
+    /// <summary>Orbs picked up: one, or the drops a merged orb holds.</summary>
+    public void AddOrb(int count = 1) => orbCount += count;
 
     public void AddCoins(int coins)
     {

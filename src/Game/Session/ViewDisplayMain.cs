@@ -15,6 +15,7 @@ public sealed class ViewDisplayMain
     /// <summary>The hero model shown, or null.</summary>
     public SceneObject? playerObj { get; private set; }
 
+    /// <summary>Loads the menu's scene; one that cannot be loaded is logged by the loader and the menu shows without it.</summary>
     public async Task LoadScene() => await QXRes.instance.LoadSceneAsync(SCENE_PATH);
 
     /// <summary>Replaces the shown hero with <paramref name="playerId"/>'s model.</summary>
@@ -27,7 +28,7 @@ public sealed class ViewDisplayMain
         }
         if (!PlayerConfig.Data.dataMap.TryGetValue(playerId, out var row))
         {
-            QXDebug.LogError(MissingHeroMessage + playerId);
+            QXDebug.LogError(MissingHeroMessage + playerId + ConfigWhere.Table(PlayerConfig.Data.CONFIG_PATH));
             return;
         }
         var model = await QXRes.instance.InstObjAsync(row.model_path ?? "");

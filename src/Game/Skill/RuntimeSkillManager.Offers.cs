@@ -21,7 +21,7 @@ public sealed partial class RuntimeSkillManager
     {
         int left = owner.proerty.level - 1;
         if (PlayerLevelConfig.Data.dataMap.TryGetValue(left, out var row)) return row;
-        QXDebug.LogError(MissingLevelMessage + left);
+        QXDebug.LogError(MissingLevelMessage + left + ConfigWhere.Table(PlayerLevelConfig.Data.CONFIG_PATH));
         return null;
     }
 
@@ -86,18 +86,18 @@ public sealed partial class RuntimeSkillManager
         var row = rows[Engine.Core.EngineRandom.Shared.Range(0, rows.Count)];
         if (!PlayerAttackConfig.Data.dataMap.TryGetValue(row.attack_skill_id, out var attack))
         {
-            QXDebug.LogError(MissingAttackMessage + row.attack_skill_id);
+            QXDebug.LogError(MissingAttackMessage + row.attack_skill_id + ConfigWhere.Row(SuperStartConfig.Data.CONFIG_PATH, row.id, "attack_skill_id"));
             return null;
         }
         if (row.passive_skill_ids is not { Length: > 0 } passives)
         {
-            QXDebug.LogError(MissingPassiveMessage + row.id);
+            QXDebug.LogError(MissingPassiveMessage + row.id + ConfigWhere.Row(SuperStartConfig.Data.CONFIG_PATH, row.id, "passive_skill_ids"));
             return null;
         }
         int passiveId = ArrayEx.RandomFromArray(passives);
         if (!PassiveSkillConfig.Data.dataMap.TryGetValue(passiveId, out var passive))
         {
-            QXDebug.LogError(MissingPassiveMessage + passiveId);
+            QXDebug.LogError(MissingPassiveMessage + passiveId + ConfigWhere.Row(SuperStartConfig.Data.CONFIG_PATH, row.id, "passive_skill_ids"));
             return null;
         }
         // no rarity to draw: the passive comes without parameters and says so when it is taken

@@ -60,7 +60,7 @@ public sealed partial class RuntimeSkillManager
         addedSkillIds.Add(skillId);
         if (!PlayerSkillConfig.Data.dataMap.TryGetValue(skillId, out var row))
         {
-            QXDebug.LogError(MissingSkillMessage + skillId);
+            QXDebug.LogError(MissingSkillMessage + skillId + ConfigWhere.Table(PlayerSkillConfig.Data.CONFIG_PATH));
             return;
         }
         if (row.skill_type == ESkillType.ATTACK_SKILL)
@@ -68,7 +68,7 @@ public sealed partial class RuntimeSkillManager
             AddAttackSkill(row.refer_id, preferIndex);
             return;
         }
-        Log.Error(UnknownSkillTypeMessage + row.skill_type);
+        Log.Error(UnknownSkillTypeMessage + row.skill_type + ConfigWhere.Row(PlayerSkillConfig.Data.CONFIG_PATH, row.id, "skill_type"));
     }
 
     /// <summary>Creates the attack skill of the row and puts it in the list (the run-start bonus calls this directly).</summary>
@@ -110,7 +110,7 @@ public sealed partial class RuntimeSkillManager
     {
         if (!PassiveSkillConfig.Data.dataMap.TryGetValue(skillId, out var row))
         {
-            QXDebug.LogError(MissingPassiveMessage + skillId);
+            QXDebug.LogError(MissingPassiveMessage + skillId + ConfigWhere.Table(PassiveSkillConfig.Data.CONFIG_PATH));
             return;
         }
         var skill = _CreatePassiveSkill(row, rate);
@@ -184,7 +184,7 @@ public sealed partial class RuntimeSkillManager
     {
         if (!PlayerAttackConfig.Data.dataMap.TryGetValue(attackSkillId, out var row))
         {
-            QXDebug.LogError(MissingAttackMessage + attackSkillId);
+            QXDebug.LogError(MissingAttackMessage + attackSkillId + ConfigWhere.Table(PlayerAttackConfig.Data.CONFIG_PATH));
             return null;
         }
         switch (row.attack_type)
@@ -195,7 +195,7 @@ public sealed partial class RuntimeSkillManager
             case EPlayerAttackType.RANDOM_LOCK_ONE_EMIT: return new PlayerAttackLogic04(this, row);
             case EPlayerAttackType.RANDOM_AREA: return new PlayerAttackLogic05(this, row);
             default:
-                QXDebug.LogError(UnknownAttackTypeMessage + row.attack_type);
+                QXDebug.LogError(UnknownAttackTypeMessage + row.attack_type + ConfigWhere.Row(PlayerAttackConfig.Data.CONFIG_PATH, row.id, "attack_type"));
                 return null;
         }
     }
@@ -231,7 +231,7 @@ public sealed partial class RuntimeSkillManager
             case 25: return new PSkillType25(row, rate);
             case 26: return new PSkillType26(row, rate);
             default:
-                QXDebug.LogError(UnknownPassiveTypeMessage + row.skill_type);
+                QXDebug.LogError(UnknownPassiveTypeMessage + row.skill_type + ConfigWhere.Row(PassiveSkillConfig.Data.CONFIG_PATH, row.id, "skill_type"));
                 return new BasePassiveSkill(row, rate);
         }
     }

@@ -85,6 +85,25 @@ public sealed class AssetErrorTests
         AssertFails(t, kind, address, [address + ":", .. fragments]);
     }
 
+    // the reader would meet the bad byte only when a component reads that string, long after the file loaded
+    [Theory]
+    [InlineData("scene", "Assets/bad.scene: the file is not UTF-8 text (byte 40)")]
+    [InlineData("prefab", "Assets/bad.prefab: the file is not UTF-8 text (byte 40)")]
+    public void A_file_that_is_not_utf8_fails_the_load_naming_the_first_bad_byte(string kind, string error)
+    {
+        using var folder = new TempFolder();
+        var address = kind == "scene" ? "Assets/bad.scene" : "Assets/bad.prefab";
+        var head = System.Text.Encoding.ASCII.GetBytes(kind == "scene" ? "{ \"roots\": [ { \"name\": \"R\", \"label\":  \" " : "{ \"name\": \"A\", \"children\": [ { \"name\": \"");
+        var file = Path.Combine(folder.Path, address);
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllBytes(file, [.. head[..40], 0xC3, (byte)'"', .. " } ] }"u8]);
+        using var t = AssetFixtures.Context(folder.Path);
+        var op = Start(kind, address);
+        t.Host.Step();
+
+        Assert.Equal(error, op.Error);
+    }
+
     public static TheoryData<string[], string[]> ReferenceFailures => new()
     {
         { ["Assets/a.prefab", """{ "name": "A", "children": [ { "prefab": "Assets/missing.prefab" } ] }"""],

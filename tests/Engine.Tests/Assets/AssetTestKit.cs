@@ -45,6 +45,7 @@ internal static class AssetFixtures
         Engine.Assets.PrefabComponents.Register("TestProbe", static (target, settings, _) =>
             target.AddComponent<TestProbe>().Label = settings.TryGetProperty("label", out var l) ? l.GetString() ?? "" : "");
         Engine.Assets.PrefabComponents.Register("TestThrows", static (_, _, _) => throw new InvalidDataException("bad settings"));
+        Engine.Assets.PrefabComponents.Register("TestBreaks", static (_, _, _) => throw new InvalidOperationException("broken reader"));
     }
 
     public static EngineTestContext Context(string? contentRoot = null) =>

@@ -112,13 +112,16 @@ public sealed class PrefabInstantiateTests : IDisposable
         Assert.Equal(["turret-root.Awake nodes=16", "turret-root.OnEnable", "second-p0.Awake nodes=16", "second-p0.OnEnable"], TestProbe.Journal);
     }
 
-    [Fact]
-    public void A_component_reader_that_throws_is_logged_and_the_rest_is_built()
+    // settings the reader refuses are the file's fault: one error line with the reason; anything else is the reader's, with its stack
+    [Theory]
+    [InlineData("TestThrows", LogSeverity.Error, "Assets/odd.prefab: node 'A': component 'TestThrows' failed to read: bad settings")]
+    [InlineData("TestBreaks", LogSeverity.Exception, "Assets/odd.prefab: node 'A': component 'TestBreaks' failed to read: System.InvalidOperationException: broken reader")]
+    public void A_component_reader_that_throws_is_logged_and_the_rest_is_built(string reader, LogSeverity severity, string logged)
     {
         using var folder = new TempFolder();
         Directory.CreateDirectory(Path.Combine(folder.Path, "Assets"));
         File.WriteAllText(Path.Combine(folder.Path, "Assets", "odd.prefab"),
-            """{ "name": "A", "components": [ { "type": "TestThrows" }, { "type": "TestProbe", "label": "a" } ], "children": [ { "name": "b" } ] }""");
+            $$"""{ "name": "A", "components": [ { "type": "{{reader}}" }, { "type": "TestProbe", "label": "a" } ], "children": [ { "name": "b" } ] }""");
         using var t = AssetFixtures.Context(folder.Path);
         var op = AssetStore.LoadAsync<Prefab>("Assets/odd.prefab");
         t.Host.Step();
@@ -127,8 +130,10 @@ public sealed class PrefabInstantiateTests : IDisposable
 
         Assert.Equal("a", copy.GetComponent<TestProbe>()?.Label);
         Assert.NotNull(copy.Transform.Find("b"));
-        var line = Assert.Single(t.Logs.Lines, l => l.Severity == LogSeverity.Exception);
-        Assert.StartsWith("Assets/odd.prefab: node 'A': component 'TestThrows' failed to read", line.Message);
+        var line = Assert.Single(t.Logs.Lines, l => l.Severity >= LogSeverity.Error);
+        Assert.Equal(severity, line.Severity);
+        Assert.StartsWith(logged, line.Message);
+        if (severity == LogSeverity.Error) Assert.Equal(logged, line.Message);
     }
 
     [Fact]

@@ -25,6 +25,19 @@ internal sealed class Probe : Component
     protected internal override void OnDestroy() => Note("OnDestroy");
 }
 
+/// <summary>Has only a late update: it must still be started before its first one.</summary>
+internal sealed class LateOnly : Component
+{
+    protected internal override void LateUpdate() => Probe.Journal.Add(SceneObject.Name + ".LateUpdate");
+}
+
+/// <summary>Has nothing to do each frame (like a renderer): it is created, enabled and destroyed, never walked.</summary>
+internal sealed class Still : Component
+{
+    protected internal override void Awake() => Probe.Journal.Add(SceneObject.Name + ".Awake");
+    protected internal override void OnDestroy() => Probe.Journal.Add(SceneObject.Name + ".OnDestroy");
+}
+
 [Collection("Engine")]
 public sealed class LifecycleTests : IDisposable
 {
@@ -58,6 +71,28 @@ public sealed class LifecycleTests : IDisposable
             "a.LateUpdate", "b.LateUpdate",
             "a.FixedUpdate", "b.FixedUpdate",
         }, Probe.Journal);
+    }
+
+    [Fact]
+    public void Components_with_nothing_to_do_each_frame_keep_their_life_and_the_others_keep_creation_order_through_destroys()
+    {
+        var stills = Enumerable.Range(0, 50).Select(i => new SceneObject("s" + i).AddComponent<Still>()).ToList();
+        Make("a");
+        new SceneObject("late").AddComponent<LateOnly>();
+        var b = Make("b");
+        Make("c");
+        _ctx.Host.Step(0.01f);
+        // destroyed walked and unwalked ones leave holes the registry closes at the end of the frame
+        SceneObject.Destroy(b.SceneObject);
+        foreach (var s in stills.Take(25)) SceneObject.Destroy(s.SceneObject);
+        _ctx.Host.Step(0.01f);
+        Probe.Journal.Clear();
+        Make("d");
+
+        _ctx.Host.Step(0.01f);
+
+        Assert.Equal(["d.Awake", "d.OnEnable", "a.Update", "c.Update", "d.Start", "d.Update", "a.LateUpdate", "late.LateUpdate", "c.LateUpdate", "d.LateUpdate"],
+            Probe.Journal);
     }
 
     [Fact]

@@ -70,7 +70,37 @@ public sealed class PackageTests
         { "{ \"components\": { \"A\": { \"children\": [ { \"type\": \"text\", \"fontsize\": 30 } ] } } }", "A > child 0: unknown member 'fontsize'" },
         { "{ \"components\": { \"A\": { \"transitions\": [ { \"name\": \"t\", \"tracks\": [ { \"property\": \"alpha\", \"keys\": [ { \"time\": 0, \"valeu\": 1 } ] } ] } ] } } }", "unknown member 'valeu'" },
         { "{ \"component\": { } }", "unknown member 'component'" },
+        // one item is made per declared atlas before anything else is read
+        { "{ \"atlases\": 99999999, \"components\": { } }", "'atlases' is 99999999; it should be a whole number from 0 to 16" },
+        { "{ \"atlases\": 0.0, \"components\": { } }", "'atlases' is 0.0; it should be a whole number from 0 to 16" },
+        { "{ \"atlases\": -1, \"components\": { } }", "'atlases' is -1; it should be a whole number from 0 to 16" },
+        { "{ \"atlases\": 1, \"sprites\": { \"s\": { \"atlas\": 0.5, \"rect\": [0, 0, 1, 1] } }, \"components\": { } }", "sprite 's': 'atlas' is 0.5" },
+        { "{ \"atlases\": 1, \"sprites\": { \"s\": 3 }, \"components\": { } }", "sprite 's' should be an object" },
     };
+
+    [Theory]
+    [InlineData(new byte[] { (byte)'{', (byte)' ', 0xFF, (byte)'}' }, "Assets/ui/Broken.ui.json: UI package 'Broken' refused: the descriptor is not UTF-8 text (byte 2)")]
+    [InlineData(new byte[] { (byte)'{', (byte)'"', (byte)'p', (byte)'a', (byte)'c', (byte)'k', (byte)'a', (byte)'g', (byte)'e', (byte)'"', (byte)':', (byte)'"', 0xC3, (byte)'"', (byte)'}' }, "Assets/ui/Broken.ui.json: UI package 'Broken' refused: the descriptor is not UTF-8 text (byte 12)")]
+    public void A_descriptor_that_is_not_utf8_is_refused_naming_its_file_and_the_byte(byte[] descriptor, string logged)
+    {
+        using var kit = new UIKit(loadSample: false);
+
+        Assert.Null(UIPackage.AddPackage(descriptor, "Broken", null, "Assets/ui/Broken.ui.json"));
+
+        Assert.Equal([logged], kit.Errors);
+    }
+
+    [Fact]
+    public void Every_problem_line_of_a_package_from_a_file_starts_with_the_file()
+    {
+        using var kit = new UIKit(loadSample: false);
+        var descriptor = "{ \"atlases\": 0.0, \"components\": { \"A\": { \"children\": [ { \"type\": \"slider\" } ] } } }";
+
+        Assert.Null(UIPackage.AddPackage(Encoding.UTF8.GetBytes(descriptor), "Broken", null, "Assets/ui/Broken.ui.json"));
+
+        Assert.NotEmpty(kit.Errors);
+        Assert.All(kit.Errors, e => Assert.StartsWith("Assets/ui/Broken.ui.json: UI package 'Broken'", e));
+    }
 
     [Theory]
     [MemberData(nameof(BrokenDescriptors))]

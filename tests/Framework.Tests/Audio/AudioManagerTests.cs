@@ -80,7 +80,7 @@ public sealed class AudioManagerTests : IDisposable
         Assert.False(source.PlayOnAwake);
         Assert.Empty(Recorder.Plays);
         // the row without a clip asks for nothing
-        Assert.Equal([(LogSeverity.Error, "预加载资源失败:" + Missing + ":file not found")], Lines);
+        Assert.Equal([(LogSeverity.Error, "预加载资源失败:" + Missing + ":file not found (AudioConfig.json 行 11 audio_path)")], Lines);
     }
 
     [Fact]
@@ -91,8 +91,14 @@ public sealed class AudioManagerTests : IDisposable
         Audio.PlayById(0);
         Assert.Empty(Lines);
         Audio.PlayById(77);
+        // an id a table row gave names that row, so the designer knows where to look
+        Audio.PlayById(5, "Assets/_data/config/BulletConfig.json", 101, "create_audio_id");
 
-        Assert.Equal([(LogSeverity.Error, "音效表中不存在音效id:77")], Lines);
+        Assert.Equal(
+        [
+            (LogSeverity.Error, "音效表中不存在音效id:77 (AudioConfig.json)"),
+            (LogSeverity.Error, "音效表中不存在音效id:5 (BulletConfig.json 行 101 create_audio_id)"),
+        ], Lines);
         Assert.Empty(Recorder.Plays);
     }
 
@@ -123,7 +129,7 @@ public sealed class AudioManagerTests : IDisposable
 
         Audio.PlayById(11);
 
-        Assert.Equal([(LogSeverity.Error, "资源尚未加载:" + Missing)], Lines);
+        Assert.Equal([(LogSeverity.Error, "资源尚未加载:" + Missing + " (AudioConfig.json 行 11 audio_path)")], Lines);
         Assert.Empty(Recorder.Plays);
     }
 

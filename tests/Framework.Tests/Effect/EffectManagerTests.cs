@@ -81,9 +81,9 @@ public sealed class EffectManagerTests : IDisposable
 
         Assert.Equal(
         [
-            (LogSeverity.Error, "待加载特效为空路径,特效id:3"),
-            (LogSeverity.Error, "待加载特效为空路径,特效id:6"),
-            (LogSeverity.Error, "预加载资源失败:" + Missing + ":file not found"),
+            (LogSeverity.Error, "待加载特效为空路径,特效id:3 (EffectConfig.json 行 3 model_path)"),
+            (LogSeverity.Error, "待加载特效为空路径,特效id:6 (EffectConfig.json 行 6 model_path)"),
+            (LogSeverity.Error, "预加载资源失败:" + Missing + ":file not found (EffectConfig.json 行 4 model_path)"),
         ], Lines);
         _content.Context.Logs.Clear();
 
@@ -94,8 +94,8 @@ public sealed class EffectManagerTests : IDisposable
         Assert.Null(Effects.PlayEffectById(4, Vector3.Zero, Quaternion.Identity, null));
         Assert.Equal(
         [
-            (LogSeverity.Error, "特效id:3 尚未加载"),
-            (LogSeverity.Error, "资源尚未加载:" + Missing),
+            (LogSeverity.Error, "特效id:3 尚未加载 (EffectConfig.json)"),
+            (LogSeverity.Error, "资源尚未加载:" + Missing + " (EffectConfig.json 行 4 model_path)"),
         ], Lines);
     }
 
@@ -106,7 +106,7 @@ public sealed class EffectManagerTests : IDisposable
         var preload = StartPreload([1]);
 
         Assert.Null(Effects.PlayEffectById(1, Vector3.Zero, Quaternion.Identity, null));
-        Assert.Equal([(LogSeverity.Error, "特效id:1 尚未加载")], Lines);
+        Assert.Equal([(LogSeverity.Error, "特效id:1 尚未加载 (EffectConfig.json)")], Lines);
 
         Assert.True(_content.Context.Host.RunUntil(() => preload.IsCompleted, maxFrames: 10, dt: Dt));
         Assert.NotNull(Play(1));
@@ -127,10 +127,10 @@ public sealed class EffectManagerTests : IDisposable
         Assert.True(preload.IsCompletedSuccessfully);
         Assert.Equal(
         [
-            (LogSeverity.Error, "特效id:99 尚未加载"),
-            (LogSeverity.Error, "无效的特效id：1"),
-            (LogSeverity.Error, "待加载特效为空路径,特效id:7"),
-            (LogSeverity.Error, "无效的特效id：98"),
+            (LogSeverity.Error, "特效id:99 尚未加载 (EffectConfig.json)"),
+            (LogSeverity.Error, "无效的特效id：1 (EffectConfig.json)"),
+            (LogSeverity.Error, "待加载特效为空路径,特效id:7 (EffectConfig.json 行 7 model_path)"),
+            (LogSeverity.Error, "无效的特效id：98 (EffectConfig.json)"),
         ], Lines);
     }
 
@@ -315,10 +315,10 @@ public sealed class EffectManagerTests : IDisposable
         Effects.Init();
         var loads = new List<string>();
         var load = Effects.ModelPreload;
-        Effects.ModelPreload = path =>
+        Effects.ModelPreload = (path, from) =>
         {
             loads.Add(path);
-            return load(path);
+            return load(path, from);
         };
 
         var first = StartPreload([1, 1, 5]);
@@ -333,7 +333,7 @@ public sealed class EffectManagerTests : IDisposable
     public void A_preload_that_never_ends_is_given_up_after_the_time_limit_and_stays_unplayable()
     {
         Effects.Init();
-        Effects.ModelPreload = _ => new TaskCompletionSource<bool>().Task;
+        Effects.ModelPreload = (_, _) => new TaskCompletionSource<bool>().Task;
 
         var preload = StartPreload([1]);
         Step(590, 0.1f);
@@ -344,8 +344,8 @@ public sealed class EffectManagerTests : IDisposable
         Assert.Null(Effects.PlayEffectById(1, Vector3.Zero, Quaternion.Identity, null));
         Assert.Equal(
         [
-            (LogSeverity.Error, "特效预加载超时,特效id:1"),
-            (LogSeverity.Error, "特效id:1 尚未加载"),
+            (LogSeverity.Error, "特效预加载超时,特效id:1 (EffectConfig.json)"),
+            (LogSeverity.Error, "特效id:1 尚未加载 (EffectConfig.json)"),
         ], Lines);
     }
 }

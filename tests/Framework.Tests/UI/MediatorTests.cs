@@ -35,6 +35,36 @@ public sealed class MediatorTests : IDisposable
 
     private static int OnRoot<T>() => UIRoot.Instance.Children.Count(c => c is T && !c.IsDisposed);
 
+    /// <summary>The ad screen as a package out of step with its binding builds it: a part the binding wants is not there.</summary>
+    private sealed class StaleMediator : BaseUIMediator<UI_cmp_fakead>
+    {
+        public int shows;
+
+        public StaleMediator() : base(() =>
+        {
+            var made = UI_cmp_fakead.CreateInstance();
+            made.m_text_value = null!;
+            return made;
+        })
+        {
+        }
+
+        protected override void _OnShow() => shows++;
+    }
+
+    [Fact]
+    public void A_screen_whose_binding_misses_a_part_is_reported_with_the_part_and_the_package_file_and_stays_hidden()
+    {
+        var m = new StaleMediator();
+
+        m.Show();
+
+        Assert.False(m.isShow);
+        Assert.Equal(0, m.shows);
+        Assert.Equal(0, OnRoot<UI_cmp_fakead>());
+        Assert.Contains("界面创建失败:UI_cmp_fakead.m_text_value (" + QXStart.BUILD_IN_PATH + "/QXG.ui.json)", _fx.Ctx.Messages(Engine.Logging.LogSeverity.Error));
+    }
+
     [Fact]
     public void Show_while_shown_keeps_the_first_opening_and_only_takes_the_new_parameter()
     {

@@ -105,7 +105,7 @@ public sealed class LevelTests : IDisposable
 
         Assert.Equal(4, P.level);
         Assert.Equal(float.PositiveInfinity, P.maxExp);
-        Assert.Single(_hero.Context.Messages(Engine.Logging.LogSeverity.Error), m => m == "找不到等级配置:4");
+        Assert.Single(_hero.Context.Messages(Engine.Logging.LogSeverity.Error), m => m == "找不到等级配置:4 (PlayerLevelConfig.json)");
     }
 
     [Fact]

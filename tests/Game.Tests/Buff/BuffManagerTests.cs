@@ -151,9 +151,9 @@ public sealed class BuffManagerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(50, "暂未实现的buff重复类型:5")]
-    [InlineData(51, "暂未实现的buff类型13")]
-    [InlineData(999, "找不到buff配置:999")]
+    [InlineData(50, "暂未实现的buff重复类型:5 (BuffConfig.json 行 50 repeat_type)")]
+    [InlineData(51, "暂未实现的buff类型13 (BuffConfig.json 行 51 buff_type)")]
+    [InlineData(999, "找不到buff配置:999 (BuffConfig.json)")]
     public void A_bad_row_is_logged_and_attaches_nothing(int id, string message)
     {
         Assert.Null(Buffs.AddBuff(id));

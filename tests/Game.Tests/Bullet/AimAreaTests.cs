@@ -89,8 +89,8 @@ public sealed class AimAreaTests : IDisposable
     }
 
     [Theory]
-    [InlineData(9, "暂未支持的区域类型:7")]
-    [InlineData(42, "区域配置不存在:42")]
+    [InlineData(9, "暂未支持的区域类型:7 (AimAreaConfig.json 行 9 shape_type)")]
+    [InlineData(42, "区域配置不存在:42 (AimAreaConfig.json)")]
     public void An_unsupported_area_is_logged_and_not_made(int id, string message)
     {
         Assert.Null(_f.Areas.CreateArea(id, Vector3.Zero, Vector3.One, 1f, 0f));

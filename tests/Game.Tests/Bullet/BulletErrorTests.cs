@@ -11,12 +11,12 @@ public sealed class BulletErrorTests
 {
     public static TheoryData<string, string> BadRows => new()
     {
-        { Row(1, 9, EBulletCheckType.CIRCLE, AreaModel, "'float_params':[1]"), "暂未实现的子弹类型:9" },
-        { Row(1, EBulletType.LOCK_AREA_ATTACK, 9, AreaModel, "'fly_time':1"), "暂未处理的bullet check_type：9" },
+        { Row(1, 9, EBulletCheckType.CIRCLE, AreaModel, "'float_params':[1]"), "暂未实现的子弹类型:9 (BulletConfig.json 行 1 bullet_type)" },
+        { Row(1, EBulletType.LOCK_AREA_ATTACK, 9, AreaModel, "'fly_time':1"), "暂未处理的bullet check_type：9 (BulletConfig.json 行 1 check_type)" },
         { Row(1, EBulletType.FLY_TO_HIT, EBulletCheckType.RAYCAST, BrokenLineModel, "'fly_speed':1,'fly_time':1"), "射线检测需要points节点下有两个点" },
-        { Row(1, EBulletType.LOCK_AREA_ATTACK, EBulletCheckType.CIRCLE, BareModel, "'float_params':[1],'fly_time':1"), "子弹模型缺少检测点节点:" + BareModel },
-        { Row(1, EBulletType.LOCK_AREA_ATTACK, EBulletCheckType.SECTOR, AreaModel, "'float_params':[1],'fly_time':1"), "子弹float_params参数不足:1" },
-        { Row(1, EBulletType.THROW_LINE_LOCK, EBulletCheckType.SINGLE, AreaModel, "'float_params':[1],'fly_time':1"), "抛物线子弹没有目标:1" },
+        { Row(1, EBulletType.LOCK_AREA_ATTACK, EBulletCheckType.CIRCLE, BareModel, "'float_params':[1],'fly_time':1"), "子弹模型缺少检测点节点:" + BareModel + " (BulletConfig.json 行 1 model_path)" },
+        { Row(1, EBulletType.LOCK_AREA_ATTACK, EBulletCheckType.SECTOR, AreaModel, "'float_params':[1],'fly_time':1"), "子弹float_params参数不足:1 (BulletConfig.json 行 1 float_params)" },
+        { Row(1, EBulletType.THROW_LINE_LOCK, EBulletCheckType.SINGLE, AreaModel, "'float_params':[1],'fly_time':1"), "抛物线子弹没有目标:1 (BulletConfig.json 行 1 bullet_type)" },
         { Row(1, EBulletType.LOCK_AREA_ATTACK, EBulletCheckType.CIRCLE, "Assets/_data/model/bullet/none.prefab", "'float_params':[1],'fly_time':1"), "子弹模型未加载:Assets/_data/model/bullet/none.prefab" },
     };
 
@@ -48,7 +48,7 @@ public sealed class BulletErrorTests
 
         Assert.Contains(bullet, f.Bullets.bullets);
         Assert.Equal(EBulletState.None, bullet.currentStateId);
-        Assert.Single(f.Errors, "暂未实现的子弹类型:9");
+        Assert.Single(f.Errors, "暂未实现的子弹类型:9 (BulletConfig.json 行 1 bullet_type)");
     }
 
     [Fact]
@@ -61,7 +61,7 @@ public sealed class BulletErrorTests
         var bullet = f.Emit(1, Vector3.Zero);
         f.Frame(4);
 
-        Assert.Equal(["子弹配置不存在:55", "子弹配置不存在:77"], f.Errors);
+        Assert.Equal(["子弹配置不存在:55 (BulletConfig.json)", "子弹配置不存在:77 (BulletConfig.json)"], f.Errors);
         Assert.DoesNotContain(bullet, f.Bullets.bullets);
         Assert.Empty(f.Bullets.readyBullets);
     }
@@ -79,7 +79,7 @@ public sealed class BulletErrorTests
 
         var area = Assert.Single(f.Areas.areas);
         Assert.Equal(Vector3.One, area.rootObj!.Transform.LocalScale);
-        Assert.Equal(["暂未处理的bullet check_type：3", "暂未支持的区域类型:7"], f.Errors);
+        Assert.Equal(["暂未处理的bullet check_type：3 (BulletConfig.json 行 1 check_type)", "暂未支持的区域类型:7 (AimAreaConfig.json 行 9 shape_type)"], f.Errors);
         Assert.Equal(EBulletState.Delay, unsupported.currentStateId);
     }
 

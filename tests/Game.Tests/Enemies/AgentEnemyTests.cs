@@ -194,7 +194,7 @@ public sealed class AgentEnemyTests : IDisposable
         var enemy = _run.Spawn(1, new Vector3(0f, 0f, 10f));
 
         Assert.Equal(1, Assert.Single(Agent(enemy)._attackDatas).skillConfig.id);
-        Assert.Contains("找不到敌人攻击配置:5", _run.Errors);
+        Assert.Contains("找不到敌人攻击配置:5 (EnemyConfig.json 行 1 skill_ids)", _run.Errors);
     }
 
     [Fact]

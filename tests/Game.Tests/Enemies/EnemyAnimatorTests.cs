@@ -55,7 +55,8 @@ public sealed class EnemyAnimatorTests : IDisposable
 
         Assert.Null(anim.instAnimator);
         Assert.NotNull(anim.rawAnimator);
-        Assert.Contains("未检测到inst animator,使用普通animator替代,存在性能风险", _run.Errors);
+        Assert.Contains(_run.Errors, e => e.StartsWith("未检测到inst animator,使用普通animator替代,存在性能风险 Assets/", StringComparison.Ordinal)
+            && e.EndsWith(" (EnemyConfig.json 行 1 model_path)", StringComparison.Ordinal));
         anim.SetAnim("move");
         anim.rawAnimator!.Advance(0.2f);
         Assert.True(anim.rawAnimator.GetCurrentStateInfo().IsName("move"));
@@ -75,6 +76,7 @@ public sealed class EnemyAnimatorTests : IDisposable
 
         Assert.Null(anim.rawAnimator);
         Assert.Null(anim.instAnimator);
-        Assert.Contains(_run.Errors, e => e.StartsWith("该对象上不存在任何动画节点", StringComparison.Ordinal) && e.Contains("statue", StringComparison.Ordinal));
+        Assert.Contains(_run.Errors, e => e.StartsWith("该对象上不存在任何动画节点: statue ", StringComparison.Ordinal)
+            && e.EndsWith(" (EnemyConfig.json 行 1 model_path)", StringComparison.Ordinal));
     }
 }

@@ -194,8 +194,8 @@ public sealed class EnemyAttackTests : IDisposable
     }
 
     [Theory]
-    [InlineData("""{"attack_type":9}""", "暂未实现的attack_type:9", 0)]
-    [InlineData("""{"attack_type":2,"emit_index":[1,5]}""", "敌人发射点不存在:5", 1)]
+    [InlineData("""{"attack_type":9}""", "暂未实现的attack_type:9 (EnemyAttackConfig.json 行 1 attack_type)", 0)]
+    [InlineData("""{"attack_type":2,"emit_index":[1,5]}""", "敌人发射点不存在:5 (EnemyAttackConfig.json 行 1 emit_index)", 1)]
     public void A_bad_attack_row_is_logged_and_fires_what_it_can(string attack, string message, int shots)
     {
         var enemy = Start(attack);

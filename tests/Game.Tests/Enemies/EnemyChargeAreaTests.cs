@@ -125,7 +125,7 @@ public sealed class EnemyChargeAreaTests : IDisposable
 
         _run.Frame(20);
 
-        Assert.Contains("暂未支持的区域类型:7", _run.Errors);
+        Assert.Contains("暂未支持的区域类型:7 (AimAreaConfig.json 行 9 shape_type)", _run.Errors);
         Assert.Empty(_run.Areas.areas);
         Assert.Equal(EEnemyState.Attack, enemy.currentStateId);
     }

@@ -212,7 +212,7 @@ public sealed class EnemyManagerTests : IDisposable
         Assert.Null(manager.GenEnemy(1));
 
         Assert.Empty(manager.enemies);
-        Assert.Contains("找不到敌人配置:77", _run.Errors);
+        Assert.Contains("找不到敌人配置:77 (EnemyConfig.json)", _run.Errors);
         Assert.Contains("关卡没有敌人出生点", _run.Errors);
     }
 
@@ -225,7 +225,7 @@ public sealed class EnemyManagerTests : IDisposable
         _run.Frame(30);
 
         Assert.Single(manager.enemies);
-        Assert.Contains("找不到敌人波次配置:42", _run.Errors);
+        Assert.Contains("找不到敌人波次配置:42 (EnemyGenConfig.json 行 1 next_id)", _run.Errors);
     }
 }
 

@@ -35,7 +35,7 @@ public sealed class StartUpTests
     }
 
     [Fact]
-    public void A_run_whose_hero_the_tables_do_not_hold_stops_loading_with_the_reason_and_the_loading_screen_up()
+    public void A_run_whose_hero_the_tables_do_not_hold_goes_back_to_the_menu_saying_why()
     {
         using var h = GameHarness.Boot();
         h.progress.playerId = 99;
@@ -43,8 +43,11 @@ public sealed class StartUpTests
         h.Press("m_btn_start");
         h.Frames(60);
 
-        Assert.Equal(EGameState.LoadLevel, h.state);
-        Assert.Contains(h.Errors, e => e.Contains("找不到英雄配置:99", StringComparison.Ordinal));
-        Assert.True(h.IsShown<QXG.UI_Loading>());
+        Assert.Equal(EGameState.Main, h.state);
+        Assert.True(UI_MainMediator.instance.isShow);
+        Assert.False(h.IsShown<QXG.UI_Loading>());
+        // the menu's preview of the hero says it too
+        Assert.Equal(["关卡无法开始:找不到英雄配置:99 (PlayerConfig.json)", "找不到英雄配置:99 (PlayerConfig.json)"], h.Errors);
+        Assert.Contains(UI_ToastMediator.instance.toasts, t => t.m_text_value.Text == "关卡无法开始:找不到英雄配置:99 (PlayerConfig.json)");
     }
 }

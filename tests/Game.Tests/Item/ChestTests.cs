@@ -91,7 +91,7 @@ public sealed class BrokenPickupRowTests
 
         Assert.True(f.FrameUntil(() => !f.Drops.dropItems.Contains(chest), 60));
 
-        Assert.Contains("经验宝箱模型缺少碎片节点:" + PickupFixture.ChestModel, f.Errors);
+        Assert.Contains("经验宝箱模型缺少碎片节点:" + PickupFixture.ChestModel + " (DropitemConfig.json 行 2 model_path)", f.Errors);
         Assert.Equal(5f, f.Player.proerty.exp);
     }
 

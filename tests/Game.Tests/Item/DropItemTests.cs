@@ -168,8 +168,8 @@ public sealed class DropItemTests : IDisposable
         Assert.Null(_f.Drops.CreateItem(Vector3.Zero, 77));
         _f.Frame(6);
 
-        Assert.Contains("暂不支持的掉落物品类型:9", _f.Errors);
-        Assert.Contains("找不到掉落物品配置:77", _f.Errors);
+        Assert.Contains("暂不支持的掉落物品类型:9 (DropitemConfig.json 行 9 item_type)", _f.Errors);
+        Assert.Contains("找不到掉落物品配置:77 (DropitemConfig.json)", _f.Errors);
         Assert.Equal([good], _f.Drops.dropItems);
         Assert.Equal(EItemState.Idle, good.currentStateId);
     }

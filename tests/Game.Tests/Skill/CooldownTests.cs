@@ -156,7 +156,8 @@ public sealed class CooldownTests
         f.Frame(17);
 
         Assert.Equal(2, f.BulletCount);
-        Assert.Equal(new[] { "攻击技能缺少延迟区间:1", "子弹配置不存在:199", "攻击技能缺少延迟区间:1", "子弹配置不存在:199" }, f.Errors);
+        const string Delay = "攻击技能缺少延迟区间:1 (PlayerAttackConfig.json 行 1 delay_time)", Bullet = "子弹配置不存在:199 (BulletConfig.json)";
+        Assert.Equal(new[] { Delay, Bullet, Delay, Bullet }, f.Errors);
     }
 
     [Fact]

@@ -48,9 +48,9 @@ public sealed class InventoryTests
     }
 
     [Theory]
-    [InlineData(20, "暂未处理的技能类型:2")]
-    [InlineData(9, "暂未实现的player_attack_type:9")]
-    [InlineData(42, "找不到技能配置:42")]
+    [InlineData(20, "暂未处理的技能类型:2 (PlayerSkillConfig.json 行 20 skill_type)")]
+    [InlineData(9, "暂未实现的player_attack_type:9 (PlayerAttackConfig.json 行 9 attack_type)")]
+    [InlineData(42, "找不到技能配置:42 (PlayerSkillConfig.json)")]
     public void An_offer_row_the_inventory_cannot_make_is_logged_and_adds_nothing(int skillId, string message)
     {
         using var f = new FightFixture(FightOptions.ForSkills(skillIds: "[1]"));
@@ -69,7 +69,7 @@ public sealed class InventoryTests
 
         f.Skills.AddPassiveSkill(1, 1);
 
-        Assert.Equal(new[] { "暂不支持的被动技能类型:99" }, f.Errors);
+        Assert.Equal(new[] { "暂不支持的被动技能类型:99 (PassiveSkillConfig.json 行 1 skill_type)" }, f.Errors);
         Assert.Equal(typeof(BasePassiveSkill), Assert.Single(f.Skills.passiveSkills).GetType());
         Assert.Equal(1, f.Skills.totalSkillCount);
     }

@@ -121,8 +121,8 @@ public sealed class PassiveSkillTests
     }
 
     [Theory]
-    [InlineData(0, "错误的稀有度等级:0")]
-    [InlineData(6, "错误的稀有度等级:6")]
+    [InlineData(0, "错误的稀有度等级:0 (PassiveSkillConfig.json 行 1 rate_levels)")]
+    [InlineData(6, "错误的稀有度等级:6 (PassiveSkillConfig.json 行 1 rate_levels)")]
     public void A_bad_rarity_is_logged_and_the_passive_changes_nothing(int rate, string message)
     {
         const string passives = """[{"id":1,"skill_type":9,"rate_levels":[1],"show_type":1,"float_params_1":[0.5]}]""";
@@ -145,7 +145,7 @@ public sealed class PassiveSkillTests
 
         f.Skills.AddPassiveSkill(1, 1);
 
-        Assert.Equal(new[] { "被动技能目标超出范围:100" }, f.Errors);
+        Assert.Equal(new[] { "被动技能目标超出范围:100 (PassiveSkillConfig.json 行 1 float_params_1)" }, f.Errors);
     }
 
     private sealed class RecordingDrops : DropItemManager

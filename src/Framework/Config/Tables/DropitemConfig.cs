@@ -28,6 +28,9 @@ public static class DropitemConfig
 
         /// <summary>seconds that a rising item rises (at fly_speed) before it flies to the hero</summary>
         public float fly_up_time;
+
+        /// <summary>most of this row out on the ground at once; past it a new one adds its value to the nearest one lying there (an unopened chest, for chests), which grows a little (0: no cap)</summary>
+        public int max_lying_count;
     }
 
     public sealed class Data : ConfigListReader<Data, ClassDefine>, IConfigTable

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ExportConfig;
 using QXGame;
 
 namespace Main;
@@ -39,7 +40,7 @@ public sealed class BulletStateThrowLine : BaseBulletState
         if (target is null)
         {
             // nothing to land on: the bullet explodes where it is, without a hit
-            QXDebug.LogError(MissingTargetError + row.id);
+            QXDebug.LogError(MissingTargetError + row.id + ConfigWhere.Row(BulletConfig.Data.CONFIG_PATH, row.id, "bullet_type"));
             _targetPos = _startPos;
             _midPos = _startPos;
             Finish();

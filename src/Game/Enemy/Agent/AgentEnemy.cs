@@ -36,7 +36,7 @@ public sealed class AgentEnemy
             foreach (var id in ids)
             {
                 if (EnemyAttackConfig.Data.dataMap.TryGetValue(id, out var row)) _attackDatas.Add(new READata(row));
-                else QXDebug.LogError(MissingAttackMessage + id.ToString(CultureInfo.InvariantCulture));
+                else QXDebug.LogError(MissingAttackMessage + id.ToString(CultureInfo.InvariantCulture) + ConfigWhere.Row(EnemyConfig.Data.CONFIG_PATH, actor.enemyConfig.id, "skill_ids"));
             }
         }
         _fsm = new StateMachine<BaseAgentState>();

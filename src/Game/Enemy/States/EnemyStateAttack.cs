@@ -126,7 +126,7 @@ public sealed class EnemyStateAttack : BaseEnemyState
         _isFired = false;
         _fireTime = skill.anim_length * skill.fire_time;
         owner.anim?.SetAnim(skill.anim_name);
-        AudioManager.instance.PlayById(skill.attack_audio_id);
+        AudioManager.instance.PlayById(skill.attack_audio_id, EnemyAttackConfig.Data.CONFIG_PATH, skill.id, "attack_audio_id");
         if (skill.attack_effect_id != 0 && owner.rootObj is { } model)
         {
             EffectManager.instance.PlayEffectById(skill.attack_effect_id, model.Transform.Position, model.Transform.Rotation);

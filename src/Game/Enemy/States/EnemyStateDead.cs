@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using ExportConfig;
 using QXGame;
 
 namespace Main;
@@ -25,7 +26,7 @@ public sealed class EnemyStateDead : BaseEnemyState
         owner.anim?.SetAnim(config.dead_anim_name);
         owner.rig?.SetMass(owner.deadMass);
         if (config.enemy_type == EEnemyType.Boss) QXUtils.Vibrate(true);
-        AudioManager.instance.PlayById(config.dead_audio_id);
+        AudioManager.instance.PlayById(config.dead_audio_id, EnemyConfig.Data.CONFIG_PATH, config.id, "dead_audio_id");
         _Drop();
     }
 
@@ -44,7 +45,7 @@ public sealed class EnemyStateDead : BaseEnemyState
         var counts = config.drop_item_counts;
         if (counts is null || counts.Length < ids.Length)
         {
-            QXDebug.LogError(BadDropMessage + config.id);
+            QXDebug.LogError(BadDropMessage + config.id + ConfigWhere.Row(EnemyConfig.Data.CONFIG_PATH, config.id, "drop_item_counts"));
             if (counts is null) return;
         }
         var drops = GlobalUnit.game?.dropItemManager;

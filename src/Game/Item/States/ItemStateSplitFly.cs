@@ -1,5 +1,6 @@
 using Engine.Async;
 using Engine.Scene;
+using ExportConfig;
 using QXGame;
 
 namespace Main;
@@ -38,7 +39,7 @@ public sealed class ItemStateSplitFly : BaseItemState
         if (_subParent is null || _subParent.ChildCount == 0)
         {
             // a chest without pieces still pays: the reward must not depend on the look
-            QXDebug.LogError(MissingPiecesMessage + owner.dropItemConfig.model_path);
+            QXDebug.LogError(MissingPiecesMessage + owner.dropItemConfig.model_path + ConfigWhere.Row(DropitemConfig.Data.CONFIG_PATH, owner.dropItemConfig.id, "model_path"));
             _GiveExp();
             Finish(EItemState.WaitRemove);
         }

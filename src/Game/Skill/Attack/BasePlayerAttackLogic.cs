@@ -142,7 +142,7 @@ public abstract class BasePlayerAttackLogic
         {
             EffectManager.instance.PlayEffectById(effectId, point.Position, point.Rotation, point);
         }
-        AudioManager.instance.PlayById(config.attack_audio_id);
+        AudioManager.instance.PlayById(config.attack_audio_id, PlayerAttackConfig.Data.CONFIG_PATH, config.id, "attack_audio_id");
     }
 
     // The first use happens at once; the others wait their turn in engine time, so the session's pause does not

@@ -25,7 +25,7 @@ public sealed class PlayerAttackLogic05 : BaseLockOneAttackLogic
         if (points is null) return;
         if (attackConfig.delay_time is not { Length: 2 } delay)
         {
-            QXDebug.LogError(MissingDelayMessage + attackConfig.id);
+            QXDebug.LogError(MissingDelayMessage + attackConfig.id + ConfigWhere.Row(PlayerAttackConfig.Data.CONFIG_PATH, attackConfig.id, "delay_time"));
             return;
         }
         var center = target.rootObj.Transform.Position;

@@ -33,7 +33,7 @@ public class BasePassiveSkill
             5 => config.float_params_5,
             _ => null,
         };
-        if (rate is < 1 or > 5) QXDebug.LogError(BadRateMessage + rate);
+        if (rate is < 1 or > 5) QXDebug.LogError(BadRateMessage + rate + ConfigWhere.Row(PassiveSkillConfig.Data.CONFIG_PATH, config.id, "rate_levels"));
         _floatParams = chosen ?? [];
     }
 
@@ -62,7 +62,7 @@ public class BasePassiveSkill
     protected bool _CheckIndex(int index)
     {
         if (index >= 0 && index < RuntimePlayerProerty.LIST_SIZE) return true;
-        QXDebug.LogError(BadIndexMessage + index);
+        QXDebug.LogError(BadIndexMessage + index + ConfigWhere.Row(PassiveSkillConfig.Data.CONFIG_PATH, config.id, "float_params_" + rate));
         return false;
     }
 }

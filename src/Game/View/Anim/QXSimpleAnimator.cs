@@ -142,7 +142,7 @@ public sealed partial class QXSimpleAnimator : Component
         if (data is null) return;
         if ((uint)index >= (uint)data.clips.Length)
         {
-            QXDebug.LogError("动画index异常" + index);
+            QXDebug.LogError("动画index异常" + index + _DataFile());
             return;
         }
         _isPlaying = true;
@@ -293,10 +293,13 @@ public sealed partial class QXSimpleAnimator : Component
         for (int i = 0; i < _renders.Length; i++) _renders[i].SetPropertyBlock(block);
     }
 
+    // the clip table the name or index was looked up in, for the end of an error line
+    private string _DataFile() => jsonAsset is { } file ? " (" + file.Address + ")" : "";
+
     private int _FindClip(string name)
     {
         int index = data?.IndexOf(name) ?? -1;
-        if (index < 0) QXDebug.LogError("无效的动画名字" + name);
+        if (index < 0) QXDebug.LogError("无效的动画名字" + name + _DataFile());
         return index;
     }
 
@@ -312,7 +315,7 @@ public sealed partial class QXSimpleAnimator : Component
         if (_missingForceName != forceAnimName)
         {
             _missingForceName = forceAnimName;
-            QXDebug.LogError("无效的动画名字" + forceAnimName);
+            QXDebug.LogError("无效的动画名字" + forceAnimName + _DataFile());
         }
         return -1;
     }

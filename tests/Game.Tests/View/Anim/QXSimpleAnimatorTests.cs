@@ -202,7 +202,7 @@ public sealed class QXSimpleAnimatorTests : IDisposable
 
         Assert.Equal("idle", a.animName);
         Assert.Equal(1, Shown(a).Frame);
-        Assert.Single(_context.Messages(LogSeverity.Error), "无效的动画名字fly");
+        Assert.Single(_context.Messages(LogSeverity.Error), "无效的动画名字fly (Assets/test/model.anim.json)");
     }
 
     [Theory]
@@ -273,7 +273,8 @@ public sealed class QXSimpleAnimatorTests : IDisposable
 
         Assert.Equal(("idle", 3), (a.animName, a.currentFrameIndex));
         Assert.False(a.isCrossFading);
-        Assert.Equal(["动画index异常7", "动画index异常-1", "无效的动画名字run", "无效的动画名字run", "无效的动画名字run"], _context.Messages(LogSeverity.Error));
+        const string Data = " (Assets/test/model.anim.json)";
+        Assert.Equal(["动画index异常7" + Data, "动画index异常-1" + Data, "无效的动画名字run" + Data, "无效的动画名字run" + Data, "无效的动画名字run" + Data], _context.Messages(LogSeverity.Error));
     }
 
     [Fact]

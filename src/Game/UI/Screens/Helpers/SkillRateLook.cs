@@ -30,7 +30,7 @@ public static class SkillRateLook
     public static SkillRateConfig.ClassDefine? Row(int rate)
     {
         if (SkillRateConfig.Data.dataMap.TryGetValue(rate, out var row)) return row;
-        QXDebug.LogError(MissingRateMessage + rate);
+        QXDebug.LogError(MissingRateMessage + rate + ConfigWhere.Table(SkillRateConfig.Data.CONFIG_PATH));
         return null;
     }
 
@@ -44,7 +44,7 @@ public static class SkillRateLook
         }
         catch (Exception e) when (e is FormatException or ArgumentOutOfRangeException or OverflowException)
         {
-            QXDebug.LogError(BadColorMessage + hex);
+            QXDebug.LogError(BadColorMessage + hex + ConfigWhere.Table(SkillRateConfig.Data.CONFIG_PATH));
         }
     }
 
