@@ -28,6 +28,7 @@ public static class CommandLine
           --record TAPE       write the run's input, frame by frame, to the file TAPE on quitting
           --replay TAPE       replay a recorded run headless: its seed, time steps and input
                               (as many frames as the tape holds unless --frames is given)
+          --verbose           log the game's info lines too (warnings and errors are always logged)
           --help              print this help
         """;
 
@@ -79,6 +80,10 @@ public static class CommandLine
                 case "--headless":
                     NoValue();
                     r.Headless = true;
+                    break;
+                case "--verbose":
+                    NoValue();
+                    r.Verbose = true;
                     break;
                 case "--frames":
                     if (Value() is { } f)

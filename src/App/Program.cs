@@ -36,7 +36,7 @@ public static class Program
         var tail = RunRecord.KeepLogTail();
         if (!host.Open()) return 1;
         using var run = RunRecord.Start(request, tail, replay: false);
-        OpenLaunchScene();
+        OpenLaunchScene(request);
         int status = host.Run();
         return run.SaveRecording() ? status : TapeExitCode;
     }
@@ -51,7 +51,7 @@ public static class Program
         try
         {
             run = RunRecord.Start(request, tail, replay: false);
-            OpenLaunchScene();
+            OpenLaunchScene(request);
             host.RunUntil(() => Application.QuitRequested || signals.QuitRequested(), options.Frames);
         }
         finally
@@ -91,7 +91,7 @@ public static class Program
             try
             {
                 run = RunRecord.Start(request, tail, replay: true);
-                OpenLaunchScene();
+                OpenLaunchScene(request);
                 while ((options.Frames <= 0 || played < options.Frames) && !Application.QuitRequested && !signals.QuitRequested() && tape.Next(frame))
                 {
                     host.Step(frame);
@@ -120,8 +120,9 @@ public static class Program
     }
 
     // the launch scene's start-up component takes it from there
-    private static void OpenLaunchScene()
+    private static void OpenLaunchScene(CommandLineRequest request)
     {
+        LogVerbosity.Apply(request.Verbose);
         GameComponents.RegisterAll();
         SceneManager.LoadSceneAsync(GameComponents.LAUNCH_SCENE);
     }
