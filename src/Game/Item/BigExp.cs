@@ -20,7 +20,7 @@ public sealed class BigExp : DropItem
     public const int OPEN_EFFECT_ID = 15;
     public const int OPEN_AUDIO_ID = 62;
 
-    /// <summary>The model's ground ring (shown until it opens) and the light inside (shown until its pieces have gone); a model may lack either.</summary>
+    /// <summary>The model's ground ring (shown until it opens) and the light inside (shown from the opening until its pieces have gone); a model may lack either.</summary>
     public const string RING_PATH = "ring";
     public const string SHINE_PATH = "chest/shine";
 
@@ -47,16 +47,17 @@ public sealed class BigExp : DropItem
     /// <summary>Whether the ground ring still shows (the chest is still to be opened).</summary>
     public bool isRingShown => _ring is { ActiveSelf: true };
 
-    /// <summary>Whether the light inside still shows (its pieces have not all gone).</summary>
+    /// <summary>Whether the light inside shows (it opened, and its pieces have not all gone).</summary>
     public bool isShineShown => _shine is { ActiveSelf: true };
 
-    /// <summary>The moment it is picked: the burst and its sound at the chest, and the ring put out.</summary>
+    /// <summary>The moment it is picked: the burst and its sound at the chest, the ring put out and the inside lit.</summary>
     internal void ShowOpening()
     {
         var pos = rootObj!.Transform.Position;
         EffectManager.instance.PlayEffectById(OPEN_EFFECT_ID, pos, Quaternion.Identity);
         AudioManager.instance.PlayById(OPEN_AUDIO_ID);
         _ring?.SetActive(false);
+        _shine?.SetActive(true);
     }
 
     /// <summary>Its pieces have all gone: the light inside goes out, and what stays is an empty, opened box.</summary>

@@ -191,9 +191,11 @@ public sealed class ModelConventionTests : IDisposable
 
         // the ring on the ground and the light inside are nodes of their own, for the game to put out
         Assert.NotEmpty(chest.Transform.Find(BigExp.RING_PATH)!.SceneObject.GetComponentsInChildren<MeshRenderer>());
-        var shine = chest.Transform.Find(BigExp.SHINE_PATH)!.SceneObject.GetComponentsInChildren<MeshRenderer>().Single();
+        var shine = chest.Transform.Find(BigExp.SHINE_PATH)!.SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Single();
         var lid = chest.Transform.Find("chest/lid")!.SceneObject.GetComponent<MeshRenderer>()!;
-        // shut, the lid covers the light inside
+        // off until the game lights it; shut, the lid covers it
+        Assert.False(chest.Transform.Find(BigExp.SHINE_PATH)!.SceneObject.ActiveSelf);
+        Assert.InRange(shine.Bounds.Max.X - shine.Bounds.Min.X, 0.5f, 0.9f);
         Assert.True(lid.Bounds.Min.Y <= shine.Bounds.Min.Y && lid.Bounds.Min.Z <= shine.Bounds.Min.Z && lid.Bounds.Max.Z >= shine.Bounds.Max.Z);
 
         // opening lifts the pieces out of the box, and the lid swings up and away from the fight camera, which looks

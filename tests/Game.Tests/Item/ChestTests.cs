@@ -48,13 +48,13 @@ public sealed class ChestTests : IDisposable
     {
         var chest = (BigExp)_f.Land(2, ChestAt);
         Assert.True(chest.isRingShown);
-        Assert.True(chest.isShineShown);
+        Assert.False(chest.isShineShown);
         Assert.Equal(0, EffectManager.instance.PlayingCount(BigExp.OPEN_EFFECT_ID));
 
         _f.PutHero(ChestAt + new Vector3(1, 0, 0));
         _f.Frame();
 
-        // the same frame: the burst at the chest, its sound, and the ring that marks an unopened chest gone
+        // the same frame: the burst at the chest, its sound, the ring that marks an unopened chest gone, the inside lit
         Assert.Equal(1, EffectManager.instance.PlayingCount(BigExp.OPEN_EFFECT_ID));
         Assert.Contains("chest_open", AudioSystem.Recording!.Plays.Select(p => p.ClipName));
         Assert.False(chest.isRingShown);

@@ -159,7 +159,7 @@ public sealed class PickupFixture : IDisposable
               "components": [ { "type": "Animator", "defaultState": "daiji",
                                 "clips": [ { "name": "c", "length": 1, "loop": true, "tracks": [] } ],
                                 "states": [ { "name": "daiji", "clip": "c" }, { "name": "daikai", "clip": "c" } ] } ],
-              "children": [ { "name": "chest", "children": [ { "name": "pieces", "children": [ {{pieces}} ] }, { "name": "lid" }, { "name": "shine" } ] },
+              "children": [ { "name": "chest", "children": [ { "name": "pieces", "children": [ {{pieces}} ] }, { "name": "lid" }, { "name": "shine", "active": false } ] },
                             { "name": "ring" } ] }
             """);
     }

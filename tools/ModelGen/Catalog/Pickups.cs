@@ -8,7 +8,7 @@ namespace ModelGen.Catalog;
 /// <summary>
 /// The drops: a small experience orb, a coin, and the big experience chest, whose pieces sit under its first child's
 /// first child ("chest/pieces") so they can fly to the hero one by one after it opens; its ground ring ("ring") and
-/// the light inside it ("chest/shine") are nodes of their own, which the game puts out as it opens and empties.
+/// the light inside it ("chest/shine", off until it opens) are nodes of their own, for the game to switch.
 /// </summary>
 public static class Pickups
 {
@@ -63,8 +63,10 @@ public static class Pickups
             Gem(piece.Glow, Pose(Vector3.Zero, V(0, i * 20f, 0)), 0.1f, 0.24f, i % 2 == 0 ? P.GlowCyan : P.GlowGreen, 5);
         }
         var lid = chest.Child("lid", 0, 0.55f, 0.3f);
-        // the light inside, under the closed lid; the game puts it out once the pieces have gone
+        // the light inside, under the lid: off in the model (a shut chest has no need to draw it), lit by the game as
+        // the lid opens and put out once the pieces have gone
         var shine = chest.Child("shine");
+        shine.Active = false;
         Box(shine.Glow, At(0, 0.562f, 0), V(0.74f, 0.01f, 0.44f), P.GlowGold);
         // the box, banded in gold, with a glowing lock and a dark inside
         Box(chest.Body, At(0, 0.28f, 0), V(0.9f, 0.55f, 0.6f), P.Wood);
