@@ -32,6 +32,7 @@ public static class CommandLine
           --autoplay [POLICY] a bot plays (competent, idle or wander; competent if not given);
                               headless, it plays one whole run from the menu to the result and quits
           --stats-out PATH    add the run's record to PATH (JSON, one run a line) on quitting
+          --verbose           log the game's info lines too (warnings and errors are always logged)
           --help              print this help
         """;
 
@@ -83,6 +84,10 @@ public static class CommandLine
                 case "--headless":
                     NoValue();
                     r.Headless = true;
+                    break;
+                case "--verbose":
+                    NoValue();
+                    r.Verbose = true;
                     break;
                 case "--frames":
                     if (Value() is { } f)

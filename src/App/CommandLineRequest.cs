@@ -13,6 +13,9 @@ public sealed class CommandLineRequest
 
     public bool Help { get; internal set; }
 
+    /// <summary>The game's info lines reach the log as well (<see cref="LogVerbosity"/>).</summary>
+    public bool Verbose { get; internal set; }
+
     /// <summary>Where to write the run's input tape on quitting, or null.</summary>
     public string? RecordPath { get; internal set; }
 

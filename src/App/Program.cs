@@ -42,7 +42,7 @@ public static class Program
         // the bot first, so the run's tape records what it hands the game
         var autoplay = AutoplayRun.Start(request, window: true);
         using var run = RunRecord.Start(request, tail, replay: false);
-        var launch = GameComponents.OpenLaunchScene();
+        var launch = OpenLaunchScene(request);
         int status = host.Run();
         if (launch.Error is not null) status = LaunchExitCode;
         status = autoplay.End(status, headless: false);
@@ -63,7 +63,7 @@ public static class Program
         {
             autoplay = AutoplayRun.Start(request, window: false);
             run = RunRecord.Start(request, tail, replay: false);
-            launch = GameComponents.OpenLaunchScene();
+            launch = OpenLaunchScene(request);
             host.RunUntil(() => Application.QuitRequested || signals.QuitRequested() || autoplay.Finished, options.Frames);
         }
         finally
@@ -108,7 +108,7 @@ public static class Program
                 // the hero choice and the run's record as the recorded run had them (there is no bot in a replay)
                 autoplay = AutoplayRun.Start(request, window: false);
                 run = RunRecord.Start(request, tail, replay: true);
-                GameComponents.OpenLaunchScene();
+                OpenLaunchScene(request);
                 while ((options.Frames <= 0 || played < options.Frames) && !Application.QuitRequested && !signals.QuitRequested() && tape.Next(frame))
                 {
                     host.Step(frame);
@@ -135,5 +135,12 @@ public static class Program
     {
         StandardStreams.Error.WriteLine($"{GameIdentity.ExecutableName}: cannot replay {path}: {e.Message}");
         return TapeExitCode;
+    }
+
+    // the game's log level first, then the launch scene, whose start-up component takes it from there
+    private static EngineOperation<Scene> OpenLaunchScene(CommandLineRequest request)
+    {
+        LogVerbosity.Apply(request.Verbose);
+        return GameComponents.OpenLaunchScene();
     }
 }

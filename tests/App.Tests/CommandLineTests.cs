@@ -24,6 +24,8 @@ public sealed class CommandLineTests
         { ["--seed", "-42"], r => r.Options.Seed, -42 },
         { ["--help"], r => r.Help, true },
         { ["-h"], r => r.Help, true },
+        { [], r => r.Verbose, false },
+        { ["--verbose"], r => r.Verbose, true },
         { ["--headless"], r => (r.Headless, r.Options.Frames), (true, CommandLine.DefaultHeadlessFrames) },
         { ["--headless", "--frames", "30"], r => (r.Headless, r.Options.Frames), (true, 30) },
         { ["--frames", "30", "--headless"], r => r.Options.Frames, 30 },

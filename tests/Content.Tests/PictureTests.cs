@@ -72,6 +72,9 @@ public sealed class PictureTests
 
         Assert.Equal([1, 5], jobs["icon_attack_1"].Words);
         Assert.Equal(4, jobs["intro_attack_1"].Type);
+        // the picture an attack draws is the one its row names, not one guessed from its type
+        Assert.Equal(AttackForm.Nearest, jobs["intro_attack_1"].Form);
+        Assert.Equal(AttackForm.Nearest, jobs["icon_attack_1"].Form);
         // a passive aimed at a word: the word comes from its first parameter, the numbers from the rarity's list
         var intro = jobs["intro_passive_7_2"];
         Assert.Equal((22, 2), (intro.Type, intro.Rate));
@@ -94,7 +97,37 @@ public sealed class PictureTests
         var problems = Fixture().Jobs().Where(j => j.Job == null).Select(j => j.Name).Order();
 
         // not listed: names that can be drawn, screen chrome (ui_...), another package's sprites, empty fields
-        Assert.Equal(["banner_x", "icon_attack_2", "icon_attack_3", "icon_buff_4", "icon_passive_9"], problems);
+        Assert.Equal(["banner_x", "icon_attack_2", "icon_attack_3", "icon_attack_4", "icon_buff_4", "icon_passive_9"], problems);
+        Assert.Contains("intro_kind 'spiral' has no drawing rule", Fixture().Jobs().Single(j => j.Name == "icon_attack_4").Problem);
+    }
+
+    private static PictureJob AttackIcon(int id, AttackForm form, params int[] words) =>
+        new($"icon_attack_{id}", PictureKind.AttackIcon, id) { Form = form, Words = words };
+
+    [Fact]
+    public void Attack_icons_of_one_symbol_in_one_form_are_reported_as_look_alikes()
+    {
+        // the three fire skills: one symbol, three forms, so three shapes
+        PictureJob[] fire = [AttackIcon(1, AttackForm.Nearest, 1, 5), AttackIcon(16, AttackForm.Fan, 1, 5), AttackIcon(9, AttackForm.Rain, 1, 6)];
+        Assert.Empty(Plan.LookAlikes(fire));
+
+        // a badge of another word does not make a shape of its own
+        var problem = Assert.Single(Plan.LookAlikes([.. fire, AttackIcon(3, AttackForm.Nearest, 1, 6), AttackIcon(12, AttackForm.Nearest, 4, 5)]));
+        Assert.StartsWith("icon_attack_1, icon_attack_3: ", problem);
+    }
+
+    [Fact]
+    public void Every_attack_form_draws_an_icon_and_a_description_picture_of_its_own()
+    {
+        var generator = new Generator(new CanvasFont(FontFile));
+        var icons = new HashSet<string>();
+        var intros = new HashSet<string>();
+        foreach (var form in Enum.GetValues<AttackForm>().Where(f => f != AttackForm.None))
+        {
+            Assert.True(icons.Add(Convert.ToBase64String(generator.Png(AttackIcon(1, form, Words.Fire, Words.Projectile)))), $"the {form} icon looks like another form's");
+            var intro = new PictureJob("intro_attack_1", PictureKind.AttackIntro, 1) { Form = form, Words = [Words.Fire, Words.Projectile] };
+            Assert.True(intros.Add(Convert.ToBase64String(generator.Png(intro))), $"the {form} picture looks like another form's");
+        }
     }
 
     [Fact]

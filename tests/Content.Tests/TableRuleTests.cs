@@ -130,6 +130,8 @@ public sealed class TableRuleTests
         content.RemoveRow("AudioConfig", 15);
         content.RemoveRow("BuffConfig", 58);
         content.RemoveRow("EffectConfig", 18);
+        content.RemoveRow("EffectConfig", 15);
+        content.RemoveRow("AudioConfig", 62);
         content.RemoveRow("SkillRateConfig", 0);
         content.RemoveRow("PlayerLevelConfig", 50);
 
@@ -138,6 +140,8 @@ public sealed class TableRuleTests
         Assert.Contains("Assets/_data/config/AudioConfig.json: row 15 is missing: the game plays it by number", lines);
         Assert.Contains("Assets/_data/config/BuffConfig.json: row 58 is missing: the rebirth adds it", lines);
         Assert.Contains("Assets/_data/config/EffectConfig.json: row 18 is missing: the level-up plays it", lines);
+        Assert.Contains("Assets/_data/config/EffectConfig.json: row 15 is missing: an opening chest plays it", lines);
+        Assert.Contains("Assets/_data/config/AudioConfig.json: row 62 is missing: the game plays it by number", lines);
         Assert.Contains("Assets/_data/config/SkillRateConfig.json: row 0 is missing: offer cards of rarity 0 read it", lines);
         Assert.Contains("Assets/_data/config/PlayerLevelConfig.json: level 50 is missing: rows must run 1, 2, 3, ... without a gap", lines);
     }

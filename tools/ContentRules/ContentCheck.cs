@@ -9,6 +9,7 @@ public static class ContentCheck
         {
             TableRules.Check(content, report);
             OfferRules.Check(content, report);
+            AgreementRules.Check(content, report);
         });
 
     /// <summary>The rules about the files the tables name (models, sounds, the scene, sprites and the font) and the UI packages.</summary>
@@ -25,6 +26,7 @@ public static class ContentCheck
         {
             TableRules.Check(content, report);
             OfferRules.Check(content, report);
+            AgreementRules.Check(content, report);
             AssetRules.Check(content, report);
             UIPackageRules.Check(content, report);
         });

@@ -25,7 +25,8 @@ public static class GameRules
     public const int UnlockByVideo = 2;
     public const int DesktopFirstWin = 1, DesktopKills = 2;
     public const int LevelUpEffect = 18;
-    public static readonly int[] FixedAudio = [2, 4, 5, 7, 13, 15, 16, 19, 27];
+    public const int ChestOpenEffect = 15;
+    public static readonly int[] FixedAudio = [2, 4, 5, 7, 13, 15, 16, 19, 27, 62];
     public static readonly int[] MusicAudio = [2, 4];
 
     public const string WrapRig = "Assets/_data/model/common/wrap_rig.prefab";

@@ -169,6 +169,7 @@ public sealed partial class TableRules
             if (e.exist_time <= 0) _r.Row(_c.Effects.File, e.id, "exist_time must be above 0, or the effect is removed at once");
         }
         if (!_c.Effects.Has(LevelUpEffect)) _r.Add(_c.Effects.File, "", $"row {LevelUpEffect} is missing: the level-up plays it");
+        if (!_c.Effects.Has(ChestOpenEffect)) _r.Add(_c.Effects.File, "", $"row {ChestOpenEffect} is missing: an opening chest plays it");
 
         foreach (var a in _c.Audio.Rows)
         {

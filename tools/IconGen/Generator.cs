@@ -108,8 +108,19 @@ public static class Plan
                 if (job != null) jobs.Add(job);
                 else problems.Add($"{name}: no drawing rule for this name");
         }
+        problems.AddRange(LookAlikes(jobs));
         return (jobs, problems);
     }
+
+    /// <summary>
+    /// Attack icons that would look alike: the same lead symbol drawn into the same form, which leaves only the corner
+    /// badge to tell the skills apart in the skill bar.
+    /// </summary>
+    public static IEnumerable<string> LookAlikes(IEnumerable<PictureJob> jobs) =>
+        jobs.Where(j => j.Kind == PictureKind.AttackIcon)
+            .GroupBy(j => (Lead: Brush.LeadWord(j.Words), j.Form))
+            .Where(g => g.Count() > 1)
+            .Select(g => $"{string.Join(", ", g.Select(j => j.Name).Order(StringComparer.Ordinal))}: the same symbol ({Words.Name(g.Key.Lead)}) in the same form ({g.Key.Form}); give each its own intro_kind or lead word");
 
     /// <summary>The tables folder when it holds tables, else null (then the name list describes the pictures).</summary>
     public static string? DefaultTables(string root)

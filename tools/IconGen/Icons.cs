@@ -7,16 +7,18 @@ namespace IconGen;
 /// <summary>The square pictures: skill, passive and buff icons, hero medallions and rarity borders.</summary>
 public static class Icons
 {
-    /// <summary>An attack skill: the symbol of its lead word on a tile of that word's colour, its form word as a badge.</summary>
+    /// <summary>
+    /// An attack skill: on a tile of its lead word's colour, that word's symbol drawn into its form's figure
+    /// (<see cref="FormLook"/>), so each skill has its own shape; its form word as a badge.
+    /// </summary>
     public static void Attack(ImageCanvas c, PictureJob job)
     {
         int lead = Brush.LeadWord(job.Words);
         int second = Brush.SecondWord(job.Words, lead);
-        var colour = Words.Colour(lead);
+        var colour = FormLook.Colour(job.Form, lead);
         float w = c.Width;
         Brush.Tile(c, colour, w * 0.03f, w * 0.18f);
-        var f = new Frame(new Vector2(w * 0.5f, w * 0.5f), w * 0.3f);
-        Brush.Motif(c, Words.Motif(lead, f), colour, f);
+        FormLook.Icon(c, job.Form, lead, colour, new Frame(new Vector2(w * 0.5f, w * 0.5f), w * 0.3f));
         if (second != 0) Brush.Badge(c, second, new Vector2(w * 0.76f, w * 0.76f), w * 0.16f);
     }
 

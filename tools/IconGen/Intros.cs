@@ -17,14 +17,13 @@ public sealed class Intros(CanvasFont font)
     public void Attack(ImageCanvas c, PictureJob job)
     {
         int lead = Brush.LeadWord(job.Words);
-        var colour = Words.Colour(lead);
+        var colour = FormLook.Colour(job.Form, lead);
         Panel(c, colour);
         var hero = new Vector2(70, 104);
-        bool melee = job.Words.Contains(Words.Melee);
         bool area = job.Words.Contains(Words.Area);
-        switch (job.Type)
+        switch (job.Form)
         {
-            case 1:
+            case AttackForm.Fan:
                 {
                     hero = new Vector2(92, 96);
                     float[] angles = [-30, -10, 10, 30];
@@ -35,7 +34,7 @@ public sealed class Intros(CanvasFont font)
                     }
                     break;
                 }
-            case 2:
+            case AttackForm.Sky:
                 {
                     var target = new Vector2(214, 118);
                     Foe(c, new Vector2(262, 92));
@@ -48,7 +47,26 @@ public sealed class Intros(CanvasFont font)
                     Symbol(c, lead, target - new Vector2(0, 4), 20, colour);
                     break;
                 }
-            case 3 when melee:
+            case AttackForm.Forward:
+                {
+                    // a lane straight ahead that runs through every enemy in it
+                    hero = new Vector2(56, 104);
+                    var lane = Shape2D.Box(new Vector2(74, 90), new Vector2(306, 118), 14);
+                    c.Fill(lane, Paint.Linear(new Vector2(74, 0), colour.WithAlpha(0.45f), new Vector2(306, 0), colour.WithAlpha(0.05f)));
+                    c.Fill(lane.Outline(1.5f), colour.WithAlpha(0.5f));
+                    foreach (var fx in new[] { 150f, 206f, 262f }) Foe(c, new Vector2(fx, 104));
+                    Foe(c, new Vector2(210, 52));
+                    Foe(c, new Vector2(250, 152));
+                    for (int i = 0; i < 3; i++)
+                    {
+                        var head = new Vector2(122 + i * 56, 104);
+                        c.Fill(Shape2D.Capsule(head - new Vector2(30, 0), head, 2.5f), Paint.Linear(head - new Vector2(30, 0), colour.WithAlpha(0), head, Shade.Light(colour)));
+                        Symbol(c, lead, head, 9, colour);
+                    }
+                    Arrowhead(c, new Vector2(296, 104), colour);
+                    break;
+                }
+            case AttackForm.Sweep:
                 {
                     hero = new Vector2(110, 104);
                     var arc = Sector(hero, 0, 100, 104).Intersect(Shape2D.Box(new Vector2(4), new Vector2(c.Width - 4, c.Height - 4), 12));
@@ -60,7 +78,7 @@ public sealed class Intros(CanvasFont font)
                     Symbol(c, Words.Melee, hero + new Vector2(60, 0), 16, colour);
                     break;
                 }
-            case 3:
+            case AttackForm.Orbit:
                 {
                     hero = new Vector2(160, 100);
                     c.Fill(Shape2D.Circle(hero, 58), Paint.Radial(hero, 58, colour.WithAlpha(0.0f), colour.WithAlpha(0.3f)));
@@ -75,7 +93,37 @@ public sealed class Intros(CanvasFont font)
                     Foe(c, new Vector2(275, 140));
                     break;
                 }
-            case 5:
+            case AttackForm.Nova:
+                {
+                    // one blast from the hero outwards, throwing the enemies round it back
+                    hero = new Vector2(160, 104);
+                    c.Fill(Shape2D.Circle(hero, 64), Paint.Radial(hero, 64, colour.WithAlpha(0.5f), colour.WithAlpha(0.05f)));
+                    c.Fill(Shape2D.Circle(hero, 64).Outline(3), colour.WithAlpha(0.9f));
+                    c.Fill(Shape2D.Circle(hero, 40).Outline(2), colour.WithAlpha(0.6f));
+                    // the enemies on either side, clear of the label above and the chips below
+                    foreach (float deg in new[] { -25f, 25f, 155f, 205f })
+                    {
+                        float a = deg * MathF.PI / 180;
+                        var foe = hero + new Vector2(MathF.Cos(a) * 100, MathF.Sin(a) * 60);
+                        var dir = Vector2.Normalize(foe - hero);
+                        c.Fill(Shape2D.Capsule(hero + dir * 68, foe - dir * 13, 2), colour.WithAlpha(0.8f));
+                        Foe(c, foe);
+                    }
+                    break;
+                }
+            case AttackForm.Heal:
+                {
+                    // a ring of light on the hero that mends it; no enemy is touched
+                    hero = new Vector2(160, 104);
+                    c.Fill(Shape2D.Circle(hero, 56), Paint.Radial(hero, 56, colour.WithAlpha(0.45f), colour.WithAlpha(0.05f)));
+                    c.Fill(Shape2D.Circle(hero, 56).Outline(2.5f), colour.WithAlpha(0.9f));
+                    Vector2[] sparks = [new(118, 64), new(204, 70), new(126, 142), new(198, 136), new(160, 40)];
+                    foreach (var at in sparks) Plus(c, at, 9, colour);
+                    Foe(c, new Vector2(270, 48));
+                    Foe(c, new Vector2(276, 140));
+                    break;
+                }
+            case AttackForm.Rain:
                 {
                     Vector2[] spots = [new(196, 72), new(256, 122), new(172, 136)];
                     foreach (var s in spots)
@@ -98,7 +146,7 @@ public sealed class Intros(CanvasFont font)
                 }
         }
         Hero(c, hero);
-        font.DrawOutlined(c, AttackRules.Label(job.Type, job.Words), new Vector2(14, 10), 18, Ink, Rim);
+        font.DrawOutlined(c, AttackForms.Label(job.Form), new Vector2(14, 10), 18, Ink, Rim);
         float x = 12;
         foreach (int word in job.Words.Where(Words.IsKnown).Distinct())
             x += Chip(c, Words.Name(word), Words.Colour(word), new Vector2(x, 150)) + 6;
@@ -196,6 +244,21 @@ public sealed class Intros(CanvasFont font)
         }
         if (burst) c.Fill(Shape2D.Circle(to, 20).Outline(2.5f), colour.WithAlpha(0.8f));
         Foe(c, to);
+    }
+
+    private static void Arrowhead(ImageCanvas c, Vector2 tip, Color colour)
+    {
+        var head = Shape2D.Polygon([tip, tip + new Vector2(-16, -11), tip + new Vector2(-11, 0), tip + new Vector2(-16, 11)]);
+        c.Fill(head.Grow(1.5f), Rim);
+        c.Fill(head, Shade.Light(colour));
+    }
+
+    private static void Plus(ImageCanvas c, Vector2 at, float r, Color colour)
+    {
+        var cross = Shape2D.Union(Shape2D.Capsule(at - new Vector2(r, 0), at + new Vector2(r, 0), r * 0.32f), Shape2D.Capsule(at - new Vector2(0, r), at + new Vector2(0, r), r * 0.32f));
+        c.Glow(cross, colour.WithAlpha(0.6f), r, 0.5f);
+        c.Fill(cross.Grow(1.2f), Rim);
+        c.Fill(cross, Shade.Light(colour));
     }
 
     private static void Symbol(ImageCanvas c, int word, Vector2 at, float size, Color colour)

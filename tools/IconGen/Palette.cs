@@ -50,6 +50,18 @@ public static class Words
         _ => Motifs.Orb(f),
     };
 
+    /// <summary>
+    /// The way a word's symbol leads when it flies, in degrees clockwise from straight up: a flame or a drop leads with
+    /// its round end (its tip trails), an arrow or a blade with its point. Null for a symbol with no way (a
+    /// snowflake, a bolt, rings, an eye), which is never turned.
+    /// </summary>
+    public static float? Points(int word) => word switch
+    {
+        Fire or Poison => 180f,
+        Projectile or Melee => 45f,
+        _ => null,
+    };
+
     public static Color Hex(string hex) => Color.TryParseHex(hex, out var c) ? c : Color.Gray;
 }
 

@@ -18,6 +18,8 @@ public sealed record PictureJob(string Name, PictureKind Kind, int Id)
     public IReadOnlyList<int> Words { get; init; } = [];
     /// <summary>Attack type, passive skill type or buff type.</summary>
     public int Type { get; init; }
+    /// <summary>An attack's form (its row's <c>intro_kind</c>): what its picture and icon draw.</summary>
+    public AttackForm Form { get; init; }
     /// <summary>A passive's parameters at this rarity.</summary>
     public IReadOnlyList<float> Params { get; init; } = [];
     public Color? Tint { get; init; }

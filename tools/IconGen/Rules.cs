@@ -72,7 +72,7 @@ public static class PassiveRules
             5 => [("指定技能冷却", P(1, "-"))],
             6 => [("环绕火球", N(0))],
             7 => [("暴击率", P(0))],
-            8 => [("必定暴击", "")],
+            8 => [("满血敌人必定暴击", "")],
             9 => [("伤害", P(0))],
             10 => [("生命上限", N(0))],
             11 => [("灼烧几率", P(0))],
@@ -140,18 +140,4 @@ public static class BuffRules
 
     /// <summary>Buffs that help their bearer get a calm frame; the harmful ones a red rim.</summary>
     public static bool Helps(int type) => type == 2;
-}
-
-/// <summary>How an attack type reads on its description picture.</summary>
-public static class AttackRules
-{
-    public static string Label(int attackType, IReadOnlyList<int> words) => attackType switch
-    {
-        1 => "同时射向四个目标",
-        2 => "从天而降打击敌人",
-        3 => words.Contains(Words.Melee) ? "挥砍身前的敌人" : "环绕自身持续伤害",
-        4 => "射向最近的敌人",
-        5 => "随机轰击敌群区域",
-        _ => "自动攻击敌人",
-    };
 }

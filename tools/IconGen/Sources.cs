@@ -35,7 +35,8 @@ public static partial class SpriteNames
 
 /// <summary>
 /// A name list: one sprite name a line, optionally followed by hints that stand in for the table row
-/// (<c>type=4 words=1,5 params=0.2,0.1 color=FF8800</c>). Lines starting with '#' are comments.
+/// (<c>type=4 words=1,5 params=0.2,0.1 color=FF8800 form=nearest</c>); an attack without a form hint takes its
+/// type's usual one. Lines starting with '#' are comments.
 /// </summary>
 public static class NameList
 {
@@ -59,19 +60,27 @@ public static class NameList
                         "words" => job with { Words = value.Split(',').Select(v => int.Parse(v, CultureInfo.InvariantCulture)).ToArray() },
                         "params" => job with { Params = value.Split(',').Select(v => float.Parse(v, CultureInfo.InvariantCulture)).ToArray() },
                         "color" => job with { Tint = Words.Hex(value) },
+                        "form" => job with { Form = FormHint(value, name) },
                         _ => throw new FormatException($"unknown hint '{hint}' for {name}"),
                     };
                 }
+            if (job is { Kind: PictureKind.AttackIcon or PictureKind.AttackIntro, Form: AttackForm.None }) job = job with { Form = AttackForms.OfType(job.Type, job.Words) };
             jobs.Add((job, name));
         }
         return jobs;
+    }
+
+    private static AttackForm FormHint(string value, string name)
+    {
+        var form = AttackForms.Parse(value);
+        return form != AttackForm.None ? form : throw new FormatException($"unknown form '{value}' for {name}");
     }
 }
 
 /// <summary>
 /// The pictures the configuration tables ask for: every <c>ui://Main/</c> address found anywhere in them, each
-/// filled in from the row its name points at (attack words, passive type and parameters, buff type, the word of a
-/// hero's first skill, rarity colours).
+/// filled in from the row its name points at (attack words and form, passive type and parameters, buff type, the word
+/// of a hero's first skill, rarity colours).
 /// </summary>
 public sealed class TableSource
 {
@@ -117,7 +126,11 @@ public sealed class TableSource
                     if (!Row("PlayerAttackConfig", job.Id, out var row)) return (job, $"no PlayerAttackConfig row {job.Id}");
                     var words = Ints(row, "word_ids");
                     if (!words.Any(Words.IsKnown)) return (job, $"PlayerAttackConfig {job.Id} has no word tag the pictures know (1..8)");
-                    return (job with { Words = words, Type = Int(row, "attack_type") }, null);
+                    string? kind = Str(row, "intro_kind");
+                    var form = AttackForms.Parse(kind);
+                    if (form == AttackForm.None)
+                        return (job, $"PlayerAttackConfig {job.Id}: intro_kind '{kind}' has no drawing rule ({string.Join(", ", AttackForms.ByName.Keys)})");
+                    return (job with { Words = words, Type = Int(row, "attack_type"), Form = form }, null);
                 }
             case PictureKind.PassiveIcon or PictureKind.PassiveIntro:
                 {

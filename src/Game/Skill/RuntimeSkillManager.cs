@@ -126,7 +126,8 @@ public sealed partial class RuntimeSkillManager
 
     /// <summary>
     /// The passives that may be offered now, in table order: those always offered, those whose attack skill the
-    /// hero holds, and those whose word one of the hero's attack skills carries. Passives already taken stay in.
+    /// hero holds, and those whose word one of the hero's attack skills carries. Passives already taken stay in while
+    /// taking them again would still change something (<see cref="PassiveHeadroom"/>).
     /// </summary>
     public List<PassiveSkillConfig.ClassDefine> PreparePassiveSkills()
     {
@@ -153,7 +154,9 @@ public sealed partial class RuntimeSkillManager
                 3 => words.Contains(row.show_type_param),
                 _ => false,
             };
-            if (offered) result.Add(row);
+            // a card that could change nothing any more is no offer (a switch on, a chance certain, a cap reached);
+            // when nothing is left out the list, and so the draw from it, is what it always was
+            if (offered && PassiveHeadroom.CanStillChange(row, owner.proerty)) result.Add(row);
         }
         return result;
     }

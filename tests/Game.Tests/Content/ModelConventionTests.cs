@@ -3,6 +3,7 @@ using Engine.Animation;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scene;
+using Main;
 
 namespace Game.Tests.Content;
 
@@ -188,11 +189,23 @@ public sealed class ModelConventionTests : IDisposable
         Assert.Equal("daiji", animator.Controller!.DefaultState);
         Assert.True(animator.HasState("daikai"));
 
-        // opening lifts the pieces out of the box
+        // the ring on the ground and the light inside are nodes of their own, for the game to put out
+        Assert.NotEmpty(chest.Transform.Find(BigExp.RING_PATH)!.SceneObject.GetComponentsInChildren<MeshRenderer>());
+        var shine = chest.Transform.Find(BigExp.SHINE_PATH)!.SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Single();
+        var lid = chest.Transform.Find("chest/lid")!.SceneObject.GetComponent<MeshRenderer>()!;
+        // off until the game lights it; shut, the lid covers it
+        Assert.False(chest.Transform.Find(BigExp.SHINE_PATH)!.SceneObject.ActiveSelf);
+        Assert.InRange(shine.Bounds.Max.X - shine.Bounds.Min.X, 0.5f, 0.9f);
+        Assert.True(lid.Bounds.Min.Y <= shine.Bounds.Min.Y && lid.Bounds.Min.Z <= shine.Bounds.Min.Z && lid.Bounds.Max.Z >= shine.Bounds.Max.Z);
+
+        // opening lifts the pieces out of the box, and the lid swings up and away from the fight camera, which looks
+        // from -z, so the open box shows its inside instead of the lid's underside
         float before = pieces.GetChild(0).Position.Y;
         animator.Play("daikai");
         _c.Host.RunFrames(60);
         Assert.True(pieces.GetChild(0).Position.Y > before + 0.3f);
+        Assert.True(lid.Bounds.Min.Z > shine.Bounds.Max.Z - 0.1f, $"the open lid spans z {lid.Bounds.Min.Z} to {lid.Bounds.Max.Z}, over the light inside");
+        Assert.True(lid.Bounds.Max.Y > shine.Bounds.Max.Y + 0.4f);
     }
 
     [Fact]

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine.Animation;
+using Engine.Audio;
 using Main;
+using QXGame;
 
 namespace Game.Tests.Item;
 
@@ -39,6 +41,32 @@ public sealed class ChestTests : IDisposable
         Assert.Equal(EItemState.Break, chest.currentStateId);
         Assert.True(_f.FrameUntil(() => chest.currentStateId == EItemState.SplitFly, 3));
         Assert.False(chest.anim.Enabled);
+    }
+
+    [Fact]
+    public void Picking_a_chest_bursts_it_open_at_once_and_an_emptied_chest_looks_spent()
+    {
+        var chest = (BigExp)_f.Land(2, ChestAt);
+        Assert.True(chest.isRingShown);
+        Assert.False(chest.isShineShown);
+        Assert.Equal(0, EffectManager.instance.PlayingCount(BigExp.OPEN_EFFECT_ID));
+
+        _f.PutHero(ChestAt + new Vector3(1, 0, 0));
+        _f.Frame();
+
+        // the same frame: the burst at the chest, its sound, the ring that marks an unopened chest gone, the inside lit
+        Assert.Equal(1, EffectManager.instance.PlayingCount(BigExp.OPEN_EFFECT_ID));
+        Assert.Contains("chest_open", AudioSystem.Recording!.Plays.Select(p => p.ClipName));
+        Assert.False(chest.isRingShown);
+        Assert.True(chest.isShineShown);
+
+        // the light inside stays while the pieces are in it or on their way, and goes out with the last one
+        Assert.True(_f.FrameUntil(() => chest.currentStateId == EItemState.SplitFly, 60));
+        Assert.True(chest.isShineShown);
+        Assert.True(_f.FrameUntil(() => !_f.Drops.dropItems.Contains(chest), 40));
+        Assert.False(chest.isShineShown);
+        Assert.False(chest.isRingShown);
+        Assert.Empty(_f.Errors);
     }
 
     [Fact]

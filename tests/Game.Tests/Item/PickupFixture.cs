@@ -11,7 +11,7 @@ namespace Game.Tests.Item;
 
 /// <summary>
 /// A hero in a small run with the pickups and the recover stones: fixture drop rows and a level row, the pickup,
-/// chest and stone models, four recovery points, and a fight frame that runs the drops and then the stones after the
+/// chest and stone models, the chest's burst and sound, four recovery points, and a fight frame that runs the drops and then the stones after the
 /// hero, as the fight does. Drop rows: 1 orb (3 exp, scattered), 2 chest (5 exp, five pieces), 3 coin (2.5 → 2
 /// coins), 4 orb landing exactly where dropped, 5 orb that collects itself, 9 an unsupported kind.
 /// </summary>
@@ -21,6 +21,8 @@ public sealed class PickupFixture : IDisposable
     public const string ChestModel = "Assets/_data/model/pickup/exp_chest.prefab";
     public const string CoinModel = "Assets/_data/model/pickup/coin.prefab";
     public const string StoneModel = "Assets/_data/model/stone/recover_stone.prefab";
+    public const string BurstModel = "Assets/_data/model/effect/chest_burst.prefab";
+    public const string OpenSound = "Assets/_data/audio/chest_open.wav";
 
     public const float DropTime = 0.25f;
     public const float RefreshTime = 4f;
@@ -44,7 +46,10 @@ public sealed class PickupFixture : IDisposable
     {
         Hero = new FightFixture(new FightOptions
         {
+            Parts = FightParts.Effects | FightParts.Sounds,
             Tables = tables => tables
+                .With("EffectConfig", $$"""[{"id":{{BigExp.OPEN_EFFECT_ID}},"model_path":"{{BurstModel}}","exist_time":1}]""")
+                .With("AudioConfig", $$"""[{"id":{{BigExp.OPEN_AUDIO_ID}},"audio_path":"{{OpenSound}}","audio_type":1,"volume":1}]""")
                 .With("DropitemConfig", dropRows ?? DropRows)
                 .With("LevelConfig", $$"""[{"id":1,"recoverstone_model_path":"{{StoneModel}}","recoverstone_refresh_time":{{RefreshTime}},"recoverstone_max_count":{{maxStones}}}]""")
                 .With("GameConst", $$"""[{"recoverstone_self_hp":{{StoneHp}},"recoverstone_add_hp":{{StoneHeal}}}]"""),
@@ -146,13 +151,16 @@ public sealed class PickupFixture : IDisposable
         folder.Write(OrbModel, """{ "name": "exp_orb" }""");
         folder.Write(CoinModel, """{ "name": "coin" }""");
         folder.Write(StoneModel, """{ "name": "recover_stone" }""");
+        folder.Write(BurstModel, """{ "name": "chest_burst" }""");
+        folder.Write(OpenSound, Engine.Audio.AudioClip.Create("chest_open", new short[80], channels: 1, sampleRate: 8000).ToWav());
         var pieces = string.Join(",", Enumerable.Range(0, ChestPieces).Select(i => $$"""{ "name": "piece_{{i}}", "position": [0, 0.3, 0] }"""));
         folder.Write(ChestModel, $$"""
             { "name": "exp_chest",
               "components": [ { "type": "Animator", "defaultState": "daiji",
                                 "clips": [ { "name": "c", "length": 1, "loop": true, "tracks": [] } ],
                                 "states": [ { "name": "daiji", "clip": "c" }, { "name": "daikai", "clip": "c" } ] } ],
-              "children": [ { "name": "chest", "children": [ { "name": "pieces", "children": [ {{pieces}} ] }, { "name": "lid" } ] } ] }
+              "children": [ { "name": "chest", "children": [ { "name": "pieces", "children": [ {{pieces}} ] }, { "name": "lid" }, { "name": "shine", "active": false } ] },
+                            { "name": "ring" } ] }
             """);
     }
 }

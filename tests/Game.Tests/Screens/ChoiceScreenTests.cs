@@ -103,6 +103,21 @@ public sealed class ChoiceScreenTests : IDisposable
         && (passive.show_type == 3 && skill.attackConfig.word_ids!.Contains(passive.show_type_param)
             || passive.show_type == 2 && skill.attackConfig.id == passive.show_type_param);
 
+    private void AssertSlotShown(int slot)
+    {
+        var replace = UI_ReplaceSkillMediator.instance.ui;
+        var skill = Skills.attackSkills[slot];
+        Assert.Equal(slot, UI_ReplaceSkillMediator.instance.selectIndex);
+        Assert.True(replace.m_btn_ok.Visible);
+        Assert.True(replace.m_view_intro.Visible);
+        for (int i = 0; i < 6; i++) Assert.Equal(i == slot, Slot(i).m_img_selected.Visible);
+        var intro = replace.m_view_intro;
+        Assert.Equal(skill.attackConfig.skill_name, intro.m_text_name.Text);
+        Assert.Equal("描述:" + skill.attackConfig.skill_desc, intro.m_text_desc.Text);
+        Assert.Equal("技能类型:" + skill.attackConfig.type_desc, intro.m_text_others.Text);
+        Assert.Equal("冷却时间:" + SkillRateLook.FormatSeconds((1f - skill.CalcTotalScaler()) * skill.attackConfig.skill_cd), intro.m_text_cooltime.Text);
+    }
+
     private static void AssertSelected(int index)
     {
         for (int i = 0; i < 3; i++) Assert.Equal(i == index, Card(i).m_img_selected.Visible);
@@ -275,26 +290,17 @@ public sealed class ChoiceScreenTests : IDisposable
             return;
         }
 
-        // the replacement opens over the choice, with nothing selected yet
+        // the replacement opens over the choice with the first slot selected and its details shown
         Assert.True(_h.IsShown<UI_ReplaceSkill>());
         Assert.True(_h.IsShown<UI_GetAttackSkill>());
         var replace = UI_ReplaceSkillMediator.instance.ui;
         Assert.Equal(offered[1].skill_icon, replace.m_loader_icon.Url);
-        Assert.False(replace.m_btn_ok.Visible);
-        Assert.False(replace.m_view_intro.Visible);
         for (int i = 0; i < 6; i++) Assert.Equal(Skills.attackSkills[i].attackConfig.icon, Slot(i).m_loader_icon.Url);
+        AssertSlotShown(0);
 
-        // one tap on a slot shows its details
+        // one tap on another slot shows its details instead
         Tap(Slot(2));
-        var slotSkill = Skills.attackSkills[2];
-        Assert.True(replace.m_btn_ok.Visible);
-        Assert.True(Slot(2).m_img_selected.Visible);
-        Assert.False(Slot(0).m_img_selected.Visible);
-        var intro = replace.m_view_intro;
-        Assert.Equal(slotSkill.attackConfig.skill_name, intro.m_text_name.Text);
-        Assert.Equal("描述:" + slotSkill.attackConfig.skill_desc, intro.m_text_desc.Text);
-        Assert.Equal("技能类型:" + slotSkill.attackConfig.type_desc, intro.m_text_others.Text);
-        Assert.Equal("冷却时间:" + SkillRateLook.FormatSeconds((1f - slotSkill.CalcTotalScaler()) * slotSkill.attackConfig.skill_cd), intro.m_text_cooltime.Text);
+        AssertSlotShown(2);
 
         // closing goes back to the same offer and selection, still paused
         _h.Press("m_btn_close");
@@ -307,6 +313,7 @@ public sealed class ChoiceScreenTests : IDisposable
         // the selected card again opens the replacement; OK swaps the slot in place and ends the choice
         Tap(Card(1));
         Assert.True(_h.IsShown<UI_ReplaceSkill>());
+        AssertSlotShown(0);
         Tap(Slot(2));
         _h.Press("m_btn_ok");
         Assert.False(_h.IsShown<UI_ReplaceSkill>());

@@ -213,10 +213,10 @@ public sealed class MainMenuTests
     {
         // a record from before any finished run
         { "{}", [RunSummary.NoRunYet] },
-        // the two most damaging skills, most first; damage with no skill behind it is no skill to name
+        // the two most damaging skills, most first and labelled in that order; damage with no skill behind it is no skill to name
         {
             """{"totalKillNormal":120,"totalKillSpecial":7,"totalKillBoss":2,"totalDamageDealt":5000000000,"totalDamageTaken":830,"totalOrbs":64,"totalCoinsPicked":210,"skillDamageIds":[0,1,2,3],"skillDamageTotals":[999999,40,900,300]}""",
-            ["击杀:普通120 精英7 首领2", "累计造成伤害:5000000000", "累计承受伤害:830", "拾取经验球:64", "拾取金币:210", "最强技能:{2} 900", "最强技能:{3} 300"]
+            ["击杀:普通120 精英7 首领2", "累计造成伤害:5000000000", "累计承受伤害:830", "拾取经验球:64", "拾取金币:210", "最强技能:{2} 900", "次强技能:{3} 300"]
         },
         // parallel lists of unequal length show only the pairs they have
         {

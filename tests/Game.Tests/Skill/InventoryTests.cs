@@ -1,5 +1,6 @@
 using Game.Tests.Support;
 using Main;
+using QXGame;
 
 namespace Game.Tests.Skill;
 
@@ -104,6 +105,10 @@ public sealed class InventoryTests
         f.Skills.AddPlayerSkill(3, -1);
 
         Assert.Equal(3, f.Skills.attackSkills[1].skillLevel);
+        // the level line is one of the game's info lines: the default mask of its log keeps it out of a normal run
+        Assert.DoesNotContain(f.Context.Messages(Engine.Logging.LogSeverity.Info), m => m.StartsWith(BasePlayerAttackLogic.LevelLogPrefix, StringComparison.Ordinal));
+        QXDebug.logLevel = ELogLevel.ALL;
+        f.Skills.UpdateAllAttackSkills();
         Assert.Contains("技能：环绕 等级:3", f.Context.Messages(Engine.Logging.LogSeverity.Info));
     }
 }

@@ -76,6 +76,58 @@ public sealed class OfferTests
         Assert.Contains(f.Skills.PreparePassiveSkills(), r => r.id == 1);
     }
 
+    public static TheoryData<string, int, string, Action<RuntimePlayerProerty>, bool> Headroom => new()
+    {
+        { "always critical, not taken", 8, "[0]", _ => { }, true },
+        { "always critical, taken", 8, "[0]", p => p.isFullCritical = true, false },
+        { "last point kept, taken", 23, "[0]", p => p.defenseLastOne = true, false },
+        { "critical chance short of certain", 7, "[0.03]", p => p.criticalRate = 0.99f, true },
+        { "critical chance certain", 7, "[0.03]", p => p.criticalRate = 1f, false },
+        { "burn certain", 11, "[0.05]", p => p.addFireBuffRate = 1f, false },
+        { "doom certain", 13, "[0.05]", p => p.addDoomBuffRate = 1.2f, false },
+        { "slow certain", 20, "[0.05]", p => p.addSlowDownRate = 1f, false },
+        { "doom from poison certain", 26, "[0.05]", p => p.posionAddDoomBuffRate = 1f, false },
+        { "every hit blocked", 21, "[0.05]", p => p.fullDefenseRate = 1f, false },
+        { "every hit cut to its least", 14, "[0.05]", p => p.defenseRate = 1f, false },
+        { "fireball ring one short", 6, "[1]", p => p.fireBallCount = 2, true },
+        { "fireball ring full", 6, "[1]", p => p.fireBallCount = 3, false },
+        { "cooldown below the cap", 3, "[0.04]", p => p.coolTimeScaler = 0.59f, true },
+        { "cooldown at the cap", 3, "[0.04]", p => p.coolTimeScaler = 0.6f, false },
+        { "word cooldown below the cap", 4, "[1,0.05]", p => (p.coolTimeScaler, p.wordsCoolScaler[1]) = (0.3f, 0.2f), true },
+        { "word cooldown at the cap", 4, "[1,0.05]", p => (p.coolTimeScaler, p.wordsCoolScaler[1]) = (0.3f, 0.3f), false },
+        // skill 3 carries words 1 and 3: the hero's, the skill's and both words' reductions add up
+        { "skill cooldown below the cap", 5, "[3,0.05]", p => (p.coolTimeScaler, p.skillsCoolScaler[3], p.wordsCoolScaler[3]) = (0.2f, 0.2f, 0.1f), true },
+        { "skill cooldown at the cap", 5, "[3,0.05]", p => (p.coolTimeScaler, p.skillsCoolScaler[3], p.wordsCoolScaler[3]) = (0.2f, 0.2f, 0.2f), false },
+        { "damage has no bound", 9, "[0.1]", p => p.damageAddPercent = 50f, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Headroom))]
+    public void A_passive_that_could_change_nothing_any_more_is_not_offered(string _, int kind, string parameters, Action<RuntimePlayerProerty> set, bool offered)
+    {
+        string passives = $$"""
+            [{"id":1,"skill_type":9,"gen_weight":10,"rate_levels":[1],"show_type":1,"float_params_1":[0.1]},
+             {"id":2,"skill_type":{{kind}},"gen_weight":10,"rate_levels":[1],"show_type":1,"float_params_1":{{parameters}}}]
+            """;
+        using var f = new FightFixture(FightOptions.ForSkills(skillIds: "[3]", passives: passives, levels: Levels, gameConst: ""","max_fireball_count":3"""));
+        set(f.Property);
+
+        Assert.Equal(offered ? [1, 2] : new[] { 1 }, f.Skills.PreparePassiveSkills().Select(r => r.id));
+    }
+
+    [Fact]
+    public void Once_always_critical_is_taken_no_offer_shows_it_again()
+    {
+        using var f = new FightFixture(FightOptions.ForSkills(passives: Passives.Replace("\"skill_type\":7", "\"skill_type\":8", StringComparison.Ordinal), levels: Levels));
+        f.Property.Upgrade();
+        var always = f.Skills.GenPassiveSkillOffer().Single(c => c.config.skill_type == 8);
+
+        f.Skills.ChoosePassiveSkill(always);
+
+        for (int i = 0; i < 50; i++) Assert.DoesNotContain(f.Skills.GenPassiveSkillOffer(), c => c.config.skill_type == 8);
+        for (int i = 0; i < 50; i++) Assert.NotEqual(8, f.Skills.GenExtGetOffer(null)!.Value.config.skill_type);
+    }
+
     [Fact]
     public void The_passive_offer_draws_by_weight_then_a_rarity_each_by_the_level_just_left()
     {

@@ -96,7 +96,7 @@ public static class Bosses
         return m;
     }
 
-    /// <summary>虚空之主: a tall crowned lord about 7 high in a violet robe, crescent wings of light and a scepter.</summary>
+    /// <summary>终焉君王 (the last boss): a tall crowned lord about 7 high in a violet robe, crescent wings of light and a scepter.</summary>
     private static Model Lord()
     {
         var m = new Model("boss", "lord");

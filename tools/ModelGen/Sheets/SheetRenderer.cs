@@ -70,8 +70,10 @@ public static class SheetRenderer
         yield return ("bullets_effects.png", Turntable(shots, [200f]), 8, 6);
 
         var items = models.Where(m => m.Family is "pickup" or "stone" or "aimarea" || m.Name == "circle_player").ToList();
-        var itemCells = Turntable(items, [205f, 120f]);
-        itemCells.Insert(4, new Cell(Model.Folder + "/pickup/exp_chest.prefab", "exp_chest daikai", 205f, "daikai"));
+        // the chest is made facing the fight camera (its front at -z), so it is turned half a turn less than the rest
+        const string chest = Model.Folder + "/pickup/exp_chest.prefab";
+        var itemCells = Turntable(items, [205f, 120f]).Select(c => c.Address == chest ? c with { Yaw = c.Yaw - 180f } : c).ToList();
+        itemCells.Insert(4, new Cell(chest, "exp_chest daikai", 25f, "daikai"));
         yield return ("pickups_stones.png", itemCells, 6, 3);
     }
 

@@ -18,7 +18,7 @@ public static class Menu
             .At(5, Nested("view_heros", "view_heros", Style.CenterX(584), h - 174).Rel("center", "bottom"))
             .Add(Image(null, "ui_shade_bottom", 0, h - 200, w, 200).Rel("stretchX", "bottom").Order(-1).Untouchable(),
                  Text(null, "虚空围城", 36, 22, 300, 70, 56, Palette.GoldLight, "left").Outline("#1A0E40", 3).Shadow("#7A5CFF90", 0, 3),
-                 Text(null, "坚守废墟，直到虚空之主陨落", 40, 92, 420, 32, Style.SmallSize, Palette.TextDim, "left").Outline("#05061A", 1.5f))
+                 Text(null, "坚守废墟，直到终焉君王陨落", 40, 92, 420, 32, Style.SmallSize, Palette.TextDim, "left").Outline("#05061A", 1.5f))
             .At(9, Nested("view_lifetime", "view_lifetime_stats", w - 30 - 340, 150).Rel("right"));
 
         yield return new Comp("view_heros", 584, 150)

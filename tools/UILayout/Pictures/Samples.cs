@@ -230,7 +230,7 @@ public static class Samples
 
     private static void MainMenu(UI_Main m)
     {
-        m.m_view_lifetime.m_text_stats.Text = "击杀:普通3120 精英142 首领9\n累计造成伤害:2184300\n累计承受伤害:18620\n拾取经验球:4210\n拾取金币:2780\n最强技能:烈焰弹 912400\n最强技能:寒冰箭 640120";
+        m.m_view_lifetime.m_text_stats.Text = "击杀:普通3120 精英142 首领9\n累计造成伤害:2184300\n累计承受伤害:18620\n拾取经验球:4210\n拾取金币:2780\n最强技能:烈焰弹 912400\n次强技能:寒冰箭 640120";
         m.m_view_diamonds.m_text_value.Text = "3560";
         var st = m.m_view_statics;
         st.m_text_name.Text = "烬羽";

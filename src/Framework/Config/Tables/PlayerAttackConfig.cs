@@ -64,6 +64,12 @@ public static class PlayerAttackConfig
 
         /// <summary>description on the replace-skill screen, after "描述:"</summary>
         public string? skill_desc;
+
+        /// <summary>
+        /// what the skill's description picture and icon draw (tools/IconGen): fan, sky, forward, sweep, orbit, nova,
+        /// heal, nearest or rain; the content check holds it to the attack type. The game does not read it.
+        /// </summary>
+        public string? intro_kind;
     }
 
     public sealed class Data : ConfigListReader<Data, ClassDefine>, IConfigTable

@@ -2,7 +2,7 @@ using QXGame;
 
 namespace Main;
 
-/// <summary>A picked chest plays its opening, then its pieces fly out.</summary>
+/// <summary>A picked chest bursts open and plays its opening, then its pieces fly out.</summary>
 public sealed class ItemStateBreak : BaseItemState
 {
     public const string OPEN_ANIM = "daikai";
@@ -14,7 +14,11 @@ public sealed class ItemStateBreak : BaseItemState
 
     public ItemStateBreak(BigExp owner) : base(EItemState.Break, owner) => _bigExp = owner;
 
-    protected override void _OnEnter(BaseState? exitState, object? param) => _bigExp.anim?.Play(OPEN_ANIM);
+    protected override void _OnEnter(BaseState? exitState, object? param)
+    {
+        _bigExp.anim?.Play(OPEN_ANIM);
+        _bigExp.ShowOpening();
+    }
 
     protected override void _OnRunning()
     {

@@ -41,6 +41,7 @@ public sealed class ItemStateSplitFly : BaseItemState
             // a chest without pieces still pays: the reward must not depend on the look
             QXDebug.LogError(MissingPiecesMessage + owner.dropItemConfig.model_path + ConfigWhere.Row(DropitemConfig.Data.CONFIG_PATH, owner.dropItemConfig.id, "model_path"));
             _GiveExp();
+            _bigExp.ShowEmptied();
             Finish(EItemState.WaitRemove);
         }
         else
@@ -76,7 +77,11 @@ public sealed class ItemStateSplitFly : BaseItemState
                 piece.Position = pos;
             }
         }
-        if (_flyTrans.Count == 0 && (_subParent is null || _subParent.ChildCount == 0)) Finish(EItemState.WaitRemove);
+        if (_flyTrans.Count == 0 && (_subParent is null || _subParent.ChildCount == 0))
+        {
+            _bigExp.ShowEmptied();
+            Finish(EItemState.WaitRemove);
+        }
     }
 
     private void _GiveExp()

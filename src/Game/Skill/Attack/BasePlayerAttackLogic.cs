@@ -1,4 +1,3 @@
-using Engine.Logging;
 using Engine.Scene;
 using ExportConfig;
 using QXGame;
@@ -93,7 +92,8 @@ public abstract class BasePlayerAttackLogic
             }
         }
         skillLevel = level;
-        Log.Info(LevelLogPrefix + attackConfig.skill_name + LevelLogMiddle + level);
+        // an info line of the game's own log: kept only when the run asks for info (--verbose)
+        QXDebug.Log(LevelLogPrefix + attackConfig.skill_name + LevelLogMiddle + level);
     }
 
     /// <summary>The cooldown reduction: the hero's, the skill's and its words', together at most the hero's cap.</summary>

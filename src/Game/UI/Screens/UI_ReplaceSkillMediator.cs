@@ -6,8 +6,8 @@ using QXGame;
 namespace Main;
 
 /// <summary>
-/// Gives up one of a full hero's attack skills for the one just chosen: one tap on a slot shows its details and the
-/// button that swaps it. Opens over the attack choice, which keeps the session paused; closing without a swap goes
+/// Gives up one of a full hero's attack skills for the one just chosen: it opens with the first slot selected, and one
+/// tap on a slot shows that slot's details and the button that swaps it. Opens over the attack choice, which keeps the session paused; closing without a swap goes
 /// back to that choice as it was.
 /// </summary>
 public sealed class UI_ReplaceSkillMediator : BaseUIMediator<UI_ReplaceSkill>
@@ -50,6 +50,8 @@ public sealed class UI_ReplaceSkillMediator : BaseUIMediator<UI_ReplaceSkill>
         ui.m_btn_ok.OnClick.Add(_OnClickOK);
         ui.m_btn_ok.Visible = false;
         ui.m_view_intro.Visible = false;
+        // the first slot starts selected, so the screen opens with a skill's details instead of an empty panel
+        _Select(0);
     }
 
     private void _RenderAll()
@@ -71,7 +73,12 @@ public sealed class UI_ReplaceSkillMediator : BaseUIMediator<UI_ReplaceSkill>
     {
         QXUI.TriggerBtnClick();
         if (context.Data is not UIObject item) return;
-        int index = ui.m_list_skills.GetChildIndex(item);
+        _Select(ui.m_list_skills.GetChildIndex(item));
+    }
+
+    /// <summary>Selects slot <paramref name="index"/> and shows its details and the swap button; a slot without a skill selects nothing.</summary>
+    private void _Select(int index)
+    {
         var owned = _owned;
         if (index < 0 || index >= owned.Count) return;
         _selectIndex = index;

@@ -78,11 +78,14 @@ public static class RunSummary
 
     public const string LifetimeDamageDealtLine = "累计造成伤害:{0}";
     public const string LifetimeDamageTakenLine = "累计承受伤害:{0}";
-    public const string BestSkillLine = "最强技能:{0} {1}";
+
+    /// <summary>The lines of the most damaging skills, in their order: the strongest, then the runner-up.</summary>
+    public static readonly IReadOnlyList<string> BestSkillLines = ["最强技能:{0} {1}", "次强技能:{0} {1}"];
+
     public const string NoRunYet = "完成一局战斗后，这里会记录你的战绩";
 
     /// <summary>How many of the most damaging skills the lifetime card lists.</summary>
-    public const int LifetimeSkillLines = 2;
+    public static int LifetimeSkillLines => BestSkillLines.Count;
 
     /// <summary>The lifetime figures of the progress record for the menu's card; a record with no finished run says so.</summary>
     public static string LifetimeText(SaveData_01 record)
@@ -103,9 +106,10 @@ public static class RunSummary
             .Where(i => record.skillDamageTotals[i] > 0 && record.skillDamageIds[i] != RunStats.NO_SKILL)
             .OrderByDescending(i => record.skillDamageTotals[i]).ThenBy(i => record.skillDamageIds[i])
             .Take(LifetimeSkillLines);
+        int place = 0;
         foreach (int i in best)
         {
-            sb.AppendLine().AppendFormat(c, BestSkillLine, SkillName(record.skillDamageIds[i]), record.skillDamageTotals[i]);
+            sb.AppendLine().AppendFormat(c, BestSkillLines[place++], SkillName(record.skillDamageIds[i]), record.skillDamageTotals[i]);
         }
         return sb.ToString();
     }
