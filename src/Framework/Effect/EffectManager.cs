@@ -54,6 +54,9 @@ public sealed class EffectManager
 
     public static EffectManager instance => _instance ??= new EffectManager();
 
+    /// <summary>The player's effect opacity, which every effect copy follows.</summary>
+    public EffectOpacity opacity { get; } = new();
+
     /// <summary>How a model is preloaded; tests put in loads that never end.</summary>
     internal Func<string, Task<bool>> ModelPreload { get; set; }
 
@@ -146,6 +149,7 @@ public sealed class EffectManager
             var copy = QXRes.instance.InstObj(row.model_path!, parent ?? _rootObj?.Transform);
             if (copy is null) return null;
             copy.Transform.SetPositionAndRotation(pos, rot);
+            opacity.DimShared(copy);
             playing = new EffectPlayingData { rootObj = copy, effectId = effectId, baseScale = copy.Transform.LocalScale };
             copy.GetComponentsInChildren(playing.animators, includeInactive: true);
         }

@@ -1,6 +1,6 @@
 namespace Main;
 
-/// <summary>The desktop settings: volume levels (0 to 100), the window mode and the damage numbers.</summary>
+/// <summary>The desktop settings: volume levels (0 to 100), the window mode, the damage numbers and the effect opacity.</summary>
 public class DesktopSaveData
 {
     public int masterVolume = 100;
@@ -15,4 +15,10 @@ public class DesktopSaveData
 
     /// <summary>Whether the fight shows the numbers of the damage dealt and taken.</summary>
     public bool showDamageNumbers = true;
+
+    /// <summary>
+    /// How strongly effects and the hero's bullets glow, in percent (25 to 100): lower is calmer. A record saved
+    /// before the setting existed reads this default.
+    /// </summary>
+    public int effectOpacity = DesktopSettings.DEFAULT_EFFECT_OPACITY;
 }

@@ -16,6 +16,7 @@ public partial class UI_view_desktop_settings : UIComponent
     public UI_btn_toggle_text m_btn_vsync = null!;
     public UI_btn_toggle_show m_btn_damage_numbers = null!;
     public UIButton m_btn_close = null!;
+    public UI_view_slider m_slider_effect_opacity = null!;
 
     public static UI_view_desktop_settings CreateInstance() => UIPackage.CreateObject<UI_view_desktop_settings>("Main", "view_desktop_settings")!;
 
@@ -29,5 +30,6 @@ public partial class UI_view_desktop_settings : UIComponent
         m_btn_vsync = GetChildAt<UI_btn_toggle_text>(5)!;
         m_btn_damage_numbers = GetChildAt<UI_btn_toggle_show>(6)!;
         m_btn_close = GetChildAt<UIButton>(7)!;
+        m_slider_effect_opacity = GetChildAt<UI_view_slider>(8)!;
     }
 }
