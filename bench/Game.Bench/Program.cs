@@ -6,6 +6,7 @@ if (args.Length >= 2 && args[0] == "--render-crowd")
     int Arg(int i, int fallback) => args.Length > i ? int.Parse(args[i], System.Globalization.CultureInfo.InvariantCulture) : fallback;
     return CrowdRender.Run(args[1], Arg(2, 100), Arg(3, 400), Arg(4, 12), Arg(5, Main.ViewDistance.DEFAULT));
 }
+if (args.Length >= 2 && args[0] == "--hero-cover") return Game.Bench.View.HeroCoverPictures.Run(args[1]);
 if (args.Length >= 2 && args[0] == "--probe-fight")
 {
     // what the benchmark's scene holds once warm, to check it is the fight it claims to be

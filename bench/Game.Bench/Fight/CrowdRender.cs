@@ -10,8 +10,9 @@ namespace Game.Bench.Fight;
 /// <summary>
 /// The crowded fight of <see cref="FightScene"/> drawn in a 1280×720 window with the fight screen on: a real
 /// start-up, the run started, the crowd filled in, 15 s of play for it to close in round the hero, then 600 frames
-/// timed uncapped (wall-clock frame time: mean, median, tenth percentile, the share over 1/60 s) and the draw calls and triangles of each frame's camera
-/// pass counted, the last frame saved as a picture. Run under a display (Xvfb):
+/// timed uncapped (wall-clock frame time: mean, median, tenth percentile, the share over 1/60 s; the CPU time of the
+/// main thread and of all threads a frame) and the draw calls and triangles of each frame's camera pass counted, the
+/// last frame saved as a picture. Run under a display (Xvfb):
 /// <c>dotnet run -c Release --project bench/Game.Bench -- --render-crowd out.png [enemies [bullets markers [view]]]</c>;
 /// with no bullet or marker counts it is the benchmark's scene (400 and 12), with 0 0 the fight as it plays; view is
 /// the camera's view distance step (<see cref="ViewDistance"/>: 0 near, 1 middle, 2 far; the default when left out).
@@ -51,6 +52,7 @@ public static class CrowdRender
         long outOfView = 0;
         var frameTimes = new double[MeasuredFrames];
         double lastFrame = 0;
+        double mainCpuStart = 0, allCpuStart = 0;
         int instanced = 0;
         int frames = 0;
         host.Loop.AfterFixedSteps += () =>
@@ -94,7 +96,12 @@ public static class CrowdRender
             // the wall clock: the engine's own real time adds up frame steps, which are capped at a tenth of a second
             double now = Clock.UtcNow.Ticks / (double)TimeSpan.TicksPerSecond;
             if (measured == 0 && Time.TimeSinceStart - fightStart < SettleSeconds) return;
-            if (measured++ == 0) measureStart = now;
+            if (measured++ == 0)
+            {
+                measureStart = now;
+                mainCpuStart = CpuSeconds.MainThread();
+                allCpuStart = CpuSeconds.Process();
+            }
             else
             {
                 frameTimes[measured - 2] = now - lastFrame;
@@ -107,6 +114,9 @@ public static class CrowdRender
             if (measured == MeasuredFrames + 1)
             {
                 double seconds = now - measureStart;
+                // the CPU the frames took, which other work on a shared machine changes far less than the wall clock
+                double mainCpu = (CpuSeconds.MainThread() - mainCpuStart) * 1000.0 / MeasuredFrames;
+                double allCpu = (CpuSeconds.Process() - allCpuStart) * 1000.0 / MeasuredFrames;
                 // the median and the tenth percentile say what a frame costs when the machine is not busy elsewhere
                 Array.Sort(frameTimes);
                 int over = frameTimes.Count(t => t > 1.0 / 60.0);
@@ -115,7 +125,8 @@ public static class CrowdRender
                     + $"{seconds * 1000.0 / MeasuredFrames:F2} ms a frame (median {frameTimes[MeasuredFrames / 2] * 1000.0:F2}, "
                     + $"tenth percentile {frameTimes[MeasuredFrames / 10] * 1000.0:F2}, {over * 100.0 / MeasuredFrames:F0} % over a sixtieth of a second), "
                     + $"{(double)drawCalls / MeasuredFrames:F1} draw calls and {triangles / MeasuredFrames} triangles a frame, "
-                    + $"up to {instanced} instances, {(double)outOfView / MeasuredFrames:F1} renderers out of view");
+                    + $"up to {instanced} instances, {(double)outOfView / MeasuredFrames:F1} renderers out of view; "
+                    + $"CPU {mainCpu:F2} ms a frame on the main thread, {allCpu:F2} ms on all threads");
                 Application.Quit();
             }
         };

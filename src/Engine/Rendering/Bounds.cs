@@ -20,6 +20,31 @@ public readonly record struct Bounds(Vector3 Center, Vector3 Size)
         return p.X >= min.X && p.Y >= min.Y && p.Z >= min.Z && p.X <= max.X && p.Y <= max.Y && p.Z <= max.Z;
     }
 
+    /// <summary>True when the segment from <paramref name="from"/> to <paramref name="to"/> passes through the box (its faces included).</summary>
+    public bool IntersectsSegment(Vector3 from, Vector3 to)
+    {
+        var min = Min;
+        var max = Max;
+        var d = to - from;
+        float enter = 0f, leave = 1f;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float o = from[axis], dir = d[axis], lo = min[axis], hi = max[axis];
+            if (MathF.Abs(dir) < 1e-12f)
+            {
+                // parallel to this pair of faces: inside between them or never
+                if (o < lo || o > hi) return false;
+                continue;
+            }
+            float t0 = (lo - o) / dir, t1 = (hi - o) / dir;
+            if (t0 > t1) (t0, t1) = (t1, t0);
+            enter = MathF.Max(enter, t0);
+            leave = MathF.Min(leave, t1);
+            if (enter > leave) return false;
+        }
+        return true;
+    }
+
     /// <summary>The box around this box after <paramref name="m"/> (System.Numerics layout).</summary>
     public Bounds Transformed(in Matrix4x4 m)
     {

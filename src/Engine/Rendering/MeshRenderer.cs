@@ -34,6 +34,26 @@ public sealed class MeshRenderer : Component
     /// </summary>
     public Bounds? PosedLocalBounds { get; set; }
 
+    /// <summary>
+    /// Where opaque things in front hide this renderer, its shape is drawn through them in this flat colour (its
+    /// alpha blends it); null (the default) draws nothing there. For an opaque renderer that has to stay readable in
+    /// any crowd, such as the hero: it is drawn after every other opaque renderer, its silhouette first, with the
+    /// renderer's own shader (the material colour black and the colour as emission), so a shader that moves its
+    /// vertices draws the same shape.
+    /// </summary>
+    public Color? SilhouetteColor { get; set; }
+
+    /// <summary>
+    /// 0 (the default) to 1: how strongly the renderer shows through the see-through and additive things drawn over
+    /// it. Above 0, an opaque renderer is drawn once more after them where it is visible, blended at this opacity, so
+    /// an effect lying over it keeps only the rest of its strength there; a see-through or additive renderer is
+    /// drawn once, after them and after those copies (a ring on the ground that effects must not cover).
+    /// </summary>
+    public float OverEffects { get; set; }
+
+    /// <summary>True when the renderer is drawn apart from its pass (<see cref="SilhouetteColor"/>, <see cref="OverEffects"/>).</summary>
+    internal bool DrawnApart => SilhouetteColor.HasValue || OverEffects > 0f;
+
     /// <summary>True when a property block with at least one value is set.</summary>
     public bool HasPropertyBlock => !_block.IsEmpty;
 
@@ -95,6 +115,8 @@ public sealed class MeshRenderer : Component
         r.Material = Material;
         r.CastShadows = CastShadows;
         r.PosedLocalBounds = PosedLocalBounds;
+        r.SilhouetteColor = SilhouetteColor;
+        r.OverEffects = OverEffects;
     }
 
     protected internal override void OnEnable() => RenderRegistry.AddRenderer(this);

@@ -51,6 +51,9 @@ public sealed class EffectManager : ClassicalSingleton<EffectManager>
 
     public EffectManager() => ModelPreload = (path, from) => QXRes.instance.PreloadAsset<Prefab>(path, from);
 
+    /// <summary>The player's effect opacity, which every effect copy follows.</summary>
+    public EffectOpacity opacity { get; } = new();
+
     /// <summary>How a model is preloaded; tests put in loads that never end.</summary>
     internal Func<string, string?, Task<bool>> ModelPreload { get; set; }
 
@@ -143,6 +146,7 @@ public sealed class EffectManager : ClassicalSingleton<EffectManager>
             var copy = QXRes.instance.InstObj(row.model_path!, parent ?? _rootObj?.Transform);
             if (copy is null) return null;
             copy.Transform.SetPositionAndRotation(pos, rot);
+            opacity.DimShared(copy);
             playing = new EffectPlayingData { rootObj = copy, effectId = effectId, baseScale = copy.Transform.LocalScale };
             copy.GetComponentsInChildren(playing.animators, includeInactive: true);
         }

@@ -37,7 +37,7 @@ public sealed partial class ViewPlayer
         {
             d = Math.Max(d, 1);
         }
-        PlayerScreens.current?.PlayPlayerDamage(_Position(), d);
+        PlayerScreens.current?.PlayPlayerDamage(_NumberPosition(), d);
         // the statistics count the health lost, not the overkill of a finishing blow
         GlobalUnit.game?.runStats.AddDamageTaken(Math.Min(d, proerty.hp), enemyId);
         proerty.hp -= d;
@@ -62,7 +62,7 @@ public sealed partial class ViewPlayer
     public void AddHp(int addValue)
     {
         proerty.hp += addValue;
-        PlayerScreens.current?.PlayAddHp(_Position(), addValue);
+        PlayerScreens.current?.PlayAddHp(_NumberPosition(), addValue);
         if (proerty.hp > proerty.maxHp) proerty.hp = proerty.maxHp;
         PlayerScreens.current?.UpdatePlayerHP();
     }
@@ -82,5 +82,9 @@ public sealed partial class ViewPlayer
         buffManager.AddBuff(REBORN_BUFF_ID);
     }
 
-    private Vector3 _Position() => rootObj?.Transform.Position ?? Vector3.Zero;
+    /// <summary>World height above the hero's feet where its damage and healing numbers appear, clear of its head.</summary>
+    public const float NUMBER_HEIGHT = 2.3f;
+
+    // above the head: a crowd's hits piled up at the hero's feet would cover the hero itself
+    private Vector3 _NumberPosition() => (rootObj?.Transform.Position ?? Vector3.Zero) + new Vector3(0f, NUMBER_HEIGHT, 0f);
 }

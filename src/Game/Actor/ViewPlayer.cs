@@ -81,6 +81,7 @@ public sealed partial class ViewPlayer : BaseActor
         if (model is null) throw new InvalidDataException(MissingHeroMessage + playerConfig.model_path + ConfigWhere.Row(PlayerConfig.Data.CONFIG_PATH, playerConfig.id, "model_path"));
         rootObj = model;
         model.Transform.Position = bornPos;
+        HeroVisibility.MarkHero(model);
         anim = new PlayerAnimator(this);
         fireballManager.Init();
         emitPoints = new PlayerEmitPoints(model.Transform.Find(PointsName));
@@ -175,7 +176,9 @@ public sealed partial class ViewPlayer : BaseActor
     private void _CreateCircle()
     {
         _circleObj = QXRes.instance.InstObj(CodeDefine.PATH_CIRCLE_PLAYER);
-        if (_circleObj is not null) _circleObj.Transform.Position = rootObj!.Transform.Position;
+        if (_circleObj is null) return;
+        _circleObj.Transform.Position = rootObj!.Transform.Position;
+        HeroVisibility.MarkRing(_circleObj);
     }
 
     private void _PickItems()

@@ -41,6 +41,8 @@ public sealed class BulletManager
 
     private readonly Dictionary<int, Stack<ViewBullet>> _pools = new();
 
+    private HashSet<int>? _heroRows;
+
     /// <summary>Running bullets, in creation order.</summary>
     public IReadOnlyList<ViewBullet> bullets => _bullets;
 
@@ -103,7 +105,26 @@ public sealed class BulletManager
             model = new SceneObject(row.model_path ?? "bullet");
             if (parent is not null) model.Transform.SetParent(parent, false);
         }
-        return new ViewBullet(row, model) { manager = this };
+        var bullet = new ViewBullet(row, model) { manager = this };
+        // the hero's own bullets follow the player's effect opacity; the enemies' stay at full strength, to be dodged
+        if ((_heroRows ??= _HeroRows()).Contains(row.id)) EffectManager.instance.opacity.DimCopies(model);
+        return bullet;
+    }
+
+    /// <summary>The rows the hero's attack skills fire, with the rows their explosions make.</summary>
+    private static HashSet<int> _HeroRows()
+    {
+        var rows = new HashSet<int>();
+        var next = new Stack<int>();
+        foreach (var skill in PlayerAttackConfig.Data.dataList)
+            if (skill.bullet_id is { } ids) foreach (var id in ids) next.Push(id);
+        while (next.Count > 0)
+        {
+            int id = next.Pop();
+            if (id == 0 || !rows.Add(id)) continue;
+            if (BulletConfig.Data.dataMap.TryGetValue(id, out var row)) next.Push(row.destroy_gen_bullet_id);
+        }
+        return rows;
     }
 
     private ViewBullet? _TakePooled(int bulletId)

@@ -14,6 +14,12 @@ public static class DesktopSettings
 {
     public const string SAVE_NAME = "p_desktopsettings.sav";
 
+    /// <summary>The effect opacity of a new record, in percent: the fight's explosions stay bright but no longer wash the hero out.</summary>
+    public const int DEFAULT_EFFECT_OPACITY = 80;
+
+    /// <summary>The lowest effect opacity, in percent.</summary>
+    public const int MIN_EFFECT_OPACITY = 25;
+
     private static DesktopSaveData? _saveData;
 
     static DesktopSettings() => EngineRuntime.RegisterReset(static () => _saveData = null);
@@ -26,7 +32,7 @@ public static class DesktopSettings
         QXDataHelper.SaveRecord(SAVE_NAME, _saveData);
     }
 
-    /// <summary>Sets the master, music and effect levels, the window mode, vsync, the damage numbers and the view distance from the record.</summary>
+    /// <summary>Sets the master, music and effect levels, the window mode, vsync, the damage numbers, the view distance and the effect opacity from the record.</summary>
     public static void Apply()
     {
         var d = instance;
@@ -41,7 +47,11 @@ public static class DesktopSettings
         UI_FightMediator.SetShowDamageNumbers(d.showDamageNumbers);
         d.viewDistance = ViewDistance.Clamp(d.viewDistance);
         ViewDistance.SetCurrent(d.viewDistance);
+        d.effectOpacity = ClampOpacity(d.effectOpacity);
+        EffectManager.instance.opacity.value = d.effectOpacity / 100f;
     }
+
+    public static int ClampOpacity(int percent) => Math.Clamp(percent, MIN_EFFECT_OPACITY, 100);
 
     public static int ClampLevel(int level) => Math.Clamp(level, 0, 100);
 }

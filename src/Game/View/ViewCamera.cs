@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 using Engine.Logging;
 using Engine.Rendering;
 using Engine.Scene;
@@ -11,7 +12,8 @@ namespace Main;
 /// offset times the view distance (<see cref="ViewDistance"/>) and the rig's root goes to the hero's model, with no
 /// smoothing and no turning; in a level that gives its floor (<see cref="CmpLevel.m_arenaBounds"/>) the root then
 /// stops where the ground shown would leave the floor (<see cref="CameraBounds"/>), so the screen shows floor rather
-/// than the void past the walls, while the hero stays in the middle part of the screen.
+/// than the void past the walls, while the hero stays in the middle part of the screen. It also fades the level's
+/// scenery that stands between it and the hero (<see cref="sceneryFade"/>).
 /// The follow runs in the dispatcher's late list while following (from <see cref="StartFollow"/> to
 /// <see cref="StopFollow"/>), always at the camera's kept place there (<see cref="frameSlot"/>), before the fight HUD.
 /// A camera that stops following only empties the place if it still holds its own follow, so the camera of the
@@ -32,6 +34,9 @@ public sealed class ViewCamera
     /// <summary>The floor the view keeps to; null follows the hero everywhere.</summary>
     public readonly GroundRect? arena;
 
+    /// <summary>The scenery of the rig's scene, faded while it covers the hero.</summary>
+    public readonly SceneryFade sceneryFade;
+
     private readonly Vector3 _authoredOffset;
 
     private ViewPlayer? _followPlayer;
@@ -45,6 +50,7 @@ public sealed class ViewCamera
         rootObj = obj;
         this.arena = arena;
         _onLateUpdate = _OnLateUpdate;
+        sceneryFade = new SceneryFade(obj.Scene);
         var root = obj.Transform;
         if (root.ChildCount > 0 && root.GetChild(0).ChildCount > 0) rawCamera = root.GetChild(0).GetChild(0).SceneObject.GetComponent<Camera>();
         if (rawCamera is null)
@@ -80,8 +86,11 @@ public sealed class ViewCamera
         if (rawCamera is not { } camera) return;
         // further out along the line from its arm's origin: a camera that looks at the root still does
         camera.Transform.LocalPosition = _authoredOffset * ViewDistance.Scale(ViewDistance.current);
-        if (arena is not { } floor || !ViewFootprint.TryMeasure(camera, hero, out var view)) return;
-        var at = CameraBounds.Target(new Vector2(hero.X, hero.Z), floor, view);
-        rootObj.Transform.Position = new Vector3(at.X, hero.Y, at.Y);
+        if (arena is { } floor && ViewFootprint.TryMeasure(camera, hero, out var view))
+        {
+            var at = CameraBounds.Target(new Vector2(hero.X, hero.Z), floor, view);
+            rootObj.Transform.Position = new Vector3(at.X, hero.Y, at.Y);
+        }
+        sceneryFade.Update(camera.Transform.Position, hero, Time.UnscaledDeltaTime);
     }
 }

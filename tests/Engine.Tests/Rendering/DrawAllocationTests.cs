@@ -7,7 +7,7 @@ using Engine.Testing;
 
 namespace Engine.Tests.Rendering;
 
-/// <summary>Drawing a fight's scene (instanced batches, property blocks, shadows, blended passes) allocates nothing once warm.</summary>
+/// <summary>Drawing a fight's scene (instanced batches, property blocks, shadows, blended passes, renderers drawn apart) allocates nothing once warm.</summary>
 [Collection("Engine")]
 public sealed class DrawAllocationTests : IClassFixture<WindowFixture>
 {
@@ -54,6 +54,13 @@ public sealed class DrawAllocationTests : IClassFixture<WindowFixture>
             block.SetFloat(flash, i / 300f);
             renderers[i].SetPropertyBlock(block);
         }
+        // a hero among them: its silhouette through the crowd, its copy over the glass and glow, its ring after them
+        for (int i = 4; i < 7; i++)
+        {
+            renderers[i].SilhouetteColor = Color.Yellow;
+            renderers[i].OverEffects = 0.75f;
+        }
+        renderers[31].OverEffects = 1f;
         var renderer = Assert.IsType<RaylibRenderer>(RenderBackend.Current);
         int frame = 0;
 

@@ -55,4 +55,22 @@ public sealed class RendererBoundsTests : IDisposable
         _host.Step();
         Assert.Equal([c], RenderRegistry.Renderers);
     }
+
+    // the unit box round the origin, from −0.5 to 0.5 on every axis
+    [Theory]
+    [InlineData(-2f, 0f, 0f, 2f, 0f, 0f, true)] // straight through
+    [InlineData(-2f, -2f, -2f, 2f, 2f, 2f, true)] // corner to corner
+    [InlineData(-2f, 0.6f, 0f, 2f, 0.6f, 0f, false)] // parallel, above it
+    [InlineData(0f, 0.2f, -3f, 0f, 0.2f, 3f, true)] // parallel to two pairs of faces, between them
+    [InlineData(-3f, 0f, 0f, -1f, 0f, 0f, false)] // ends before it
+    [InlineData(0f, 0f, 0f, 5f, 5f, 5f, true)] // starts inside
+    [InlineData(-1f, 0.5f, 0f, 1f, 0.5f, 0f, true)] // along a face
+    [InlineData(-2f, 1.5f, 0f, 2f, -1.5f, 3f, false)] // passes beside it, crossing its slab on each axis at other times
+    public void A_segment_meets_a_box_when_it_passes_through_it(float ax, float ay, float az, float bx, float by, float bz, bool meets)
+    {
+        var box = new Bounds(Vector3.Zero, Vector3.One);
+
+        Assert.Equal(meets, box.IntersectsSegment(new Vector3(ax, ay, az), new Vector3(bx, by, bz)));
+        Assert.Equal(meets, box.IntersectsSegment(new Vector3(bx, by, bz), new Vector3(ax, ay, az)));
+    }
 }

@@ -26,7 +26,7 @@ public sealed class ModelConventionTests : IDisposable
     public static readonly string[] AreaBullets =
     [
         "fireball", "frost_shard", "arrow", "chain_spark", "slash_arc", "whirl_blade", "shock_ring", "meteor", "ice_nova",
-        "poison_pool", "poison_flask", "void_orb", "holy_heal", "thunder_strike", "enemy_orb", "enemy_spike", "enemy_slam",
+        "poison_pool", "poison_puddle", "poison_flask", "void_orb", "holy_heal", "thunder_strike", "enemy_orb", "enemy_spike", "enemy_slam",
         "enemy_spit", "bomber_blast", "boss_wave", "bullet_huoqiu",
     ];
     public static readonly string[] EffectNames =

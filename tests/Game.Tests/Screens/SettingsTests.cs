@@ -171,6 +171,37 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0f, 25)]
+    [InlineData(180f, 75)]
+    [InlineData(240f, 100)]
+    public void The_effect_opacity_slider_keeps_to_25_to_100_and_dims_the_effects_at_once(float x, int percent)
+    {
+        using var h = GameHarness.Boot();
+        h.Press("m_btn_set");
+        h.Press("m_btn_page_desktop");
+
+        h.Click(Desktop.m_slider_effect_opacity, localX: x);
+
+        Assert.Equal(percent, DesktopSettings.instance.effectOpacity);
+        Assert.Equal(percent / 100f, EffectManager.instance.opacity.value, 3);
+        Assert.Equal(percent.ToString(System.Globalization.CultureInfo.InvariantCulture), Desktop.m_slider_effect_opacity.m_text_value.Text);
+    }
+
+    [Theory]
+    // saved before the setting existed: the record still loads, with the default
+    [InlineData("""{"masterVolume":40}""", 40, DesktopSettings.DEFAULT_EFFECT_OPACITY)]
+    [InlineData("""{"effectOpacity":5}""", 100, 25)]
+    [InlineData("""{"effectOpacity":300}""", 100, 100)]
+    public void A_stored_effect_opacity_reads_the_default_in_older_records_and_is_kept_in_range(string stored, int master, int percent)
+    {
+        using var h = GameHarness.Boot(beforeStart: () => Preferences.SetString(DesktopSettings.SAVE_NAME, stored));
+
+        Assert.Equal((master, percent), (DesktopSettings.instance.masterVolume, DesktopSettings.instance.effectOpacity));
+        Assert.Equal(percent / 100f, EffectManager.instance.opacity.value, 3);
+        Assert.Empty(h.Errors);
+    }
+
+    [Theory]
     [InlineData("{broken", 100, true)]
     [InlineData("[1,2]", 100, true)]
     // a readable member is kept and one of the wrong kind falls back alone; a level out of range is clamped

@@ -50,7 +50,7 @@ public sealed class MainBindingTests
         { "view_damagetext", "component", "img_critical:image@0 text_value:text@1 anim_enter:transition@t0" },
         { "view_damagetext_buff", "component", "text_value:text@0 anim_enter:transition@t0" },
         { "view_damagetext_player", "component", "text_value:text@0 anim_enter:transition@t0" },
-        { "view_desktop_settings", "component", "slider_master:UI_view_slider@1 slider_music:UI_view_slider@2 slider_effect:UI_view_slider@3 btn_fullscreen:UI_btn_toggle_window@4 btn_vsync:UI_btn_toggle_text@5 btn_damage_numbers:UI_btn_toggle_show@6 btn_close:button@7 btn_view_distance:UI_btn_toggle_distance@8" },
+        { "view_desktop_settings", "component", "slider_master:UI_view_slider@1 slider_music:UI_view_slider@2 slider_effect:UI_view_slider@3 btn_fullscreen:UI_btn_toggle_window@4 btn_vsync:UI_btn_toggle_text@5 btn_damage_numbers:UI_btn_toggle_show@6 btn_close:button@7 btn_view_distance:UI_btn_toggle_distance@8 slider_effect_opacity:UI_view_slider@9" },
         { "view_diamonds", "component", "text_value:text@2" },
         { "view_enemy_hp", "component", "state_enemy_type:controller@c0 img_fill:image@1" },
         { "view_controls_card", "component", "text_title:text@1 text_actions:text@3 text_keys:text@4" },

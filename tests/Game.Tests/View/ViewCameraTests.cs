@@ -222,6 +222,29 @@ public sealed class ViewCameraTests : IDisposable
     }
 
     [Fact]
+    public void While_following_a_pillar_between_the_camera_and_the_hero_fades()
+    {
+        var props = new SceneObject(SceneryFade.PROPS_ROOT);
+        var pillar = new SceneObject("pillar");
+        pillar.Transform.SetParent(props.Transform, false);
+        var stone = new Material("stone");
+        var body = pillar.AddComponent<MeshRenderer>();
+        body.Mesh = MeshPrimitives.Box(new Vector3(1f, 3f, 1f));
+        body.Material = stone;
+        var hero = _hero.Player.rootObj!.Transform.Position;
+        // on the line from the eye, which hangs above and behind the rig, to the hero's chest
+        pillar.Transform.Position = hero + new Vector3(0f, 1.5f, -1.5f);
+        var view = new ViewCamera(_cameraRig);
+        view.StartFollow(_hero.Player);
+
+        _hero.Frame(30);
+
+        Assert.Equal(1, view.sceneryFade.Count);
+        Assert.Equal(SceneryFade.FADED_ALPHA, view.sceneryFade.AlphaOf(0), 3);
+        Assert.NotSame(stone, body.Material);
+    }
+
+    [Fact]
     public void A_rig_without_a_camera_is_reported_and_still_follows()
     {
         var bare = new SceneObject("bare");

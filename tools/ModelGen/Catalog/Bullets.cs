@@ -30,6 +30,8 @@ public static class Bullets
         yield return Meteor();
         yield return IceNova();
         yield return Pool("poison_pool", P.GlowGreen, 2.5f);
+        // the pool a thrown flask leaves is smaller than the marsh skill's
+        yield return Pool("poison_puddle", P.GlowGreen, 1.8f);
         yield return Flask();
         yield return Orb("void_orb", P.GlowViolet, P.GlowMagenta, 0.42f, "circle", 0.8f);
         yield return Heal();
@@ -177,16 +179,17 @@ public static class Bullets
 
     private static Model IceNova()
     {
-        var (m, v) = Make("ice_nova", "circle", 3.5f, V(0, 0.1f, 0));
+        // drawn to the frost nova's hit circle (radius 2.8): the spikes stand on its rim, the ring fills to its edge
+        var (m, v) = Make("ice_nova", "circle", 2.8f, V(0, 0.1f, 0));
         var n = v.Child("spikes");
         for (int i = 0; i < 12; i++)
         {
             float a = i * 30f * MathF.PI / 180f;
-            float r = i % 2 == 0 ? 3.1f : 2.6f;
+            float r = i % 2 == 0 ? 2.5f : 2.1f;
             Gem(n.Glow, Pose(V(MathF.Sin(a) * r, 0.35f, MathF.Cos(a) * r), V(0, i * 30f, i % 2 == 0 ? 20f : -15f)), 0.18f, 0.9f, P.GlowCyan, 4);
         }
-        Flat(n.Fx, At(0, 0.04f, 0), 2.2f, 3.5f, P.GlowBlue.Alpha(0.57f), segments: 36);
-        Flat(n.Fx, At(0, 0.05f, 0), 0f, 2.2f, P.GlowWhite.Alpha(0.19f), segments: 24);
+        Flat(n.Fx, At(0, 0.04f, 0), 1.75f, 2.8f, P.GlowBlue.Alpha(0.57f), segments: 36);
+        Flat(n.Fx, At(0, 0.05f, 0), 0f, 1.75f, P.GlowWhite.Alpha(0.19f), segments: 24);
         return m;
     }
 
@@ -228,19 +231,21 @@ public static class Bullets
 
     private static Model Heal()
     {
-        var (m, v) = Make("holy_heal", "circle", 2.5f, V(0, 0.1f, 0));
+        // drawn to the heal's circle (radius 2)
+        var (m, v) = Make("holy_heal", "circle", 2f, V(0, 0.1f, 0));
         var h = v.Child("light", 0, 0.04f, 0);
-        Flat(h.Glow, Matrix4x4.Identity, 2.3f, 2.5f, P.GlowHeal, segments: 32);
-        Flat(h.Fx, At(0, 0.01f, 0), 0f, 2.3f, P.GlowGold.Alpha(0.34f), segments: 32);
-        Box(h.Glow, At(0, 0.02f, 0), V(0.3f, 0.01f, 1.6f), P.GlowGold);
-        Box(h.Glow, At(0, 0.02f, 0), V(1.6f, 0.01f, 0.3f), P.GlowGold);
-        Frustum(h.Fx, At(0, 1.2f, 0), 1.2f, 0.9f, 2.4f, P.GlowHeal.Alpha(0.38f), 16, caps: false);
+        Flat(h.Glow, Matrix4x4.Identity, 1.84f, 2f, P.GlowHeal, segments: 32);
+        Flat(h.Fx, At(0, 0.01f, 0), 0f, 1.84f, P.GlowGold.Alpha(0.34f), segments: 32);
+        Box(h.Glow, At(0, 0.02f, 0), V(0.3f, 0.01f, 1.3f), P.GlowGold);
+        Box(h.Glow, At(0, 0.02f, 0), V(1.3f, 0.01f, 0.3f), P.GlowGold);
+        Frustum(h.Fx, At(0, 1.2f, 0), 0.96f, 0.72f, 2.4f, P.GlowHeal.Alpha(0.38f), 16, caps: false);
         return m;
     }
 
     private static Model ThunderStrike()
     {
-        var (m, v) = Make("thunder_strike", "circle", 2f, V(0, 0.1f, 0));
+        // the ring on the ground is the strike's hit circle (radius 1.5)
+        var (m, v) = Make("thunder_strike", "circle", 1.5f, V(0, 0.1f, 0));
         var bolt = v.Child("bolt");
         var rng = new Scenes.LevelProps.Lcg(3);
         var line = new Vector2[9];
@@ -248,9 +253,9 @@ public static class Bullets
         Band(bolt.Glow, Matrix4x4.Identity, line, Taper(9, 0.1f, 0.16f), 0.1f, P.GlowYellow);
         Band(bolt.Glow, Pose(Vector3.Zero, V(0, 90, 0)), line, Taper(9, 0.1f, 0.16f), 0.1f, P.GlowWhite);
         Band(bolt.Fx, Matrix4x4.Identity, line, Taper(9, 0.35f, 0.45f), 0.05f, P.GlowBlue.Alpha(0.66f));
-        Flat(bolt.Glow, At(0, 0.05f, 0), 1.8f, 2f, P.GlowYellow, segments: 28);
-        Flat(bolt.Fx, At(0, 0.06f, 0), 0f, 1.8f, P.GlowYellow.Alpha(0.38f), segments: 24);
-        Star(bolt.Glow, At(0, 0.07f, 0), 8, 0.2f, 1.2f, P.GlowWhite);
+        Flat(bolt.Glow, At(0, 0.05f, 0), 1.35f, 1.5f, P.GlowYellow, segments: 28);
+        Flat(bolt.Fx, At(0, 0.06f, 0), 0f, 1.35f, P.GlowYellow.Alpha(0.38f), segments: 24);
+        Star(bolt.Glow, At(0, 0.07f, 0), 8, 0.2f, 0.9f, P.GlowWhite);
         return m;
     }
 

@@ -23,11 +23,13 @@ public static class Common
     private static Model CirclePlayer()
     {
         var m = new Model("common", "circle_player");
-        var ring = m.Root.Child("ring", 0, 0.03f, 0);
-        Flat(ring.Fx, Matrix4x4.Identity, 0.62f, 0.72f, P.GlowCyan.Alpha(1f), segments: 32);
-        Flat(ring.Fx, At(0, 0.002f, 0), 0.72f, 0.76f, P.GlowWhite.Alpha(0.66f), segments: 32);
+        // above the glowing ground parts of effects (up to 0.07 high), so the depth test never hides it under them;
+        // see-through rather than additive, so it keeps its colour on a floor that explosions have lit white
+        var ring = m.Root.Child("ring", 0, 0.1f, 0);
+        Flat(ring.Ghost, Matrix4x4.Identity, 0.62f, 0.72f, P.GlowCyan.Alpha(1f), segments: 32);
+        Flat(ring.Ghost, At(0, 0.002f, 0), 0.72f, 0.76f, P.GlowWhite.Alpha(0.66f), segments: 32);
         // the facing wedge just outside the ring
-        ring.Fx.Triangle(new Vector3(-0.2f, 0.004f, 0.8f), new Vector3(0, 0.004f, 1.12f), new Vector3(0.2f, 0.004f, 0.8f), Vector3.UnitY, P.GlowCyan.Alpha(1f));
+        ring.Ghost.Triangle(new Vector3(-0.2f, 0.004f, 0.8f), new Vector3(0, 0.004f, 1.12f), new Vector3(0.2f, 0.004f, 0.8f), Vector3.UnitY, P.GlowCyan.Alpha(1f));
         return m;
     }
 

@@ -89,8 +89,10 @@ public static class Effects
     private static Model Explosion(string name, float size)
     {
         var (m, v) = Make(name);
-        Ball(v.Fx, At(0, size * 0.45f, 0), size * 0.6f, P.GlowOrange.Alpha(1f), 6, 4);
-        Ball(v.Glow, At(0, size * 0.4f, 0), size * 0.32f, P.GlowYellow, 6, 4);
+        // a low dome and a core that adds its light rather than standing solid: a blast on the hero lights it up
+        // but never hides it
+        Ball(v.Fx, At(0, size * 0.35f, 0), size * 0.5f, P.GlowOrange.Alpha(0.8f), 6, 4);
+        Ball(v.Fx, At(0, size * 0.3f, 0), size * 0.3f, P.GlowYellow.Alpha(1f), 6, 4);
         Flat(v.Fx, At(0, 0.05f, 0), size * 0.7f, size, P.GlowRed.Alpha(0.95f), segments: 16);
         Star(v.Glow, At(0, 0.06f, 0), 10, size * 0.25f, size * 0.9f, P.GlowOrange, twoSided: false);
         var rng = new Scenes.LevelProps.Lcg((uint)(size * 10));
@@ -245,7 +247,8 @@ public static class Effects
         for (int i = 0; i < 6; i++)
             Band(v.Glow, Pose(V(0, 0.035f, 0), V(90, i * 60f + rng.Range(0, 20), 0)), [new(0, 0.3f), new(rng.Range(-0.2f, 0.2f), 1.2f), new(0, 2.2f)], [0.12f, 0.07f, 0.01f], 0.01f,
                 P.GlowYellow, Vector3.UnitY);
-        Ball(v.Fx, At(0, 1f, 0), 1.6f, P.GlowOrange.Alpha(0.76f), 6, 4);
+        // the flash over the crater stays low and faint, so a crowd of impacts does not bury the hero in light
+        Ball(v.Fx, At(0, 0.7f, 0), 1.3f, P.GlowOrange.Alpha(0.6f), 6, 4);
         // the rocks are half sunk in the floor: only their upper halves, as low pyramids, show
         for (int i = 0; i < 6; i++)
         {

@@ -4,8 +4,9 @@ using static UILayout.Layout.Node;
 namespace UILayout.Layout;
 
 /// <summary>
-/// The desktop page shared by the settings and pause screens: three volume sliders, the window mode, vsync, the
-/// damage numbers and the view distance (beside vsync); and the two page tabs that switch to it and back.
+/// The desktop page shared by the settings and pause screens: three volume sliders, the effect opacity, the window
+/// mode, vsync, the damage numbers and the view distance (beside vsync); and the two page tabs that switch to it and
+/// back.
 /// </summary>
 public static class DesktopPage
 {
@@ -15,18 +16,20 @@ public static class DesktopPage
     {
         var page = new Comp("view_desktop_settings", W, H)
             .At(0, Image(null, "ui_panel", 0, 0, W, H))
-            .At(1, Nested("slider_master", "view_slider", 270, 86))
-            .At(2, Nested("slider_music", "view_slider", 270, 144))
-            .At(3, Nested("slider_effect", "view_slider", 270, 202))
-            .At(4, Nested("btn_fullscreen", "btn_toggle_window", 270, 268))
-            .At(5, Nested("btn_vsync", "btn_toggle_text", 270, 328))
-            .At(6, Nested("btn_damage_numbers", "btn_toggle_show", 270, 388))
+            .At(1, Nested("slider_master", "view_slider", 270, 72))
+            .At(2, Nested("slider_music", "view_slider", 270, 126))
+            .At(3, Nested("slider_effect", "view_slider", 270, 180))
+            .At(4, Nested("btn_fullscreen", "btn_toggle_window", 270, 290))
+            .At(5, Nested("btn_vsync", "btn_toggle_text", 270, 344))
+            .At(6, Nested("btn_damage_numbers", "btn_toggle_show", 270, 398))
             .At(7, Nested("btn_close", "btn_close", W - 40, -20))
-            .At(8, Nested("btn_view_distance", "btn_toggle_distance", 530, 328));
+            // after the close button, so the children bound before keep their indexes
+            .At(8, Nested("btn_view_distance", "btn_toggle_distance", 530, 344))
+            .At(9, Nested("slider_effect_opacity", "view_slider", 270, 234));
         page.Add(Text(null, "画面与音量", 0, 14, W, 50, Style.HeadSize, Palette.GoldLight).Outline("#1A0E40", 2),
                  Image(null, "ui_divider", 40, 64, W - 80, 6));
-        string[] labels = ["主音量", "音乐音量", "音效音量", "显示模式", "垂直同步", "伤害数字"];
-        float[] ys = [86, 144, 202, 268, 328, 388];
+        string[] labels = ["主音量", "音乐音量", "音效音量", "效果不透明度", "显示模式", "垂直同步", "伤害数字"];
+        float[] ys = [72, 126, 180, 234, 290, 344, 398];
         for (int i = 0; i < labels.Length; i++) page.Add(Text(null, labels[i], 60, ys[i], 200, 52, 26, Palette.Text, "left"));
         page.Add(Text(null, "视野距离", 420, 328, 110, 52, 26, Palette.Text, "left"));
         yield return page;

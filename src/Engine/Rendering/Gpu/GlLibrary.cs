@@ -3,8 +3,9 @@ using System.Runtime.InteropServices;
 namespace Engine.Rendering.Gpu;
 
 /// <summary>
-/// The system's OpenGL library, for the few GL calls raylib does not offer. Where it cannot be found every export is
-/// missing and the callers do without.
+/// The system's OpenGL library, for the few GL calls raylib does not offer. Only functions of GL 1.1, which every GL
+/// library exports by name, are looked up here (later ones need the context's own loader). Where the library or a
+/// function cannot be found its export is 0 and the callers do without.
 /// </summary>
 internal static class GlLibrary
 {

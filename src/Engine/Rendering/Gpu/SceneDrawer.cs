@@ -13,9 +13,11 @@ namespace Engine.Rendering.Gpu;
 /// additive pass. Renderers wholly outside the camera's view are left out. In the alpha pass, copies
 /// of one mesh and material are drawn in one instanced call as long as no copy moves past something it overlaps on
 /// screen (<see cref="AlphaRuns"/>); additive light adds up the same in any order, so that pass batches like the
-/// opaque one. Buffers are kept from frame to frame, so a warm frame allocates nothing.
+/// opaque one. Renderers that must stay readable (<see cref="MeshRenderer.SilhouetteColor"/>,
+/// <see cref="MeshRenderer.OverEffects"/>) are drawn apart from their passes (SceneDrawer.Apart.cs). Buffers are
+/// kept from frame to frame, so a warm frame allocates nothing.
 /// </summary>
-internal sealed unsafe class SceneDrawer : IDisposable
+internal sealed unsafe partial class SceneDrawer : IDisposable
 {
     private sealed class Batch
     {
@@ -104,9 +106,11 @@ internal sealed unsafe class SceneDrawer : IDisposable
             ReadLighting();
             RenderStats.BeginPass();
             Collect(camera);
+            if (_apart.Count > 0) FindCoversOfApart(camera.Transform.Position);
             _entries.Sort(DrawOrder);
 
             int i = DrawPass(0, BlendMode.Opaque);
+            DrawApartOpaque();
             FlushNow();
             DrawShadows();
             BeginBlendMode(Raylib_cs.BlendMode.Alpha);
@@ -114,6 +118,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
             i = DrawAlphaPass(i);
             BeginBlendMode(Raylib_cs.BlendMode.Additive);
             DrawPass(i, BlendMode.Additive);
+            DrawApartOverEffects();
             FlushNow();
         }
         finally
@@ -127,6 +132,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
             }
             camera.TargetOverride = previousTarget;
             _entries.Clear();
+            _apart.Clear();
         }
         if ((_stamp & 255) == 0) PruneBatches();
     }
@@ -194,6 +200,11 @@ internal sealed unsafe class SceneDrawer : IDisposable
                 continue;
             }
             int pass = (int)material.BlendMode;
+            if (renderer.DrawnApart && (pass == (int)BlendMode.Opaque || renderer.OverEffects > 0f))
+            {
+                _apart.Add(renderer);
+                continue;
+            }
             var shader = material.EffectiveShader;
             bool block = renderer.HasPropertyBlock;
             bool instanceable = shader.SupportsInstancing && (!block || shader.CarriesPerInstance(renderer.Block));
@@ -313,12 +324,17 @@ internal sealed unsafe class SceneDrawer : IDisposable
         RenderStats.CountInstanced(count);
     }
 
-    private void DrawSingle(MeshRenderer renderer)
+    private void DrawSingle(MeshRenderer renderer) => DrawSingle(renderer, renderer.Material!.Color, null);
+
+    /// <summary>Draws one renderer with its material, but in <paramref name="color"/> and, when given, with <paramref name="emission"/>.</summary>
+    private void DrawSingle(MeshRenderer renderer, Color color, Color? emission)
     {
         var material = renderer.Material!;
         if (!_gpu.TryGetMesh(renderer.Mesh!, out var gpuMesh)) return;
         var program = _gpu.Shader(material.EffectiveShader.For(material)).Plain;
         Bind(program, material);
+        _material.Maps[0].Color = ToRl(color);
+        if (emission is { } e) program.SetVec3(program.Emission, new Vector3(e.R, e.G, e.B));
         bool block = renderer.HasPropertyBlock;
         if (block) program.Apply(renderer.Block);
         DrawMesh(gpuMesh, _material, GlConvention.ToRaylib(renderer.Transform.LocalToWorldMatrix));

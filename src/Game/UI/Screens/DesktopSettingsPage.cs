@@ -8,9 +8,9 @@ using QXGame;
 namespace Main;
 
 /// <summary>
-/// The desktop page of a settings screen: the master, music and effect sliders (0 to 100, heard at once), the window
-/// mode, vsync, the damage numbers and the view distance (a press takes the next of its three steps), and the two
-/// tabs that switch between the screen's own page and this one.
+/// The desktop page of a settings screen: the master, music and effect sliders (0 to 100, heard at once), the effect
+/// opacity (25 to 100, seen at once), the window mode, vsync, the damage numbers and the view distance (a press takes
+/// the next of its three steps), and the two tabs that switch between the screen's own page and this one.
 /// A screen makes one when it opens, passing the objects of its own page, and disposes it when it closes:
 /// <code>
 /// _page = new DesktopSettingsPage(ui.m_view_desktop, ui.m_btn_page_basic, ui.m_btn_page_desktop, null,
@@ -49,6 +49,7 @@ public sealed class DesktopSettingsPage : IDisposable
         _HookSlider(view.m_slider_master, static d => d.masterVolume, static (d, v) => d.masterVolume = v);
         _HookSlider(view.m_slider_music, static d => d.musicVolume, static (d, v) => d.musicVolume = v);
         _HookSlider(view.m_slider_effect, static d => d.effectVolume, static (d, v) => d.effectVolume = v);
+        _HookSlider(view.m_slider_effect_opacity, static d => d.effectOpacity, static (d, v) => d.effectOpacity = v, DesktopSettings.ClampOpacity);
         view.m_btn_fullscreen.OnClick.Add(() => _Flip(static d => d.isFullscreen = !d.isFullscreen));
         view.m_btn_vsync.OnClick.Add(() => _Flip(static d => d.isVSyncOn = !d.isVSyncOn));
         view.m_btn_damage_numbers.OnClick.Add(() => _Flip(static d => d.showDamageNumbers = !d.showDamageNumbers));
@@ -83,6 +84,7 @@ public sealed class DesktopSettingsPage : IDisposable
         _ShowLevel(_view.m_slider_master, d.masterVolume);
         _ShowLevel(_view.m_slider_music, d.musicVolume);
         _ShowLevel(_view.m_slider_effect, d.effectVolume);
+        _ShowLevel(_view.m_slider_effect_opacity, DesktopSettings.ClampOpacity(d.effectOpacity));
         _view.m_btn_fullscreen.m_state_on.SelectedIndex = d.isFullscreen ? 1 : 0;
         _view.m_btn_vsync.m_state_on.SelectedIndex = d.isVSyncOn ? 1 : 0;
         _view.m_btn_damage_numbers.m_state_on.SelectedIndex = d.showDamageNumbers ? 1 : 0;
@@ -121,13 +123,14 @@ public sealed class DesktopSettingsPage : IDisposable
         Refresh();
     }
 
-    private static void _HookSlider(UI_view_slider slider, Func<DesktopSaveData, int> get, Action<DesktopSaveData, int> set)
+    private static void _HookSlider(UI_view_slider slider, Func<DesktopSaveData, int> get, Action<DesktopSaveData, int> set, Func<int, int>? clamp = null)
     {
         // focused, left and right move it by a step and save at once (keys have no lift to wait for)
         slider.Focusable = true;
         slider.OnFocusStep = step =>
         {
             int level = DesktopSettings.ClampLevel(get(DesktopSettings.instance) + step * KeyStep);
+            if (clamp is not null) level = clamp(level);
             set(DesktopSettings.instance, level);
             DesktopSettings.Apply();
             _ShowLevel(slider, level);
@@ -137,6 +140,7 @@ public sealed class DesktopSettingsPage : IDisposable
         void At(UIEventContext ctx)
         {
             int level = LevelAt(slider.RootToLocal(ctx.Position).X);
+            if (clamp is not null) level = clamp(level);
             set(DesktopSettings.instance, level);
             DesktopSettings.Apply();
             _ShowLevel(slider, level);

@@ -17,6 +17,7 @@ public partial class UI_view_desktop_settings : UIComponent
     public UI_btn_toggle_show m_btn_damage_numbers = null!;
     public UIButton m_btn_close = null!;
     public UI_btn_toggle_distance m_btn_view_distance = null!;
+    public UI_view_slider m_slider_effect_opacity = null!;
 
     public static UI_view_desktop_settings CreateInstance() => UIPackage.CreateObject<UI_view_desktop_settings>("Main", "view_desktop_settings")!;
 
@@ -31,5 +32,6 @@ public partial class UI_view_desktop_settings : UIComponent
         m_btn_damage_numbers = GetChildAt<UI_btn_toggle_show>(6)!;
         m_btn_close = GetChildAt<UIButton>(7)!;
         m_btn_view_distance = GetChildAt<UI_btn_toggle_distance>(8)!;
+        m_slider_effect_opacity = GetChildAt<UI_view_slider>(9)!;
     }
 }
