@@ -13,6 +13,9 @@ public sealed class CommandLineRequest
 
     public bool Help { get; internal set; }
 
+    /// <summary>Print the version and end (<c>--version</c>).</summary>
+    public bool ShowVersion { get; internal set; }
+
     /// <summary>Where to write the run's input tape on quitting, or null.</summary>
     public string? RecordPath { get; internal set; }
 
