@@ -34,11 +34,13 @@ public static class CommandLine
           --stats-out PATH    add the run's record to PATH (JSON, one run a line) on quitting
           --verbose           log the game's info lines too (warnings and errors are always logged)
           --help              print this help
+          --version           print the version
         """;
 
     /// <summary>
-    /// What the executable says before it runs: the usage on standard output for --help, or the error and the
-    /// usage on standard error for a bad command line. Returns the exit status to end with, or null to go on.
+    /// What the executable says before it runs: the usage on standard output for --help, the version for --version,
+    /// or the error and the usage on standard error for a bad command line. Returns the exit status to end with, or
+    /// null to go on.
     /// </summary>
     public static int? Answer(CommandLineRequest request) => Answer(request, StandardStreams.Output, StandardStreams.Error);
 
@@ -56,8 +58,16 @@ public static class CommandLine
             output.WriteLine(Usage);
             return 0;
         }
+        if (request.ShowVersion)
+        {
+            output.WriteLine(VersionLine);
+            return 0;
+        }
         return null;
     }
+
+    /// <summary>What --version prints: "VoidSiege 0.1.0".</summary>
+    public static string VersionLine => $"{GameIdentity.ExecutableName} {GameIdentity.Version}";
 
     public static CommandLineRequest Parse(IReadOnlyList<string> args)
     {
@@ -80,6 +90,10 @@ public static class CommandLine
                 case "--help" or "-h":
                     NoValue();
                     r.Help = true;
+                    break;
+                case "--version":
+                    NoValue();
+                    r.ShowVersion = true;
                     break;
                 case "--headless":
                     NoValue();

@@ -16,6 +16,9 @@ public sealed class CommandLineRequest
     /// <summary>The game's info lines reach the log as well (<see cref="LogVerbosity"/>).</summary>
     public bool Verbose { get; internal set; }
 
+    /// <summary>Print the version and end (<c>--version</c>).</summary>
+    public bool ShowVersion { get; internal set; }
+
     /// <summary>Where to write the run's input tape on quitting, or null.</summary>
     public string? RecordPath { get; internal set; }
 

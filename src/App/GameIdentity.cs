@@ -1,3 +1,4 @@
+using System.Reflection;
 using Engine.Hosting;
 
 namespace App;
@@ -13,18 +14,28 @@ public static class GameIdentity
     /// <summary>The first word of the game's input tapes; tapes recorded under it stay playable, so it never changes.</summary>
     public const string TapeHeader = "void-siege-tape";
 
-    /// <summary>The game's version, as crash and bug reports give it.</summary>
-    public const string Version = "0.1.0";
+    /// <summary>The data folder's name on Windows (%APPDATA%\VoidSiege) and macOS (~/Library/Application Support/VoidSiege).</summary>
+    public const string AppDataFolderName = "VoidSiege";
 
     /// <summary>
-    /// Host options with the game's title, data folder, log file and tape header, and otherwise the engine's defaults; drawn in
-    /// software, the window overlaps each update with the drawing of the frame before, since a crowded fight there
-    /// is held back by the rasteriser rather than by the game.
+    /// The game's version: --version, the log's first line, the settings screen, crash and bug reports and the release
+    /// archives' names give it. It is set in one place, the Version property of Directory.Build.props, which the build
+    /// writes into the assembly.
+    /// </summary>
+    public static string Version { get; } =
+        typeof(GameIdentity).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0";
+
+    /// <summary>
+    /// Host options with the game's title, version, data folders, log file and tape header, and otherwise the engine's
+    /// defaults; drawn in software, the window overlaps each update with the drawing of the frame before, since a
+    /// crowded fight there is held back by the rasteriser rather than by the game.
     /// </summary>
     public static HostOptions NewHostOptions() => new()
     {
         Title = Title,
+        Version = Version,
         DataFolderName = DataFolderName,
+        AppDataFolderName = AppDataFolderName,
         LogFileName = LogFileName,
         TapeHeader = TapeHeader,
         PipelineInSoftware = true,

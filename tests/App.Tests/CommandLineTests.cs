@@ -26,6 +26,7 @@ public sealed class CommandLineTests
         { ["-h"], r => r.Help, true },
         { [], r => r.Verbose, false },
         { ["--verbose"], r => r.Verbose, true },
+        { ["--version"], r => (r.ShowVersion, r.Help), (true, false) },
         { ["--headless"], r => (r.Headless, r.Options.Frames), (true, CommandLine.DefaultHeadlessFrames) },
         { ["--headless", "--frames", "30"], r => (r.Headless, r.Options.Frames), (true, 30) },
         { ["--frames", "30", "--headless"], r => r.Options.Frames, 30 },
@@ -66,6 +67,7 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--screenshot", "--frames", "3" }, "--screenshot needs a value")]
     [InlineData(new[] { "--data-dir", " " }, "--data-dir needs a value")]
     [InlineData(new[] { "--headless=yes" }, "--headless takes no value")]
+    [InlineData(new[] { "--version=2" }, "--version takes no value")]
     [InlineData(new[] { "--fullscreen" }, "unknown option '--fullscreen'")]
     [InlineData(new[] { "level1" }, "unknown option 'level1'")]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "cannot be used with --headless")]

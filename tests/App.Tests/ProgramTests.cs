@@ -26,6 +26,16 @@ public sealed class ProgramTests
     }
 
     [Fact]
+    public void Version_prints_the_version_set_in_the_build_on_standard_output_and_ends_well()
+    {
+        var (status, output, error) = Answer("--version");
+
+        Assert.Equal(0, status);
+        Assert.Equal($"VoidSiege {BuildProps.Version}" + Environment.NewLine, output);
+        Assert.Empty(error);
+    }
+
+    [Fact]
     public void A_bad_option_prints_the_reason_and_the_usage_on_standard_error_and_ends_with_status_2()
     {
         var (status, output, error) = Answer("--frames", "0");
@@ -51,7 +61,8 @@ public sealed class ProgramTests
     {
         var options = CommandLine.Parse(["--seed", "7"]).Options;
 
-        Assert.Equal(("虚空围城 Void Siege", "void-siege", "void-siege.log"), (options.Title, options.DataFolderName, options.LogFileName));
+        Assert.Equal(("虚空围城 Void Siege", "void-siege", "VoidSiege", "void-siege.log"), (options.Title, options.DataFolderName, options.AppDataFolderName, options.LogFileName));
+        Assert.Equal(GameIdentity.Version, options.Version);
         Assert.Equal(7, options.Seed);
     }
 

@@ -24,6 +24,9 @@ public sealed class GameHarness : IDisposable
 {
     public const float Step = HeadlessHost.DefaultStep;
 
+    /// <summary>The version a harness run has, where the game shows or writes its version.</summary>
+    public const string Version = "0.0.0-harness";
+
     /// <summary>Frames the start-up may take before <see cref="Boot"/> gives up.</summary>
     public const int BootFrames = 1200;
 
@@ -32,7 +35,7 @@ public sealed class GameHarness : IDisposable
 
     private GameHarness(int seed, string? dataDirectory, RuntimePlatform? platform, string? contentRoot)
     {
-        Host = new HeadlessHost(new HostOptions { Seed = seed, Platform = platform, ContentRoot = contentRoot });
+        Host = new HeadlessHost(new HostOptions { Seed = seed, Platform = platform, ContentRoot = contentRoot, Version = Version });
         EngineRandom.SeedShared(seed);
         Log.SetSinks(Logs);
         // the game's info lines ("保存数据成功:" and the like) are part of what a test reads

@@ -42,6 +42,9 @@ public static class Application
     /// <summary>The folder where saves and logs live (set by the host from its options).</summary>
     public static string DataPath { get; internal set; } = DataDirectory.Default();
 
+    /// <summary>The program's version (set by the host from its options; empty when the program gave none).</summary>
+    public static string Version { get; internal set; } = "";
+
     /// <summary>The folder that holds the content folder "Assets".</summary>
     public static string ContentRoot { get; internal set; } = ContentLocator.Find(AppContext.BaseDirectory);
 
@@ -55,11 +58,12 @@ public static class Application
     {
         IsPaused = false;
         QuitRequested = false;
+        Version = "";
         _targetFrameRate = -1;
         TargetFrameRateChanged = null;
     }
 
-    /// <summary>The platform the program runs on, as the operating system says.</summary>
+    /// <summary>The system this process runs on (the desktop ones; <see cref="Platform"/> may be set otherwise by a test).</summary>
     internal static RuntimePlatform DetectPlatform()
     {
         if (OperatingSystem.IsWindows()) return RuntimePlatform.WindowsPlayer;

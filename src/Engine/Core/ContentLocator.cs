@@ -1,8 +1,9 @@
 namespace Engine.Core;
 
 /// <summary>
-/// Finds the folder that holds "Assets": beside the executable when installed, or the repo root when
-/// run from a build folder inside the repo.
+/// Finds the folder that holds "Assets": beside the executable when installed, the bundle's "Resources" folder when
+/// the executable sits in a macOS bundle (…/Contents/MacOS, where only code belongs), or the repo root when run from
+/// a build folder inside the repo.
 /// </summary>
 public static class ContentLocator
 {
@@ -11,11 +12,19 @@ public static class ContentLocator
     public static string Find(string start)
     {
         var dir = new DirectoryInfo(start);
+        if (HoldsContent(dir.FullName)) return dir.FullName;
+        if (dir.Name == "MacOS" && dir.Parent is { Name: "Contents" } contents)
+        {
+            var resources = Path.Combine(contents.FullName, "Resources");
+            if (HoldsContent(resources)) return resources;
+        }
         while (dir is not null)
         {
-            if (Directory.Exists(Path.Combine(dir.FullName, AssetsFolder, "_data"))) return dir.FullName;
+            if (HoldsContent(dir.FullName)) return dir.FullName;
             dir = dir.Parent;
         }
         return start;
     }
+
+    private static bool HoldsContent(string folder) => Directory.Exists(Path.Combine(folder, AssetsFolder, "_data"));
 }

@@ -17,11 +17,20 @@ public sealed class HostOptions
     /// <summary>The window's title.</summary>
     public string Title { get; set; } = DefaultTitle;
 
+    /// <summary>The program's version, as the log's first line and <see cref="Application.Version"/> give it.</summary>
+    public string Version { get; set; } = "";
+
     /// <summary>
-    /// Name of the per-user data folder ($XDG_DATA_HOME/&lt;name&gt;, else ~/.local/share/&lt;name&gt;), used when
+    /// Name of the per-user data folder on Linux ($XDG_DATA_HOME/&lt;name&gt;, else ~/.local/share/&lt;name&gt;), used when
     /// <see cref="DataDirectory"/> is not given.
     /// </summary>
     public string DataFolderName { get; set; } = Core.DataDirectory.DefaultFolderName;
+
+    /// <summary>
+    /// Name of the per-user data folder on Windows (%APPDATA%\&lt;name&gt;) and macOS
+    /// (~/Library/Application Support/&lt;name&gt;); null: <see cref="DataFolderName"/>.
+    /// </summary>
+    public string? AppDataFolderName { get; set; }
 
     /// <summary>Name of the log file inside the data folder's "logs" folder.</summary>
     public string LogFileName { get; set; } = Logging.FileLogSink.DefaultFileName;
@@ -63,5 +72,5 @@ public sealed class HostOptions
 
     /// <summary>The data folder these options name: <see cref="DataDirectory"/>, else the per-user one.</summary>
     public string ResolveDataDirectory() =>
-        DataDirectory is not null ? Path.GetFullPath(DataDirectory) : Core.DataDirectory.Default(DataFolderName);
+        DataDirectory is not null ? Path.GetFullPath(DataDirectory) : Core.DataDirectory.Default(DataFolderName, AppDataFolderName);
 }

@@ -20,6 +20,7 @@ public static class HostServices
         RegisterSubsystems();
         Application.Platform = options.Platform ?? Application.DetectPlatform();
         Application.DataPath = options.ResolveDataDirectory();
+        Application.Version = options.Version;
         Application.ContentRoot = options.ContentRoot is not null ? Path.GetFullPath(options.ContentRoot) : ContentLocator.Find(AppContext.BaseDirectory);
         EngineRandom.SeedShared(options.Seed);
         Application.TargetFrameRate = options.TargetFrameRate;
@@ -68,18 +69,30 @@ public static class HostServices
     /// <see cref="Application.DataPath"/> (in that order, so that a problem with the preference file reaches the log
     /// file). A data folder that cannot hold the log (a file, read-only, full) gets it in the temporary folder
     /// instead, under <see cref="HostOptions.DataFolderName"/>, so the lines that say what is wrong are still kept. The
-    /// window host always does; a headless run only when asked to (tests keep to memory).
+    /// run's first line in the log names the program, its version and the system it was built for
+    /// (<see cref="StartLine"/>). The window host always does; a headless run only when asked to (tests keep to memory).
     /// </summary>
     public static void UseDataDirectory(HostOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
         var log = Log.UseFileIn(Application.DataPath, options.LogFileName);
+        string? movedTo = null;
         if (log.IsDisabled)
         {
             var instead = Log.UseFileIn(Path.Combine(Path.GetTempPath(), options.DataFolderName), options.LogFileName);
-            if (!instead.IsDisabled) Log.Warning(LogMovedMessage + instead.FilePath);
+            if (!instead.IsDisabled) movedTo = instead.FilePath;
         }
+        Log.Info(StartLine(options));
+        if (movedTo is not null) Log.Warning(LogMovedMessage + movedTo);
         Preferences.Current = Preferences.OpenAt(Application.DataPath);
+    }
+
+    /// <summary>"Some Game 1.2.3 (linux-x64)": the title, the version and the system the program runs on.</summary>
+    public static string StartLine(HostOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        string name = options.Version.Length > 0 ? options.Title + " " + options.Version : options.Title;
+        return $"{name} ({System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier})";
     }
 
     internal const string LogMovedMessage = "the data folder cannot hold the log; it is kept in ";

@@ -27,6 +27,17 @@ public static class ConfigSource
         set => _loader = value ?? LoadFromResources;
     }
 
+    /// <summary>
+    /// Starts reading the files at <paramref name="addresses"/> at once, when the tables come from the resource
+    /// loader: the tables are still loaded strictly one after another, but each then finds its file read (all of them
+    /// read side by side, in the same frame) instead of waiting a frame for its own read. A read that fails here says
+    /// nothing; the table's own load tries again and reports it.
+    /// </summary>
+    internal static void ReadAhead(IEnumerable<string> addresses)
+    {
+        if (_loader == LoadFromResources) QXRes.instance.ReadAhead<TextAsset>(addresses);
+    }
+
     internal static async Task<string> LoadText(string address)
     {
         try

@@ -19,6 +19,7 @@ public sealed class SetupConfig : BaseSetup
 
     private async Task _AsyncAction()
     {
+        ConfigSource.ReadAhead(ConfigTables.LoadOrder.Select(static t => t.Address));
         foreach (var table in ConfigTables.LoadOrder)
         {
             try

@@ -99,6 +99,18 @@ public sealed class QXRes : ClassicalSingleton<QXRes>
             if (!string.IsNullOrEmpty(path)) PostPreload<T>(path, from);
     }
 
+    /// <summary>
+    /// Starts the store's reads of every address that is not empty and not cached here, without waiting and without
+    /// caching anything here: a later load or preload of the address then finds its read running or done, so loads
+    /// that come one after another still read their files side by side. A read that fails here says nothing; the
+    /// later load tries again and reports it.
+    /// </summary>
+    public void ReadAhead<T>(IEnumerable<string?> paths) where T : class
+    {
+        foreach (var path in paths)
+            if (!string.IsNullOrEmpty(path) && !_assetDict.ContainsKey(path)) AssetStore.LoadAsync<T>(path);
+    }
+
     /// <summary>Completes once no preload is running; at once, without waiting a frame, when none is.</summary>
     public async Task WaitAllPreloading()
     {

@@ -50,6 +50,10 @@ public class QXStart : Component
         set => _isInited = value;
     }
 
+    /// <summary>"first screen drawn 812 ms after the process started": logged once, when start-up is over.</summary>
+    public static string FirstScreenMessage(TimeSpan sinceProcessStart) =>
+        $"first screen drawn {(long)sinceProcessStart.TotalMilliseconds} ms after the process started";
+
     /// <summary>Components of later scenes call this when created: a run that skipped the launch scene is reported.</summary>
     public static void RequireQXGame()
     {
@@ -94,6 +98,9 @@ public class QXStart : Component
             _OnInited();
             await _WaitCloseSplash();
             isFinished = true;
+            // once the first screen has been drawn without the splash: how long a player waited for it
+            await Wait.NextFrame();
+            Engine.Logging.Log.Info(FirstScreenMessage(Engine.Diagnostics.ProcessUptime.Elapsed));
         }
         catch (SetupFailedException e)
         {

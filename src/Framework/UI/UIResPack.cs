@@ -55,6 +55,8 @@ public sealed class UIResPack
         failReason = null;
         var res = QXRes.instance;
         string descriptor = descriptorPath;
+        // the atlases are read beside the descriptor; each is still taken in its turn below
+        res.ReadAhead<Texture2D>(Enumerable.Range(0, imgCount).Select(AtlasPath));
         if (!await res.PreloadAsset<BytesAsset>(descriptor)) return _Fail(descriptor);
         for (int i = 0; i < imgCount; i++)
         {

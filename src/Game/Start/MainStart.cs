@@ -1,5 +1,8 @@
+using Engine.Assets;
 using Engine.Async;
+using Engine.Audio;
 using Engine.Core;
+using ExportConfig;
 using QXGame;
 
 namespace Main;
@@ -30,6 +33,9 @@ public class MainStart : QXStart
     protected override async Task _WaitPreloads()
     {
         MainBinder.BindAll();
+        // the effects and sounds are read from now on, beside the models, so that their turns below find them read
+        QXRes.instance.ReadAhead<Prefab>(EffectConfig.Data.dataList.Select(static row => row.model_path));
+        QXRes.instance.ReadAhead<AudioClip>(AudioConfig.Data.dataList.Select(static row => row.audio_path));
         QXRes.instance.PostPreload(CodeDefine.PATH_CIRCLE_PLAYER);
         QXRes.instance.PostPreload(CodeDefine.PATH_WRAP_RIG);
         QXRes.instance.PostPreload(CodeDefine.PATH_FIREBALL);

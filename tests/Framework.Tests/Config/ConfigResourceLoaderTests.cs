@@ -60,6 +60,22 @@ public sealed class ConfigResourceLoaderTests : IDisposable
     }
 
     [Fact]
+    public void The_step_reads_the_files_ahead_yet_a_missing_table_is_reported_once_and_the_tables_after_it_stay_empty()
+    {
+        // the first table in the order is missing; a later one is there, and its file was read ahead
+        var step = new SetupConfig();
+        Task? setup = null;
+        _context.Host.Start(() => setup = step.Setup());
+        _context.RunFrames(10);
+
+        Assert.False(step.isSetuped);
+        Assert.Equal(["加载资源失败:" + AimAreaConfig.Data.CONFIG_PATH + ":file not found", "配置表加载失败:" + AimAreaConfig.Data.CONFIG_PATH + ": 资源为空"],
+            _context.Messages(LogSeverity.Error));
+        Assert.Empty(EffectConfig.Data.dataMap);
+        Assert.False(QXRes.instance.HasAsset(EffectConfig.Data.CONFIG_PATH));
+    }
+
+    [Fact]
     public void A_file_with_two_byte_order_marks_and_a_repeated_id_fails_at_the_row_naming_its_address()
     {
         var init = Init(BuffConfig.Data.Init);

@@ -80,6 +80,21 @@ public sealed class StartupSequenceTests : IDisposable
         Assert.NotNull(UIPackage.GetByName(QXStart.QXG_PACK));
     }
 
+    [Fact]
+    public void The_frame_after_the_splash_went_logs_once_how_long_after_the_process_start_the_first_screen_came()
+    {
+        var start = StartupProbe.Launch();
+        Assert.True(Ctx.Host.RunUntil(() => start.isFinished, 300));
+        bool Logged(string l) => l.StartsWith("first screen drawn ", StringComparison.Ordinal);
+        // the screen without the splash is drawn at the end of this frame; the line comes with the next
+        Assert.DoesNotContain(Ctx.Messages(LogSeverity.Info), Logged);
+
+        Ctx.RunFrames(5);
+
+        var line = Assert.Single(Ctx.Messages(LogSeverity.Info), Logged);
+        Assert.Matches(@"^first screen drawn [1-9][0-9]* ms after the process started$", line);
+    }
+
     private static bool IsIn(UIObject? o, UIObject ancestor)
     {
         for (; o is not null; o = o.Parent)

@@ -35,6 +35,29 @@ public sealed class StartUpTests
     }
 
     [Fact]
+    public void Start_up_reads_each_steps_files_side_by_side_so_that_the_menu_comes_within_a_few_frames()
+    {
+        using var h = GameHarness.Launch();
+        int frames = 0;
+        while (!UI_MainMediator.instance.isShow && frames < GameHarness.BootFrames)
+        {
+            h.Frame();
+            frames++;
+        }
+
+        var start = GameHarness.FindStart()!;
+        // the tables, the atlases, the effects and the sounds each come from many files; read one after another
+        // they would cost a frame a file (19 for the tables, 34 frames to the menu)
+        long twoFrames = (long)(2 * GameHarness.Step * 1000) + 1;
+        Assert.All(start.setups.Skip(1), s => Assert.InRange(s.costTick, 1, twoFrames));
+        Assert.InRange(frames, 1, MenuFrames);
+        Assert.Empty(h.Errors);
+    }
+
+    /// <summary>The frames from the launch to the menu, headless (9 today): about a frame for each step's reads and the scene's.</summary>
+    private const int MenuFrames = 12;
+
+    [Fact]
     public void A_run_whose_hero_the_tables_do_not_hold_goes_back_to_the_menu_saying_why()
     {
         using var h = GameHarness.Boot();

@@ -1,4 +1,6 @@
 using Engine.Core;
+using Engine.Rendering;
+using Engine.UI;
 using QXGame;
 
 namespace Main;
@@ -7,7 +9,8 @@ namespace Main;
 /// The settings screen of the main menu: sound effects, music, vibration and automatic facing, the desktop page and
 /// the key page.
 /// The sound, music and vibration switches live in the common settings record, which is saved when the screen closes
-/// so that a change made on the menu survives a quit before the next run; automatic facing is saved at once.
+/// so that a change made on the menu survives a quit before the next run; automatic facing is saved at once. The
+/// game's version stands small at the foot of the first page, where a player looks for it to quote in a report.
 /// </summary>
 public sealed class UI_SetMediator : BaseUIMediator<UI_Set>
 {
@@ -24,7 +27,14 @@ public sealed class UI_SetMediator : BaseUIMediator<UI_Set>
     /// <summary>The menu and fight music, started again when music is switched on.</summary>
     public const int MUSIC_AUDIO_ID = 4;
 
+    public const string VersionTextName = "text_version";
+
+    private static readonly Color VersionColour = new(0.66f, 0.65f, 0.84f, 1f);
+
     private DesktopSettingsPage? _page;
+
+    /// <summary>"版本 0.1.0".</summary>
+    public static string VersionText => "版本 " + Application.Version;
 
     /// <summary>The desktop page while the screen is shown.</summary>
     public DesktopSettingsPage? page => _page;
@@ -50,6 +60,7 @@ public sealed class UI_SetMediator : BaseUIMediator<UI_Set>
         // on either page: the desktop page hides this close behind its own, which closes the screen too
         ui.OnBack.Add(_OnClickClose);
         ui.DefaultFocus = v.m_btn_audio;
+        _ShowVersion(v);
         _page = new DesktopSettingsPage(ui.m_view_desktop, ui.m_btn_page_basic, ui.m_btn_page_desktop, Hide, ui.m_view);
         _keysPage = new KeyBindingsPage(ui.m_view_keys, ui.m_btn_page_keys, Hide, [ui.m_btn_page_basic, ui.m_btn_page_desktop], ui.m_view, ui.m_view_desktop);
     }
@@ -61,6 +72,23 @@ public sealed class UI_SetMediator : BaseUIMediator<UI_Set>
         _page?.Dispose();
         _page = null;
         CommonSaveData.SaveToDisk();
+    }
+
+    private static void _ShowVersion(UIComponent view)
+    {
+        var text = new UIText
+        {
+            Name = VersionTextName,
+            Text = VersionText,
+            FontSize = 20,
+            Color = VersionColour,
+            Align = UITextAlign.Right,
+            AutoSize = UITextAutoSize.None,
+            SingleLine = true,
+        };
+        view.AddChild(text);
+        text.SetSize(240, 28);
+        text.SetPosition(view.Width - 270, view.Height - 40);
     }
 
     private static void _SetOn(Engine.UI.UIController state, bool on) => state.SelectedIndex = on ? 1 : 0;
